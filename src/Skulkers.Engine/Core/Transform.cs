@@ -1,0 +1,347 @@
+using System.Numerics;
+using Skulkers.Engine.Mathematics;
+
+namespace Skulkers.Engine.Core;
+
+/// <summary>Position, rotation and scale of a scene object and its place in the hierarchy.</summary>
+public sealed class Transform : Component
+{
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Transform? parent;
+    readonly List<Transform> children = new();
+
+    bool worldDirty = true;
+    bool inverseDirty = true;
+    Matrix4x4 localToWorld = Matrix4x4.Identity;
+    Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    Quaternion worldRotation = Quaternion.Identity;
+    Vector3 lossyScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => Attach(owner);
+
+    /// <summary>Incremented whenever this transform or an ancestor moves; renderers and physics compare it to skip work.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => parent;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : SceneObject.Scene.IndexOfRoot(SceneObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null)
+        {
+            SceneObject.Scene.SetRootIndex(SceneObject, index);
+            return;
+        }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        SceneObject.World.Lifecycle.NotifyHierarchyChanged();
+    }
+
+    /// <summary>Moves this transform to the end of its parent's children (drawn last, so in front in the UI).</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => QuaternionX.ToEuler(localRotation);
+        set => LocalRotation = QuaternionX.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            EnsureWorld();
+            return localToWorld.Translation;
+        }
+        set
+        {
+            LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            EnsureWorld();
+            return worldRotation;
+        }
+        set
+        {
+            LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => QuaternionX.ToEuler(Rotation);
+        set => Rotation = QuaternionX.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsureWorld();
+            return lossyScale;
+        }
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            return localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            EnsureWorld();
+            if (inverseDirty)
+            {
+                if (!Matrix4x4.Invert(localToWorld, out worldToLocal)) worldToLocal = Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+            return worldToLocal;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(VectorX.Forward, Rotation);
+        set => Rotation = QuaternionX.LookRotation(value);
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(VectorX.Right, Rotation);
+        set => Rotation = QuaternionX.FromToRotation(VectorX.Right, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(VectorX.Up, Rotation);
+        set => Rotation = QuaternionX.FromToRotation(VectorX.Up, value);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
+
+    /// <summary>Rotates a direction from local to world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    /// <summary>Transforms a vector from local to world space, scale included, position ignored.</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocalMatrix);
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+    }
+
+    public void Rotate(Vector3 eulerAngles, Space relativeTo = Space.Self)
+    {
+        var delta = QuaternionX.Euler(eulerAngles);
+        if (relativeTo == Space.Self) LocalRotation = localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        var delta = QuaternionX.AngleAxis(degrees, relativeTo == Space.Self ? TransformDirection(axis) : axis);
+        Rotation = delta * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = QuaternionX.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, VectorX.Up);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var dir = worldPosition - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = QuaternionX.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Reparents, keeping the world pose unless <paramref name="worldPositionStays"/> is false.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var t = newParent; t != null; t = t.parent)
+            if (t == this) throw new InvalidOperationException($"Cannot parent {Name} under its own descendant.");
+
+        Vector3 pos = default, scale = default;
+        Quaternion rot = default;
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
+
+        var owner = SceneObject;
+        if (parent != null) parent.children.Remove(this);
+        else owner.Scene.RemoveRoot(owner);
+
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            owner.AdoptScene(newParent.SceneObject.Scene);
+        }
+        else owner.Scene.AddRoot(owner);
+
+        if (worldPositionStays)
+        {
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(
+                SafeDivide(scale.X, parentScale.X),
+                SafeDivide(scale.Y, parentScale.Y),
+                SafeDivide(scale.Z, parentScale.Z));
+            localPosition = newParent == null ? pos : newParent.InverseTransformPoint(pos);
+            localRotation = newParent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rot);
+        }
+        MarkDirty();
+        owner.World.Lifecycle.OnParentChanged(owner);
+    }
+
+    static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    /// <summary>Finds a descendant by name, or by a slash-separated path of names.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (int i = 0; i < current.children.Count; i++)
+            {
+                if (current.children[i].SceneObject.Name == part)
+                {
+                    next = current.children[i];
+                    break;
+                }
+            }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    internal List<Transform> ChildrenList => children;
+
+    // Always walks the subtree so every descendant's Version moves with it.
+    void MarkDirty()
+    {
+        Version++;
+        worldDirty = true;
+        inverseDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    void EnsureWorld()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            localToWorld = local;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            parent.EnsureWorld();
+            localToWorld = local * parent.localToWorld;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            lossyScale = parent.lossyScale * localScale;
+        }
+        worldDirty = false;
+        inverseDirty = true;
+    }
+}

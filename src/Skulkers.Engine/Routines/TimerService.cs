@@ -1,0 +1,101 @@
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Timing;
+
+namespace Skulkers.Engine.Routines;
+
+/// <summary>One-shot and repeating calls in game or real time, dropped when their owner is destroyed. Run on the main thread after the frame's routines.</summary>
+public sealed class TimerService
+{
+    readonly GameClock clock;
+    readonly List<ScheduledCall> timers = new();
+    readonly List<ScheduledCall> added = new();
+    bool ticking;
+
+    internal TimerService(GameClock clock) => this.clock = clock;
+
+    public int Count => timers.Count + added.Count;
+
+    /// <param name="owner">A component or scene object whose destruction cancels the call; null for none.</param>
+    /// <param name="delay">Seconds before the first call.</param>
+    /// <param name="interval">Seconds between repeats; negative for a single call.</param>
+    public ScheduledCall Schedule(object? owner, float delay, Action callback, float interval = -1f, bool unscaled = false, bool onlyWhileActive = false)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        double now = unscaled ? clock.UnscaledTime : clock.GameTime;
+        var timer = new ScheduledCall(owner, callback, now + Math.Max(0f, delay), interval, unscaled, onlyWhileActive);
+        (ticking ? added : timers).Add(timer);
+        return timer;
+    }
+
+    public void CancelAll(object owner, Action? callback)
+    {
+        Cancel(timers, owner, callback);
+        Cancel(added, owner, callback);
+    }
+
+    static void Cancel(List<ScheduledCall> list, object owner, Action? callback)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.Owner == owner && (callback == null || t.Callback == callback)) t.IsActive = false;
+        }
+    }
+
+    public bool IsScheduled(object owner, Action callback)
+    {
+        foreach (var list in (ReadOnlySpan<List<ScheduledCall>>)[timers, added])
+            for (int i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                if (t.IsActive && t.Owner == owner && t.Callback == callback && !t.OwnerGone) return true;
+            }
+        return false;
+    }
+
+    internal void Tick()
+    {
+        ticking = true;
+        bool removed = false;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            var t = timers[i];
+            if (!t.IsActive || t.OwnerGone)
+            {
+                t.IsActive = false;
+                removed = true;
+                continue;
+            }
+            double now = t.Unscaled ? clock.UnscaledTime : clock.GameTime;
+            if (now < t.DueAt) continue;
+            bool skip = t.OnlyWhileActive && t.OwnerInactive;
+            if (t.Interval >= 0f)
+            {
+                // Step from the due time, not from now, so repeats do not drift; never more than one call per frame.
+                t.DueAt += Math.Max(t.Interval, 1e-4);
+                if (t.DueAt < now) t.DueAt = now + t.Interval;
+            }
+            else
+            {
+                t.IsActive = false;
+                removed = true;
+            }
+            if (skip) continue;
+            try
+            {
+                t.Callback();
+            }
+            catch (Exception e)
+            {
+                Log.Error("timers", e);
+            }
+        }
+        ticking = false;
+        if (removed) timers.RemoveAll(static t => !t.IsActive);
+        if (added.Count > 0)
+        {
+            timers.AddRange(added);
+            added.Clear();
+        }
+    }
+}

@@ -1,0 +1,12 @@
+namespace Skulkers;
+
+/// <summary>What the player asked for on the command line.</summary>
+public sealed record CommandLineOptions(
+    bool Headless,
+    int Frames,
+    int Seed,
+    string? DataDir,
+    string? Screenshot,
+    bool Autoplay,
+    int Levels,
+    bool Summary);

@@ -1,0 +1,56 @@
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Hosting;
+using Skulkers.Engine.Raylib;
+using Skulkers.Game.Flow;
+
+namespace Skulkers;
+
+/// <summary>Picks the platform, builds the world and runs it.</summary>
+public static class GameLauncher
+{
+    public const int ExitNoDisplay = 2;
+    public const int ExitFailure = 1;
+
+    public static int Run(CommandLineOptions options)
+    {
+        if (!options.Headless && !DisplayCheck.HasDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"skulkers: {reason}; run with --headless to play without a window.");
+            return ExitNoDisplay;
+        }
+        if (options.Frames < 0 || options.Levels < 0)
+        {
+            Console.Error.WriteLine("skulkers: --frames and --levels take a number of 0 or more.");
+            return ExitFailure;
+        }
+        if (options.Screenshot != null && options.Headless)
+        {
+            Console.Error.WriteLine("skulkers: --screenshot needs a window; drop --headless.");
+            return ExitFailure;
+        }
+
+        using var world = new World(new WorldOptions { Seed = options.Seed, ConsoleLog = true });
+        using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
+        var host = new GameHost(world, platform);
+        GameBootstrap.Install(world);
+
+        int maxFrames = options.Frames;
+        if (options.Screenshot != null && maxFrames == 0) maxFrames = 60;
+        host.Run(maxFrames);
+
+        int code = 0;
+        if (options.Screenshot != null && !platform.SaveScreenshot(options.Screenshot))
+        {
+            Log.Error("host", $"Could not write the screenshot to {options.Screenshot}.");
+            code = ExitFailure;
+        }
+        world.Quit();
+        if (options.Summary)
+        {
+            var summary = new RunSummary { Frames = host.FramesRun, Errors = world.Logger.ErrorCount };
+            GameBootstrap.FillSummary(world, summary);
+            Console.Out.WriteLine(summary.ToJson());
+        }
+        return code;
+    }
+}
