@@ -1,3 +1,4 @@
+using Skulkers.Engine.Input;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Routines;
 using Skulkers.Engine.Scenes;
@@ -35,6 +36,7 @@ public sealed class World : IDisposable
         Lifecycle = new Lifecycle(this);
         current = this;
         Scenes = new SceneManager(this, Options.BootSceneName);
+        AddSystem(new InputSystem());
         Started?.Invoke(this);
     }
 

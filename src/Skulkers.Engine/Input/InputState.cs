@@ -1,0 +1,94 @@
+using System.Numerics;
+
+namespace Skulkers.Engine.Input;
+
+/// <summary>
+/// What the player does this frame: pointer, keys, gamepad. The window (or a test, or the autoplay bot) fills it
+/// at the start of each frame through <see cref="BeginFrame"/> and the Set/Press calls.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] keysUp = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] padHeld = new bool[Enum.GetValues<GamepadButton>().Length];
+    readonly bool[] padDown = new bool[Enum.GetValues<GamepadButton>().Length];
+    PointerState pointer;
+    bool pointerWanted;
+
+    /// <summary>Screen size in pixels the pointer positions refer to.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540f, 960f);
+
+    public PointerState Pointer => pointer;
+
+    /// <summary>Left stick (x right, y up), dead zone already applied.</summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>True when UI under the pointer took it this frame; the world should ignore the pointer.</summary>
+    public bool PointerOverUi { get; set; }
+
+    public bool GetKey(Key key) => keysHeld[(int)key];
+    public bool GetKeyDown(Key key) => keysDown[(int)key];
+    public bool GetKeyUp(Key key) => keysUp[(int)key];
+    public bool GetButton(GamepadButton b) => padHeld[(int)b];
+    public bool GetButtonDown(GamepadButton b) => padDown[(int)b];
+
+    /// <summary>Keyboard direction from WASD and arrows (x right, y up), length at most 1.</summary>
+    public Vector2 KeyboardAxes
+    {
+        get
+        {
+            float x = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
+            float y = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+            var v = new Vector2(x, y);
+            return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+        }
+    }
+
+    /// <summary>Starts a frame: edges from the last frame are cleared, held state carries over.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(keysDown);
+        Array.Clear(keysUp);
+        Array.Clear(padDown);
+        bool wasHeld = pointer.Held;
+        pointer.Down = pointerWanted && !wasHeld;
+        pointer.Up = !pointerWanted && wasHeld;
+        pointer.Held = pointerWanted;
+        PointerOverUi = false;
+    }
+
+    /// <summary>Sets whether the pointer is held this frame and where it is; edges are worked out from the last frame.</summary>
+    public void SetPointer(bool held, Vector2 position)
+    {
+        pointer.Position = position;
+        if (held == pointer.Held)
+        {
+            pointerWanted = held;
+            return;
+        }
+        pointer.Down = held && !pointer.Held;
+        pointer.Up = !held && pointer.Held;
+        pointer.Held = held;
+        pointerWanted = held;
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        int i = (int)key;
+        if (held && !keysHeld[i]) keysDown[i] = true;
+        if (!held && keysHeld[i]) keysUp[i] = true;
+        keysHeld[i] = held;
+    }
+
+    public void SetButton(GamepadButton b, bool held)
+    {
+        int i = (int)b;
+        if (held && !padHeld[i]) padDown[i] = true;
+        padHeld[i] = held;
+    }
+
+    public void SetGamepadStick(Vector2 stick) => GamepadStick = stick;
+}

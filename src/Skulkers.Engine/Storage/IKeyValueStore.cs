@@ -1,0 +1,18 @@
+namespace Skulkers.Engine.Storage;
+
+/// <summary>The save store: ints, floats and strings by key. A missing key reads as the default given.</summary>
+public interface IKeyValueStore
+{
+    bool HasKey(string key);
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Makes every write so far durable. Stores that write through at once may do nothing.</summary>
+    void Save();
+}
