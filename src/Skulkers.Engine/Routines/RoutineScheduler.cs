@@ -7,6 +7,9 @@ namespace Skulkers.Engine.Routines;
 /// <summary>Steps the world's routines: after updates (frames, seconds, conditions), after physics steps and at the end of the frame.</summary>
 public sealed class RoutineScheduler
 {
+    // Frame times are floats: a wait of 0.5 s over 30 frames of 1/60 s must end on the 30th frame.
+    const double TimeTolerance = 1e-6;
+
     readonly GameClock clock;
     readonly List<Routine> routines = new();
     int passDepth;
@@ -59,8 +62,8 @@ public sealed class RoutineScheduler
             bool due = r.Wait switch
             {
                 WaitKind.NextFrame => clock.FrameCount >= r.ResumeFrame,
-                WaitKind.ScaledSeconds => clock.GameTime >= r.ResumeAt,
-                WaitKind.RealSeconds => clock.UnscaledTime >= r.ResumeAt,
+                WaitKind.ScaledSeconds => clock.GameTimeExact + TimeTolerance >= r.ResumeAt,
+                WaitKind.RealSeconds => clock.UnscaledTimeExact + TimeTolerance >= r.ResumeAt,
                 WaitKind.Condition => clock.FrameCount >= r.ResumeFrame && SafeCondition(r) == r.ConditionValue,
                 WaitKind.Async => r.Awaited == null || r.Awaited.IsDone,
                 _ => false,
@@ -144,11 +147,11 @@ public sealed class RoutineScheduler
                 return true;
             case WaitForSeconds s:
                 r.Wait = WaitKind.ScaledSeconds;
-                r.ResumeAt = clock.GameTime + s.Seconds;
+                r.ResumeAt = clock.GameTimeExact + s.Seconds;
                 return true;
             case WaitForSecondsRealtime rs:
                 r.Wait = WaitKind.RealSeconds;
-                r.ResumeAt = clock.UnscaledTime + rs.Seconds;
+                r.ResumeAt = clock.UnscaledTimeExact + rs.Seconds;
                 return true;
             case WaitForFixedUpdate:
                 r.Wait = WaitKind.FixedStep;

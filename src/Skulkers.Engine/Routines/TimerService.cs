@@ -21,7 +21,7 @@ public sealed class TimerService
     public ScheduledCall Schedule(object? owner, float delay, Action callback, float interval = -1f, bool unscaled = false, bool onlyWhileActive = false)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        double now = unscaled ? clock.UnscaledTime : clock.GameTime;
+        double now = unscaled ? clock.UnscaledTimeExact : clock.GameTimeExact;
         var timer = new ScheduledCall(owner, callback, now + Math.Max(0f, delay), interval, unscaled, onlyWhileActive);
         (ticking ? added : timers).Add(timer);
         return timer;
@@ -66,8 +66,8 @@ public sealed class TimerService
                 removed = true;
                 continue;
             }
-            double now = t.Unscaled ? clock.UnscaledTime : clock.GameTime;
-            if (now < t.DueAt) continue;
+            double now = t.Unscaled ? clock.UnscaledTimeExact : clock.GameTimeExact;
+            if (now + 1e-6 < t.DueAt) continue;
             bool skip = t.OnlyWhileActive && t.OwnerInactive;
             if (t.Interval >= 0f)
             {

@@ -34,13 +34,18 @@ public sealed class GameClock
     public float Time => InFixedStep ? FixedTime : GameTime;
 
     /// <summary>Scaled game time at the start of the current frame's update.</summary>
-    public float GameTime { get; private set; }
+    public float GameTime => (float)GameTimeExact;
 
     /// <summary>Game time of the most recent physics step.</summary>
-    public float FixedTime { get; private set; }
+    public float FixedTime => (float)FixedTimeExact;
 
     /// <summary>Real time since the world started (capped per frame).</summary>
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)UnscaledTimeExact;
+
+    // Kept in double so long sessions and exact schedules (a call due at 1.0 s after 60 frames of 1/60 s) do not drift.
+    public double GameTimeExact { get; private set; }
+    public double FixedTimeExact { get; private set; }
+    public double UnscaledTimeExact { get; private set; }
 
     /// <summary>Real seconds since the world started, uncapped.</summary>
     public double RealtimeSinceStartup { get; private set; }
@@ -63,10 +68,10 @@ public sealed class GameClock
         float capped = MathF.Min(realDelta, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = capped;
-        UnscaledTime += capped;
+        UnscaledTimeExact += (double)MathF.Min(realDelta, MaximumDeltaTime);
         FrameDeltaTime = capped * timeScale;
-        GameTime += FrameDeltaTime;
-        accumulator += FrameDeltaTime;
+        GameTimeExact += (double)capped * timeScale;
+        accumulator += (double)capped * timeScale;
     }
 
     /// <summary>Takes one fixed step out of the accumulator if one is due.</summary>
@@ -75,7 +80,7 @@ public sealed class GameClock
         // A small tolerance so 60 fps frames of 1/60 s step 50 times a second without drift.
         if (accumulator + 1e-7 < FixedDeltaTime) return false;
         accumulator -= FixedDeltaTime;
-        FixedTime += FixedDeltaTime;
+        FixedTimeExact += FixedDeltaTime;
         FixedStepCount++;
         InFixedStep = true;
         return true;

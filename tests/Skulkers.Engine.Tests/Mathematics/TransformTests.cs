@@ -1,0 +1,109 @@
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
+
+namespace Skulkers.Engine.Tests.Mathematics;
+
+public class TransformTests
+{
+    static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Axes_are_left_handed_y_up_with_forward_plus_z()
+    {
+        var yaw = QuaternionX.Euler(0f, 90f, 0f);
+        Near(new Vector3(1, 0, 0), Vector3.Transform(VectorX.Forward, yaw));
+        Near(new Vector3(0, 0, -1), Vector3.Transform(VectorX.Right, yaw));
+        var pitch = QuaternionX.Euler(90f, 0f, 0f); // nose down
+        Near(new Vector3(0, -1, 0), Vector3.Transform(VectorX.Forward, pitch));
+        Near(VectorX.Right, Vector3.Cross(VectorX.Up, VectorX.Forward));
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(0f, 270f, 0f)]
+    [InlineData(45f, 0f, 300f)]
+    [InlineData(350f, 10f, 5f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = QuaternionX.Euler(x, y, z);
+        var back = QuaternionX.Euler(QuaternionX.ToEuler(q));
+        Assert.True(QuaternionX.Angle(q, back) < 0.01f);
+    }
+
+    [Fact]
+    public void LookRotation_points_forward_at_the_target_and_RotateTowards_caps_the_step()
+    {
+        var dir = Vector3.Normalize(new Vector3(1f, 0.5f, -2f));
+        var q = QuaternionX.LookRotation(dir);
+        Near(dir, Vector3.Transform(VectorX.Forward, q));
+        Near(VectorX.Up, Vector3.Transform(VectorX.Up, QuaternionX.LookRotation(VectorX.Forward)));
+
+        var from = Quaternion.Identity;
+        var to = QuaternionX.Euler(0f, 90f, 0f);
+        var step = QuaternionX.RotateTowards(from, to, 10f);
+        Assert.Equal(10f, QuaternionX.Angle(from, step), 2);
+        Assert.Equal(to, QuaternionX.RotateTowards(from, to, 180f));
+    }
+
+    [Fact]
+    public void Hierarchy_composes_and_reparenting_keeps_or_resets_the_world_pose()
+    {
+        using var t = new TestWorld();
+        var parent = t.Create("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.Rotation = QuaternionX.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = t.Create("child", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(new Vector3(1, 0, 0), child.Transform.Forward);
+        Near(new Vector3(2, 2, 2), child.Transform.LossyScale);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformDirection(new Vector3(1, 0, 0)));
+
+        int version = child.Transform.Version;
+        parent.Transform.Position = new Vector3(20, 0, 0);
+        Assert.NotEqual(version, child.Transform.Version);
+        Near(new Vector3(22, 0, 0), child.Transform.Position);
+
+        child.Transform.SetParent(null);
+        Near(new Vector3(22, 0, 0), child.Transform.Position);
+        Near(new Vector3(2, 2, 2), child.Transform.LocalScale);
+        Assert.Equal(2, t.World.Scenes.BootScene.RootCount);
+
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Near(new Vector3(22, 0, 0), child.Transform.LocalPosition);
+        Near(parent.Transform.TransformPoint(new Vector3(22, 0, 0)), child.Transform.Position);
+        Assert.Same(parent.Transform, child.Transform.Root);
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(child.Transform));
+    }
+
+    [Fact]
+    public void Sibling_order_moves_to_last()
+    {
+        using var t = new TestWorld();
+        var root = t.Create("root");
+        var a = t.Create("a", root);
+        var b = t.Create("b", root);
+        var c = t.Create("c", root);
+        a.Transform.SetAsLastSibling();
+        Assert.Equal(["b", "c", "a"], Enumerable.Range(0, 3).Select(i => root.Transform.GetChild(i).SceneObject.Name));
+        Assert.Equal(2, a.Transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void Translate_rotate_and_look_at()
+    {
+        using var t = new TestWorld();
+        var o = t.Create();
+        o.Transform.Rotate(new Vector3(0, 90, 0));
+        o.Transform.Translate(new Vector3(0, 0, 2));
+        Near(new Vector3(2, 0, 0), o.Transform.Position);
+        o.Transform.LookAt(new Vector3(2, 0, 5));
+        Near(VectorX.Forward, o.Transform.Forward);
+        o.Transform.RotateAround(Vector3.Zero, VectorX.Up, 90f);
+        Near(new Vector3(0, 0, -2), o.Transform.Position);
+    }
+}

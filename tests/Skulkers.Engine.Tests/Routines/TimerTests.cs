@@ -1,0 +1,79 @@
+using Skulkers.Engine.Core;
+
+namespace Skulkers.Engine.Tests.Routines;
+
+public class TimerTests
+{
+    sealed class Host : Behaviour
+    {
+    }
+
+    [Fact]
+    public void One_shot_repeating_and_cancelled_calls()
+    {
+        using var t = new TestWorld();
+        var host = t.Create().AddComponent<Host>();
+        int once = 0, repeat = 0, cancelled = 0;
+        host.Invoke(() => once++, 0.5f);
+        host.InvokeRepeating(() => repeat++, 1f, 0.5f);
+        var c = host.Invoke(() => cancelled++, 0.2f);
+        c.Cancel();
+
+        t.Step(60); // 1 s
+        Assert.Equal(1, once);
+        Assert.Equal(1, repeat);
+        t.Step(60); // 2 s: repeats at 1.5 and 2.0
+        Assert.Equal(3, repeat);
+        Assert.Equal(0, cancelled);
+
+        Action named = () => repeat += 100;
+        host.InvokeRepeating(named, 0f, 0.1f);
+        Assert.True(host.IsInvoking(named));
+        host.CancelInvoke(named);
+        Assert.False(host.IsInvoking(named));
+        t.Step(10);
+        Assert.True(repeat < 100);
+    }
+
+    [Fact]
+    public void Calls_die_with_their_owner_and_freeze_with_game_time()
+    {
+        using var t = new TestWorld();
+        var o = t.Create();
+        var host = o.AddComponent<Host>();
+        int scaled = 0, real = 0, orphan = 0;
+        host.Invoke(() => scaled++, 0.1f);
+        t.World.Timers.Schedule(host, 0.1f, () => real++, unscaled: true);
+        t.World.Clock.TimeScale = 0f;
+        t.Step(30);
+        Assert.Equal((0, 1), (scaled, real));
+        t.World.Clock.TimeScale = 1f;
+        t.Step(10);
+        Assert.Equal(1, scaled);
+
+        host.Invoke(() => orphan++, 0.1f);
+        SceneObject.Destroy(o);
+        t.Step(30);
+        Assert.Equal(0, orphan);
+    }
+
+    [Fact]
+    public void Destroy_with_delay_and_main_thread_posts()
+    {
+        using var t = new TestWorld();
+        var o = t.Create();
+        SceneObject.Destroy(o, 0.5f);
+        t.Step(20);
+        Assert.False(o.IsDestroyed);
+        t.Step(20);
+        Assert.True(o.IsDestroyed);
+
+        int ran = 0;
+        var thread = new Thread(() => t.World.MainThread.Post(() => ran++));
+        thread.Start();
+        thread.Join();
+        Assert.Equal(0, ran);
+        t.Step(1);
+        Assert.Equal(1, ran);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Skulkers;
+
+namespace Skulkers.Game.Tests.Launcher;
+
+/// <summary>The executable's contract: headless runs, the summary line, and the no-display exit.</summary>
+[Collection("Console")]
+public class LauncherTests
+{
+    static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var oldOut = Console.Out;
+        var oldErr = Console.Error;
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, stdout.ToString(), stderr.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    [Fact]
+    public void Headless_run_prints_one_summary_line_with_frames_and_errors()
+    {
+        var (code, stdout, _) = Run("--headless", "--frames", "600", "--seed", "3", "--summary");
+        Assert.Equal(0, code);
+        var line = Assert.Single(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal(600, doc.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_mode_exits_2_with_one_line()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var (code, stdout, stderr) = Run("--frames", "5");
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("--headless", line);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "lots")]
+    [InlineData("--no-such-option")]
+    public void Bad_options_fail_with_a_message_and_no_run(params string[] args)
+    {
+        var all = args.Append("--headless").ToArray();
+        var (code, stdout, stderr) = Run(all);
+        Assert.NotEqual(0, code);
+        Assert.DoesNotContain("\"frames\"", stdout);
+        Assert.False(string.IsNullOrWhiteSpace(stderr + stdout));
+    }
+
+    [Fact]
+    public void Help_describes_every_option()
+    {
+        var (code, stdout, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--screenshot", "--autoplay", "--levels", "--summary" })
+            Assert.Contains(option, stdout);
+    }
+}
