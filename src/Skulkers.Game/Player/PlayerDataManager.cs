@@ -1,0 +1,208 @@
+using System.Text.Json;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Storage;
+using Skulkers.Game.Flow;
+using Skulkers.Game.Util;
+using Skulkers.Game.Weapons;
+
+namespace Skulkers.Game.Player;
+
+/// <summary>
+/// The game's saved settings: progress, currencies, unlocks, settings and counters, each under its own key,
+/// written through at once. Also draws skin ids, roles and names without repeats.
+/// </summary>
+public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
+{
+    static readonly JsonSerializerOptions RecordJson = new() { IncludeFields = true };
+
+    IKeyValueStore? store;
+    DataLevel? dataLevel;
+    readonly NoRepeatDraw<int> listIdSkin = new(static l => { for (int i = 1; i < Enum.GetValues<Skin>().Length; i++) l.Add(i); });
+    readonly NoRepeatDraw<int> listIdRoles = new(static l => { for (int i = 0; i < Enum.GetValues<Role>().Length; i++) l.Add(i); });
+    readonly NoRepeatDraw<string> listNamePlayer = new(static l => l.AddRange(NameGenerator.Names));
+
+    /// <summary>Raised when gold or a single key is added; the top bar listens.</summary>
+    public event Action<TypeItem>? actionUITop;
+
+    /// <summary>Raised after an equipped item changed, so the player's character can refresh its looks.</summary>
+    public event Action<TypeEquipment, int>? EquipmentChanged;
+
+    /// <summary>Daily video spins of the lucky wheel: the default of "NumberWatchDailyVideo".</summary>
+    public int numberSpinDaily = 3;
+
+    /// <summary>The store to use; defaults to the world's registered store.</summary>
+    public IKeyValueStore Store
+    {
+        get => store ??= World.Services.Get<IKeyValueStore>();
+        set => store = value;
+    }
+
+    static string Name(TypeEquipment type) => type switch
+    {
+        TypeEquipment.HAT => "HAT",
+        TypeEquipment.SKIN => "SKIN",
+        TypeEquipment.PET => "PET",
+        TypeEquipment.SKILL => "SKILL",
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown equipment type."),
+    };
+
+    // ---------- level record ----------
+
+    public DataLevel GetDataLevel()
+    {
+        if (dataLevel != null) return dataLevel;
+        string json = Store.GetString("DataLevel", "");
+        if (json.Length == 0)
+        {
+            dataLevel = new DataLevel();
+            return dataLevel;
+        }
+        DataLevel? parsed = null;
+        try
+        {
+            parsed = JsonSerializer.Deserialize<DataLevel>(json, RecordJson);
+        }
+        catch (JsonException e)
+        {
+            // A damaged record must not stop the game: start from a fresh one and say so.
+            Log.Error("save", $"The stored level record is not valid JSON ({e.Message}); starting from a new record.");
+        }
+        if (parsed == null) return new DataLevel();
+        dataLevel = parsed;
+        return dataLevel;
+    }
+
+    public void SetDataLevel(DataLevel data)
+    {
+        dataLevel = data;
+        Store.SetString("DataLevel", ToJson(data));
+        SetMaxLevelReached(data.level);
+    }
+
+    /// <summary>The stored JSON form of a level record.</summary>
+    public static string ToJson(DataLevel data) => JsonSerializer.Serialize(data, RecordJson);
+
+    public int GetMaxLevelReached() => Store.GetInt("DataMaxLevelReached", 1);
+
+    public void SetMaxLevelReached(int level) => Store.SetInt("DataMaxLevelReached", Math.Max(GetMaxLevelReached(), level));
+
+    // ---------- currencies ----------
+
+    public int GetGold() => Store.GetInt("GOLD", 0);
+    public void SetGold(int value) => Store.SetInt("GOLD", value);
+    public int GetKey() => Store.GetInt("KEY", 0);
+    public void SetKey(int value) => Store.SetInt("KEY", value);
+
+    internal void RaiseTopBar(TypeItem item) => actionUITop?.Invoke(item);
+
+    // ---------- equipment ----------
+
+    public bool GetUnlockSkin(TypeEquipment type, int id) => Store.GetInt("DataTypeSkin" + Name(type) + id, 0) == 1;
+
+    /// <summary>Unlocking an item also equips it.</summary>
+    public void SetUnlockSkin(TypeEquipment type, int id)
+    {
+        Store.SetInt("DataTypeSkin" + Name(type) + id, 1);
+        SetIdEquipSkin(type, id);
+    }
+
+    public int GetIdEquipSkin(TypeEquipment type) => Store.GetInt("DataEquipSkin" + Name(type), -1);
+
+    public void SetIdEquipSkin(TypeEquipment type, int id)
+    {
+        Store.SetInt("DataEquipSkin" + Name(type), id);
+        try
+        {
+            EquipmentChanged?.Invoke(type, id);
+        }
+        catch (Exception e)
+        {
+            // The stored choice stands even when the character cannot show it right now.
+            Log.Warning("save", $"Refreshing the character after equipping {type} {id} failed: {e.Message}");
+        }
+    }
+
+    public int GetNumberWatchVideoSkin(TypeEquipment type, int id) => Store.GetInt("DataNumberWatchVideo" + Name(type) + id, 0);
+    public void SetNumberWatchVideoSkin(TypeEquipment type, int id, int number) => Store.SetInt("DataNumberWatchVideo" + Name(type) + id, number);
+
+    // ---------- rewards, wheel, gift ----------
+
+    public int GetCurrentIndexRewardEndGame() => Store.GetInt("CurrentRewardEndGame", 0);
+    public void SetCurrentIndexRewardEndGame(int value) => Store.SetInt("CurrentRewardEndGame", value);
+    public int GetProcessReceiveRewardEndGame() => Store.GetInt("ProcessReceiveEndGame", 0);
+    public void SetProcessReceiveRewardEndGame(int value) => Store.SetInt("ProcessReceiveEndGame", value);
+    public int GetNumberWatchDailyVideo() => Store.GetInt("NumberWatchDailyVideo", numberSpinDaily);
+    public void SetNumberWatchDailyVideo(int value) => Store.SetInt("NumberWatchDailyVideo", value);
+    public bool GetFreeSpin() => Store.GetInt("FreeSpin", 1) > 0;
+    public void SetFreeSpin(bool value) => Store.SetInt("FreeSpin", value ? 1 : 0);
+    public int GetNumberWatchVideoSpin() => Store.GetInt("NumberWatchVideoSpin", 0);
+    public void SetNumberWatchVideoSpin(int value) => Store.SetInt("NumberWatchVideoSpin", value);
+    public string GetTimeLoginSpinFreeWheel() => Store.GetString("TimeSpinFreeWheel", "");
+    public void SetTimeLoginSpinFreeWheel(string value) => Store.SetString("TimeSpinFreeWheel", value);
+    public string GetTimeLoginSpinVideo() => Store.GetString("TimeLoginSpinVideo", "");
+    public void SetTimeLoginSpinVideo(string value) => Store.SetString("TimeLoginSpinVideo", value);
+    public string GetTimeLoginOpenGift() => Store.GetString("TimeLoginOpenGift", "");
+    public void SetTimeLoginOpenGift(string value) => Store.SetString("TimeLoginOpenGift", value);
+
+    // ---------- settings and counters ----------
+
+    public bool GetSoundSetting() => Store.GetInt("SoundSetting", 1) == 1;
+    public void SetSoundSetting(bool on) => Store.SetInt("SoundSetting", on ? 1 : 0);
+    public bool GetMusicSetting() => Store.GetInt("MusicSetting", 1) == 1;
+    public void SetMusicSetting(bool on) => Store.SetInt("MusicSetting", on ? 1 : 0);
+    public bool GetVibrationSetting() => Store.GetInt("OnVibration", 1) == 1;
+    public int GetNumberPlay() => Store.GetInt("NumberPlay", 0);
+    public void SetNumberPlay(int value) => Store.SetInt("NumberPlay", value);
+    public bool GetShowRate() => Store.GetInt("showRate", 0) == 1;
+    public void SetShowRate() => Store.SetInt("showRate", 1);
+
+    public Role[]? GetLastLevelRoles()
+    {
+        string text = Store.GetString("LastLevelRoles", "");
+        if (text.Length == 0) return null;
+        var parts = text.Split(',');
+        var roles = new Role[parts.Length];
+        for (int i = 0; i < parts.Length; i++) roles[i] = (Role)int.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
+        return roles;
+    }
+
+    public void SetLastLevelRoles(Role[] roles)
+    {
+        if (roles.Length == 0) throw new ArgumentException("At least one role is needed.", nameof(roles));
+        var ints = new string[roles.Length];
+        for (int i = 0; i < roles.Length; i++) ints[i] = ((int)roles[i]).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Store.SetString("LastLevelRoles", string.Join(",", ints));
+    }
+
+    // ---------- mini-game difficulty ----------
+
+    public int GetBridgeGlassCount(int defaultValue) => Store.GetInt("GlassCount", defaultValue);
+    public void SetBridgeGlassCount(int value) => Store.SetInt("GlassCount", value);
+
+    public static int GetRLGLLevelDifficulty() => World.Require().Services.Get<IKeyValueStore>().GetInt("RLGLLevelDifficulty", 0);
+    public static void SetRLGLLevelDifficulty(int value) => World.Require().Services.Get<IKeyValueStore>().SetInt("RLGLLevelDifficulty", value);
+
+    public int GetDiffGameTug() => Store.GetInt("DiffGameTug", 0);
+    public void SetDiffGameTug(int value) => Store.SetInt("DiffGameTug", value);
+    public float GetRatioDiffGameTug() => Store.GetFloat("RatioDiffGameTug", 1f);
+    public void SetRatioDiffGameTug(float value) => Store.SetFloat("RatioDiffGameTug", value);
+    public float GetRatioDiffGamePaperHit() => Store.GetFloat("RatioDiffGamePaperHit", 1f);
+    public void SetRatioDiffGamePaperHit(float value) => Store.SetFloat("RatioDiffGamePaperHit", value);
+    public float GetTimeMovePointPaperHit() => Store.GetFloat("TimeMovePointPaperHit", 0.5f);
+    public void SetTimeMovePointPaperHit(float value) => Store.SetFloat("TimeMovePointPaperHit", value);
+    public bool GetFirstPlayMarble() => Store.GetInt("FirstPlayMarble", 0) == 0;
+    public void SetFirstPlayMarble() => Store.SetInt("FirstPlayMarble", 1);
+    public int GetTargetGameMarble() => Store.GetInt("TargetGameMarble", 1);
+    public void SetTargetGameMarble(int value) => Store.SetInt("TargetGameMarble", value);
+
+    // ---------- draws without repeats ----------
+
+    /// <summary>A skin id for an AI character, 1-8; skin 0 is kept for the player.</summary>
+    public int GetIdSkinOtherPlayer() => listIdSkin.Draw(World.Random);
+
+    public void ClearListIdSkin() => listIdSkin.Clear();
+
+    public Role GetRoleRandom() => (Role)listIdRoles.Draw(World.Random);
+
+    public string GetName() => listNamePlayer.Draw(World.Random);
+}
