@@ -18,6 +18,9 @@ public sealed class Scene
     /// <summary>Index in the build list; 0 is the boot scene, -1 for scenes made at run time.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>The build-list entry the scene was made from; null for scenes made at run time.</summary>
+    public BuildListEntry? Entry { get; internal set; }
+
     /// <summary>True from the moment the scene is ready until it is unloaded.</summary>
     public bool IsLoaded { get; internal set; }
 

@@ -2,11 +2,15 @@ using Skulkers.Engine.Core;
 
 namespace Skulkers.Engine.Scenes;
 
-/// <summary>The world's loaded scenes. The boot scene is always loaded at position 0 and never unloaded.</summary>
+/// <summary>
+/// The world's scenes: the build list, the loaded scenes in load order (the boot scene always first, never unloaded),
+/// asynchronous additive loads and unloads by build index, and moving objects between scenes.
+/// </summary>
 public sealed class SceneManager
 {
     readonly World world;
     readonly List<Scene> loaded = new();
+    BuildList? buildList;
 
     internal SceneManager(World world, string bootSceneName)
     {
@@ -14,7 +18,29 @@ public sealed class SceneManager
         BootScene = new Scene(bootSceneName, 0) { IsLoaded = true };
         loaded.Add(BootScene);
         ActiveScene = BootScene;
+        Loader = world.AddSystem(new SceneLoaderSystem(this));
     }
+
+    /// <summary>
+    /// The scenes by build index; read from build.json in the content folder on first use unless set before.
+    /// A malformed file throws <c>DataAssetException</c> naming the file, the JSON path and what was expected.
+    /// </summary>
+    public BuildList BuildList
+    {
+        get => buildList ??= BuildList.Load(world.ContentRoot);
+        set => buildList = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public int SceneCountInBuildList => BuildList.Count;
+
+    /// <summary>Code builders named by builder entries of the build list.</summary>
+    public SceneRegistry Builders { get; } = new();
+
+    /// <summary>Loaders of scene files, the generic object list built in.</summary>
+    public SceneFormatRegistry Formats { get; } = new();
+
+    /// <summary>The system that runs pending loads and unloads each frame.</summary>
+    public SceneLoaderSystem Loader { get; }
 
     public Scene BootScene { get; }
 
@@ -59,6 +85,116 @@ public sealed class SceneManager
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (ActiveScene == scene) ActiveScene = BootScene;
+    }
+
+    /// <summary>
+    /// Starts loading the build-list scene at <paramref name="buildIndex"/> next to the loaded ones. It is never ready in
+    /// the call: it builds on a later frame and is ready (in the loaded list, objects awake) on the frame after that.
+    /// </summary>
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        var list = BuildList;
+        if ((uint)buildIndex >= (uint)list.Count)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, $"The build list has scenes 0 to {list.Count - 1}.");
+        if (buildIndex == 0) throw new InvalidOperationException("Build index 0 is the boot scene, which is always loaded.");
+        var entry = list[buildIndex];
+        var scene = new Scene(entry.Name, buildIndex) { Entry = entry };
+        var op = new SceneLoadOperation(scene, entry, world.Clock.FrameCount)
+        {
+            Source = entry.Path ?? $"builder '{entry.BuilderName ?? entry.Name}'",
+        };
+        Loader.Enqueue(op);
+        return op;
+    }
+
+    /// <summary>Starts loading the build-list scene called <paramref name="name"/>.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        int index = BuildList.IndexOf(name);
+        if (index < 0) throw new ArgumentException($"No scene named '{name}' is in the build list.", nameof(name));
+        return LoadSceneAsync(index);
+    }
+
+    /// <summary>
+    /// Starts unloading a loaded (or still loading) scene; its objects are destroyed on a later frame, after any
+    /// operation asked for before. The boot scene cannot be unloaded.
+    /// </summary>
+    public SceneUnloadOperation UnloadSceneAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene == BootScene) throw new InvalidOperationException("The boot scene is never unloaded.");
+        if (!scene.IsLoaded && Loader.FindPendingLoad(scene, scene.BuildIndex) == null)
+            throw new InvalidOperationException($"Scene '{scene.Name}' is neither loaded nor loading.");
+        var op = new SceneUnloadOperation(scene, world.Clock.FrameCount);
+        Loader.Enqueue(op);
+        return op;
+    }
+
+    /// <summary>Unloads the first loaded (or loading) scene with <paramref name="buildIndex"/>.</summary>
+    public SceneUnloadOperation UnloadSceneAsync(int buildIndex)
+    {
+        if (buildIndex == 0) throw new InvalidOperationException("The boot scene is never unloaded.");
+        var scene = GetSceneByBuildIndex(buildIndex) ?? Loader.FindPendingLoad(null, buildIndex)?.Scene
+            ?? throw new InvalidOperationException($"No scene with build index {buildIndex} is loaded or loading.");
+        return UnloadSceneAsync(scene);
+    }
+
+    /// <summary>The first loaded scene with <paramref name="buildIndex"/>, or null.</summary>
+    public Scene? GetSceneByBuildIndex(int buildIndex)
+    {
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].BuildIndex == buildIndex) return loaded[i];
+        return null;
+    }
+
+    /// <summary>The first loaded scene called <paramref name="name"/>, or null.</summary>
+    public Scene? GetSceneByName(string name)
+    {
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i].Name == name) return loaded[i];
+        return null;
+    }
+
+    /// <summary>
+    /// Builds build-list entry 0 into the boot scene now, as one creation batch. Returns false (after logging one
+    /// error and destroying what it made) when the build fails.
+    /// </summary>
+    public bool BuildBootScene()
+    {
+        var entry = BuildList[0];
+        var source = entry.Path ?? $"builder '{entry.BuilderName ?? entry.Name}'";
+        BootScene.Entry = entry;
+        var before = new HashSet<SceneObject>(BootScene.Roots);
+        var previousActive = ActiveScene;
+        ActiveScene = BootScene;
+        try
+        {
+            world.Batch(() =>
+            {
+                try
+                {
+                    var context = new SceneBuildContext(world, BootScene, entry, source, null);
+                    foreach (var _ in SceneLoaderSystem.CreateSteps(this, context)) { }
+                }
+                catch
+                {
+                    var roots = BootScene.Roots;
+                    for (int i = roots.Count - 1; i >= 0; i--)
+                        if (!before.Contains(roots[i])) SceneObject.DestroyImmediate(roots[i]);
+                    throw;
+                }
+            });
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("scenes", SceneLoaderSystem.Describe(entry, source, e));
+            return false;
+        }
+        finally
+        {
+            if (ActiveScene == BootScene) ActiveScene = previousActive;
+        }
     }
 
     /// <summary>Finds every component of a type in the loaded scenes, in hierarchy order.</summary>

@@ -1,0 +1,43 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Skulkers.Engine.Assets;
+
+/// <summary>Walks a freshly read record tree and runs every <see cref="IValidatedAsset.Validate"/>, innermost first, with its JSON path.</summary>
+internal static class AssetValidator
+{
+    const int MaxDepth = 64;
+
+    public static void Validate(object root, string file, string path) => Walk(root, file, path, 0);
+
+    static void Walk(object? value, string file, string path, int depth)
+    {
+        if (value == null || depth > MaxDepth || IsLeaf(value.GetType())) return;
+
+        if (value is IDictionary dictionary)
+        {
+            foreach (DictionaryEntry entry in dictionary)
+                Walk(entry.Value, file, JsonPaths.Append(path, entry.Key.ToString() ?? ""), depth + 1);
+        }
+        else if (value is IEnumerable sequence)
+        {
+            int i = 0;
+            foreach (var item in sequence) Walk(item, file, JsonPaths.Index(path, i++), depth + 1);
+        }
+        else
+        {
+            foreach (var p in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (p.GetIndexParameters().Length != 0 || !p.CanRead || IsLeaf(p.PropertyType)) continue;
+                Walk(p.GetValue(value), file, JsonPaths.Append(path, JsonTypes.JsonName(p)), depth + 1);
+            }
+        }
+
+        if (value is IValidatedAsset validated) validated.Validate(new AssetCheck(file, path));
+    }
+
+    static bool IsLeaf(Type t) =>
+        t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(JsonElement) ||
+        (Nullable.GetUnderlyingType(t) is { } inner && IsLeaf(inner));
+}
