@@ -1,6 +1,8 @@
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Hosting;
 using Skulkers.Engine.Raylib;
+using Skulkers.Engine.Services;
+using Skulkers.Engine.Storage;
 using Skulkers.Game.Flow;
 
 namespace Skulkers;
@@ -29,14 +31,48 @@ public static class GameLauncher
             return ExitFailure;
         }
 
+        DataFolder dataFolder;
+        FileLogSink fileLog;
+        try
+        {
+            dataFolder = DataFolder.Open(options.DataDir);
+            fileLog = new FileLogSink(dataFolder.LogFilePath);
+        }
+        catch (Exception e) when (e is StorageException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skulkers: {e.Message}");
+            return ExitFailure;
+        }
+        using var logFile = fileLog;
+
         using var world = new World(new WorldOptions { Seed = options.Seed, ConsoleLog = true });
+        world.Logger.AddSink(fileLog);
+        var crashTrail = new CrashBreadcrumbs(world.Logger);
+        world.Services.Register<ICrashBreadcrumbs>(crashTrail);
+        try
+        {
+            world.Services.Register<IKeyValueStore>(SqliteKeyValueStore.Open(dataFolder.SaveDatabasePath, world.Logger));
+        }
+        catch (StorageException e)
+        {
+            Console.Error.WriteLine($"skulkers: {e.Message}");
+            return ExitFailure;
+        }
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var host = new GameHost(world, platform);
         GameBootstrap.Install(world);
 
         int maxFrames = options.Frames;
         if (options.Screenshot != null && maxFrames == 0) maxFrames = 60;
-        host.Run(maxFrames);
+        try
+        {
+            host.Run(maxFrames);
+        }
+        catch (Exception e)
+        {
+            crashTrail.ReportCrash(e);
+            throw;
+        }
 
         int code = 0;
         if (options.Screenshot != null && !platform.SaveScreenshot(options.Screenshot))

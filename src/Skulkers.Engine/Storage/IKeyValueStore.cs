@@ -1,6 +1,11 @@
 namespace Skulkers.Engine.Storage;
 
-/// <summary>The save store: ints, floats and strings by key. A missing key reads as the default given.</summary>
+/// <summary>
+/// The save store: ints, floats and strings by key. A missing key reads as the default given.
+/// Each key holds one value of one type; setting it with another type replaces both. Reading a key with a
+/// type other than the one it was stored with yields the default given (no conversion), while
+/// <see cref="HasKey"/> still reports it. Keys compare by exact characters (case-sensitive).
+/// </summary>
 public interface IKeyValueStore
 {
     bool HasKey(string key);
@@ -15,4 +20,7 @@ public interface IKeyValueStore
 
     /// <summary>Makes every write so far durable. Stores that write through at once may do nothing.</summary>
     void Save();
+
+    /// <summary>True when the stored file was found damaged at start-up, set aside, and this store began empty.</summary>
+    bool RecoveredFromDamage => false;
 }

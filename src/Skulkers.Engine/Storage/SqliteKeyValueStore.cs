@@ -1,0 +1,219 @@
+using Microsoft.Data.Sqlite;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Timing;
+
+namespace Skulkers.Engine.Storage;
+
+/// <summary>
+/// The save store in a SQLite database file. Every set or delete is written through at once; reads come from
+/// a copy in memory loaded at open, so they cost no disk access. Use it from the main thread only.
+/// A file found damaged at open is moved aside (never deleted) and a new, empty database takes its place.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    const int SqliteCorrupt = 11;
+    const int SqliteNotADatabase = 26;
+    const string Category = "storage";
+
+    readonly InMemoryKeyValueStore cache = new();
+    readonly Logger logger;
+    SqliteConnection? connection;
+    SqliteCommand? upsert;
+    SqliteCommand? delete;
+    SqliteCommand? deleteAll;
+    bool disposed;
+
+    SqliteKeyValueStore(string path, Logger logger)
+    {
+        Path = path;
+        this.logger = logger;
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string Path { get; }
+
+    public bool RecoveredFromDamage { get; private init; }
+
+    /// <summary>Where the damaged file was moved when <see cref="RecoveredFromDamage"/> is true.</summary>
+    public string? DamagedCopyPath { get; private init; }
+
+    /// <summary>
+    /// Opens or creates the database at <paramref name="path"/>. A damaged file is set aside under a name with the
+    /// UTC time and an error is logged naming both paths. Throws <see cref="StorageException"/> when the file cannot
+    /// be used for another reason (no permission, a folder in the way), leaving it untouched.
+    /// </summary>
+    public static SqliteKeyValueStore Open(string path, Logger? logger = null, IWallClock? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var log = logger ?? Log.Current;
+        string fullPath = System.IO.Path.GetFullPath(path);
+
+        var store = new SqliteKeyValueStore(fullPath, log);
+        string? damage = store.TryConnect();
+        if (damage == null) return store;
+
+        string movedTo = DamagedFileMover.MoveAside(fullPath, (clock ?? new SystemWallClock()).UtcNow);
+        log.Write(LogLevel.Error, Category,
+            $"The save database {fullPath} was damaged ({damage}); it was kept as {movedTo} and a new, empty one was started.");
+        var fresh = new SqliteKeyValueStore(fullPath, log) { RecoveredFromDamage = true, DamagedCopyPath = movedTo };
+        damage = fresh.TryConnect();
+        if (damage != null) throw new StorageException($"A new save database could not be made at {fullPath}: {damage}");
+        return fresh;
+    }
+
+    public bool HasKey(string key) => Cache.HasKey(key);
+    public int GetInt(string key, int defaultValue = 0) => Cache.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue = 0f) => Cache.GetFloat(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => Cache.GetString(key, defaultValue);
+
+    public void SetInt(string key, int value) => Write(key, StoredValue.FromInt(value));
+    public void SetFloat(string key, float value) => Write(key, StoredValue.FromFloat(value));
+
+    /// <summary>A null value is stored as the empty string.</summary>
+    public void SetString(string key, string value) => Write(key, StoredValue.FromString(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        Cache.DeleteKey(key);
+        delete!.Parameters[0].Value = key;
+        Run(delete, $"the deletion of key {key}");
+    }
+
+    public void DeleteAll()
+    {
+        Cache.DeleteAll();
+        Run(deleteAll!, "the deletion of every key");
+    }
+
+    /// <summary>Nothing to do: every write has already been committed.</summary>
+    public void Save() => ObjectDisposedException.ThrowIf(disposed, this);
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        upsert?.Dispose();
+        delete?.Dispose();
+        deleteAll?.Dispose();
+        // Closing the last connection folds the write-ahead log back into the main file.
+        connection?.Dispose();
+    }
+
+    InMemoryKeyValueStore Cache
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return cache;
+        }
+    }
+
+    void Write(string key, StoredValue value)
+    {
+        Cache.Put(key, value);
+        var parameters = upsert!.Parameters;
+        parameters[0].Value = key;
+        parameters[1].Value = (int)value.Kind;
+        parameters[2].Value = value.Kind switch
+        {
+            StoredValueKind.Int => value.Int,
+            // SQLite has no NaN; it is kept as NULL and read back as NaN.
+            StoredValueKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
+            _ => value.String,
+        };
+        Run(upsert, $"key {key}");
+    }
+
+    // One statement in autocommit mode is one transaction: a crash or kill leaves either the old value or the new one.
+    void Run(SqliteCommand command, string what)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            // The value stays in memory for this run; only its copy on disk is missing. Values are never logged.
+            logger.Write(LogLevel.Error, Category, $"Could not save {what} to {Path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Opens the file and loads it. Returns null on success, or what is wrong when the file is damaged.</summary>
+    string? TryConnect()
+    {
+        var conn = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // Without pooling, disposing really closes the file, so a damaged one can be moved and tests can reopen.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            conn.Open();
+            Configure(conn);
+            SqliteStoreRows.Load(conn, cache, logger, Path);
+            upsert = Prepare(conn,
+                "INSERT INTO settings (key, type, value) VALUES ($key, $type, $value) " +
+                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value",
+                "$key", "$type", "$value");
+            delete = Prepare(conn, "DELETE FROM settings WHERE key = $key", "$key");
+            deleteAll = Prepare(conn, "DELETE FROM settings");
+            connection = conn;
+            return null;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            conn.Dispose();
+            cache.DeleteAll();
+            return e.Message;
+        }
+        catch (SqliteException e)
+        {
+            conn.Dispose();
+            throw new StorageException($"Cannot open the save database {Path}: {e.Message}", e);
+        }
+    }
+
+    void Configure(SqliteConnection conn)
+    {
+        string mode = Scalar(conn, "PRAGMA journal_mode = WAL");
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            logger.Write(LogLevel.Warning, Category, $"The save database {Path} runs in journal mode '{mode}' because write-ahead logging is not available here.");
+
+        // FULL rather than NORMAL: in WAL mode NORMAL already survives the game crashing or being killed, but a
+        // power cut or system crash could roll back the last commits. The game writes a handful of keys at level
+        // ends and purchases (coins, unlocks earned by watching ads), so one sync per commit costs nothing a
+        // player notices, and losing those writes is exactly what a player would notice.
+        Scalar(conn, "PRAGMA synchronous = FULL");
+
+        string check = Scalar(conn, "PRAGMA quick_check");
+        if (check != "ok") throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
+
+        using var create = conn.CreateCommand();
+        create.CommandText = "CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value)";
+        create.ExecuteNonQuery();
+    }
+
+    static string Scalar(SqliteConnection conn, string sql)
+    {
+        using var command = conn.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
+    static SqliteCommand Prepare(SqliteConnection conn, string sql, params string[] parameterNames)
+    {
+        var command = conn.CreateCommand();
+        command.CommandText = sql;
+        for (int i = 0; i < parameterNames.Length; i++) command.Parameters.Add(new SqliteParameter(parameterNames[i], null));
+        command.Prepare();
+        return command;
+    }
+
+    static bool IsDamage(SqliteException e)
+    {
+        int primary = e.SqliteErrorCode & 0xFF;
+        return primary is SqliteCorrupt or SqliteNotADatabase;
+    }
+}
