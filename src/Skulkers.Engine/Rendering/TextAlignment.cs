@@ -1,0 +1,8 @@
+namespace Skulkers.Engine.Rendering;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

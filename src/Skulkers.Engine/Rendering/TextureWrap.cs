@@ -1,0 +1,7 @@
+namespace Skulkers.Engine.Rendering;
+
+public enum TextureWrap
+{
+    Clamp,
+    Repeat,
+}
