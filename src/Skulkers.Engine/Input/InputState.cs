@@ -13,8 +13,10 @@ public sealed class InputState
     readonly bool[] keysUp = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] padHeld = new bool[Enum.GetValues<GamepadButton>().Length];
     readonly bool[] padDown = new bool[Enum.GetValues<GamepadButton>().Length];
+    readonly bool[] padUp = new bool[Enum.GetValues<GamepadButton>().Length];
     PointerState pointer;
-    bool pointerWanted;
+    bool mouseHeld;
+    bool tapKeyHeld;
 
     /// <summary>Screen size in pixels the pointer positions refer to.</summary>
     public Vector2 ScreenSize { get; set; } = new(540f, 960f);
@@ -34,6 +36,23 @@ public sealed class InputState
     public bool GetKeyUp(Key key) => keysUp[(int)key];
     public bool GetButton(GamepadButton b) => padHeld[(int)b];
     public bool GetButtonDown(GamepadButton b) => padDown[(int)b];
+    public bool GetButtonUp(GamepadButton b) => padUp[(int)b];
+
+    /// <summary>When set (the default), Space acts as a tap of the primary pointer where it last was.</summary>
+    public bool SpaceTaps { get; set; } = true;
+
+    /// <summary>The pointer as the world should see it: all false when UI took it this frame.</summary>
+    public PointerState WorldPointer => PointerOverUi ? new PointerState { Position = pointer.Position } : pointer;
+
+    /// <summary>Gamepad stick plus keyboard direction, length at most 1: what the game's movement reads besides the on-screen stick.</summary>
+    public Vector2 DirectionalInput
+    {
+        get
+        {
+            var v = KeyboardAxes + GamepadStick;
+            return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
+        }
+    }
 
     /// <summary>Keyboard direction from WASD and arrows (x right, y up), length at most 1.</summary>
     public Vector2 KeyboardAxes
@@ -53,10 +72,10 @@ public sealed class InputState
         Array.Clear(keysDown);
         Array.Clear(keysUp);
         Array.Clear(padDown);
-        bool wasHeld = pointer.Held;
-        pointer.Down = pointerWanted && !wasHeld;
-        pointer.Up = !pointerWanted && wasHeld;
-        pointer.Held = pointerWanted;
+        Array.Clear(padUp);
+        pointer.Down = false;
+        pointer.Up = false;
+        ResolvePointer();
         PointerOverUi = false;
     }
 
@@ -64,15 +83,18 @@ public sealed class InputState
     public void SetPointer(bool held, Vector2 position)
     {
         pointer.Position = position;
-        if (held == pointer.Held)
-        {
-            pointerWanted = held;
-            return;
-        }
-        pointer.Down = held && !pointer.Held;
-        pointer.Up = !held && pointer.Held;
+        mouseHeld = held;
+        ResolvePointer();
+    }
+
+    // Edges latch for the frame, so a press and release fed within one frame still reads as a tap.
+    void ResolvePointer()
+    {
+        bool held = mouseHeld || tapKeyHeld;
+        if (held && !pointer.Held) pointer.Down = true;
+        if (!held && pointer.Held) pointer.Up = true;
         pointer.Held = held;
-        pointerWanted = held;
+        pointer.FromKeyboard = held && !mouseHeld;
     }
 
     public void SetKey(Key key, bool held)
@@ -81,12 +103,18 @@ public sealed class InputState
         if (held && !keysHeld[i]) keysDown[i] = true;
         if (!held && keysHeld[i]) keysUp[i] = true;
         keysHeld[i] = held;
+        if (key == Key.Space && SpaceTaps && tapKeyHeld != held)
+        {
+            tapKeyHeld = held;
+            ResolvePointer();
+        }
     }
 
     public void SetButton(GamepadButton b, bool held)
     {
         int i = (int)b;
         if (held && !padHeld[i]) padDown[i] = true;
+        if (!held && padHeld[i]) padUp[i] = true;
         padHeld[i] = held;
     }
 

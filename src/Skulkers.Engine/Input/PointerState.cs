@@ -15,4 +15,7 @@ public struct PointerState
     public bool Up;
 
     public Vector2 Position;
+
+    /// <summary>The press comes from a tap key (Space), not a real pointer: on-screen sticks ignore it.</summary>
+    public bool FromKeyboard;
 }

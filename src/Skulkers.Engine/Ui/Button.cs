@@ -1,0 +1,95 @@
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Ui.Events;
+
+namespace Skulkers.Engine.Ui;
+
+/// <summary>
+/// A tappable control: tints its graphic while pressed or disabled and raises <see cref="OnClick"/> on a tap
+/// (press and release over it without dragging). Needs a graphic on its object (or <see cref="TargetGraphic"/>) to be hit.
+/// </summary>
+public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    bool interactable = true;
+    bool pressed;
+
+    /// <summary>Played on every click (the game plugs its button sound in here).</summary>
+    public static Action? ClickSound { get; set; }
+
+    public UiEvent OnClick { get; } = new();
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            if (!value) pressed = false;
+            ApplyTint();
+        }
+    }
+
+    /// <summary>Enter or the gamepad's south button clicks the front-most shown default button.</summary>
+    public bool IsDefault { get; set; }
+
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.7f, 0.7f, 0.7f, 0.6f);
+
+    public bool IsPressed => pressed;
+
+    protected internal override void Awake()
+    {
+        TargetGraphic ??= SceneObject.GetComponent<Graphic>();
+        ApplyTint();
+    }
+
+    protected internal override void OnDisable()
+    {
+        pressed = false;
+        ApplyTint();
+    }
+
+    /// <summary>Interactable here and not switched off by a canvas group above.</summary>
+    public bool IsInteractableNow()
+    {
+        if (!interactable) return false;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled && !g.Interactable) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Clicks as if tapped: sound and listeners, when interactable.</summary>
+    public void Click()
+    {
+        if (!IsActiveAndEnabled || !IsInteractableNow()) return;
+        ClickSound?.Invoke();
+        OnClick.Invoke();
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsInteractableNow()) return;
+        pressed = true;
+        ApplyTint();
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
+    {
+        pressed = false;
+        ApplyTint();
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();
+
+    void ApplyTint()
+    {
+        if (TargetGraphic == null) return;
+        TargetGraphic.StateTint = !interactable ? DisabledColor : pressed ? PressedColor : NormalColor;
+    }
+}

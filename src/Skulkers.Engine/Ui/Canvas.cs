@@ -1,0 +1,78 @@
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Input;
+
+namespace Skulkers.Engine.Ui;
+
+/// <summary>
+/// The root of a tree of UI objects drawn over the game. Canvas space is y up, origin at the window's lower-left corner,
+/// laid out from a 1080 x 1920 portrait reference (see <see cref="CanvasScaling"/> for how it fits the window).
+/// Higher <see cref="SortOrder"/> draws on top and gets the pointer first.
+/// </summary>
+[ExecutionOrder(-500)]
+public sealed class Canvas : Behaviour
+{
+    public static readonly Vector2 DefaultReference = new(1080f, 1920f);
+
+    RectTransform? rect;
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+
+    /// <summary>0 matches the width, 1 the height (for <see cref="CanvasScaleMode.MatchWidthOrHeight"/>).</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    public float ConstantScale { get; set; } = 1f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per canvas unit, from the last refresh.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Canvas size in canvas units, from the last refresh.</summary>
+    public Vector2 Size { get; private set; }
+
+    /// <summary>Window size in pixels the canvas was last fitted to.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    public RectTransform Rect => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
+
+    internal int RegistrationIndex;
+
+    protected internal override void Awake()
+    {
+        _ = Rect;
+        Refresh(World.RequireSystem<InputSystem>().State.ScreenSize);
+    }
+
+    protected internal override void OnEnable() => UiSystem.Ensure(World).Register(this);
+
+    protected internal override void OnDisable() => World.GetSystem<UiSystem>()?.Unregister(this);
+
+    /// <summary>Fits the canvas to a window size; the canvas's rect becomes canvas space itself.</summary>
+    public void Refresh(Vector2 screenSize)
+    {
+        ScreenSize = screenSize;
+        ScaleFactor = CanvasScaling.ScaleFactor(ScaleMode, screenSize, ReferenceResolution, MatchWidthOrHeight, ConstantScale);
+        Size = screenSize / ScaleFactor;
+        var r = Rect;
+        if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero || r.Pivot != Vector2.Zero || r.AnchoredPosition != Vector2.Zero || r.SizeDelta != Size)
+            r.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Size);
+    }
+
+    /// <summary>Window pixels (origin top-left, y down) to canvas units (origin bottom-left, y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => new(screen.X / ScaleFactor, (ScreenSize.Y - screen.Y) / ScaleFactor);
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => new(canvas.X * ScaleFactor, ScreenSize.Y - canvas.Y * ScaleFactor);
+
+    /// <summary>Canvas-to-window matrix (flips y).</summary>
+    public Matrix3x2 CanvasToScreenMatrix => new(ScaleFactor, 0f, 0f, -ScaleFactor, 0f, ScreenSize.Y);
+
+    /// <summary>Makes a canvas object with its rect, in the current world.</summary>
+    public static Canvas Create(string name = "Canvas", Transform? parent = null)
+    {
+        var o = SceneObject.Create(name, parent);
+        o.AddComponent<RectTransform>();
+        return o.AddComponent<Canvas>();
+    }
+}

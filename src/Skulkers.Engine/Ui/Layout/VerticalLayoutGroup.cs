@@ -1,0 +1,7 @@
+namespace Skulkers.Engine.Ui.Layout;
+
+/// <summary>Children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    protected override bool Vertical => true;
+}
