@@ -1,0 +1,29 @@
+using Skulkers.Game.Fsm;
+using Skulkers.Game.Services;
+
+namespace Skulkers.Game.Flow.Actions;
+
+/// <summary>Play: everyone can die; time levels start their timer.</summary>
+public sealed class IngameAction(FSMState owner, GameManager gameManager) : GameStateAction(owner, gameManager)
+{
+    public override void OnEnter()
+    {
+        if (IsMiniGame) return;
+        var level = Level;
+        if (level != null && level.isTimeLevel) level.StartRoutine(level.EndGameAfter(level.levelTime));
+        gameManager.UnprotectCharacters();
+        gameManager.LoadBannerAds();
+    }
+
+    public override void OnUpdate()
+    {
+        if (!IsMiniGame) gameManager.PlayerRoleAction();
+    }
+
+    public override void OnFixedUpdate()
+    {
+        if (!IsMiniGame) Level?.TickNonPlayers(livingOnly: false);
+    }
+
+    public override void OnExit() => SoundManager.Instance?.StopSound(SoundManager.GameSound.BGM);
+}
