@@ -76,13 +76,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         Cache.DeleteKey(key);
         delete!.Parameters[0].Value = key;
-        Run(delete, $"the deletion of key {key}");
+        Run(delete, "the deletion of key ", key);
     }
 
     public void DeleteAll()
     {
         Cache.DeleteAll();
-        Run(deleteAll!, "the deletion of every key");
+        Run(deleteAll!, "the deletion of every key", "");
     }
 
     /// <summary>Nothing to do: every write has already been committed.</summary>
@@ -121,11 +121,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             StoredValueKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
             _ => value.String,
         };
-        Run(upsert, $"key {key}");
+        Run(upsert, "key ", key);
     }
 
     // One statement in autocommit mode is one transaction: a crash or kill leaves either the old value or the new one.
-    void Run(SqliteCommand command, string what)
+    void Run(SqliteCommand command, string what, string key)
     {
         try
         {
@@ -134,7 +134,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             // The value stays in memory for this run; only its copy on disk is missing. Values are never logged.
-            logger.Write(LogLevel.Error, Category, $"Could not save {what} to {Path}: {e.Message}");
+            logger.Write(LogLevel.Error, Category, $"Could not save {what}{key} to {Path}: {e.Message}");
         }
     }
 

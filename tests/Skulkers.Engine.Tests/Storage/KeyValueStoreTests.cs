@@ -147,4 +147,38 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(300, survivor.GetInt("GOLD"));
         Assert.Equal("{\"level\":4}", survivor.GetString("DataLevel"));
     }
+    [Fact]
+    public void AWriteCutShortLeavesTheOldValueWhole()
+    {
+        var store = OpenDatabase();
+        string before = new string('a', 9000);
+        string after = new string('b', 12000); // spans several pages, so a kill can land in the middle of it
+        store.SetString("DataLevel", before);
+        store.SetInt("GOLD", 1);
+        long start = new FileInfo(folder.File("save.db-wal")).Length;
+        store.SetString("DataLevel", after);
+        store.SetInt("GOLD", 2);
+        byte[] wal = File.ReadAllBytes(folder.File("save.db-wal"));
+        Assert.True(wal.Length > start + 3 * 4096);
+
+        // Each prefix of the log is what a kill during those writes could leave on disk.
+        var cuts = new List<int>();
+        for (int cut = (int)start; cut < wal.Length; cut += 997) cuts.Add(cut);
+        cuts.Add(wal.Length);
+        foreach (int cut in cuts)
+        {
+            using var copy = new TempFolder();
+            File.Copy(folder.File("save.db"), copy.File("save.db"));
+            File.WriteAllBytes(copy.File("save.db-wal"), wal.AsSpan(0, cut).ToArray());
+            using var survivor = SqliteKeyValueStore.Open(copy.File("save.db"), logger);
+
+            Assert.False(survivor.RecoveredFromDamage);
+            string value = survivor.GetString("DataLevel");
+            Assert.True(value == before || value == after, $"cut at {cut}: a value of {value.Length} characters");
+            int gold = survivor.GetInt("GOLD");
+            Assert.True(gold == 2 ? value == after : gold == 1, $"cut at {cut}: gold {gold} with the {(value == after ? "new" : "old")} level");
+            if (cut == wal.Length) Assert.Equal((after, 2), (value, gold));
+        }
+        Assert.Empty(log.Entries);
+    }
 }
