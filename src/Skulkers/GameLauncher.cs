@@ -60,7 +60,11 @@ public static class GameLauncher
         }
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var host = new GameHost(world, platform);
-        GameBootstrap.Install(world);
+        if (!GameBootstrap.Install(world, new GameOptions(options.Headless, options.Autoplay, options.Levels)))
+        {
+            Console.Error.WriteLine("skulkers: the game could not start; see the log file in " + dataFolder.Path);
+            return ExitFailure;
+        }
 
         int maxFrames = options.Frames;
         if (options.Screenshot != null && maxFrames == 0) maxFrames = 60;

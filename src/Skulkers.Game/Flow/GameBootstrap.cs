@@ -1,19 +1,52 @@
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Hosting;
+using Skulkers.Engine.Services;
+using Skulkers.Engine.Storage;
+using Skulkers.Game.Autoplay;
 
 namespace Skulkers.Game.Flow;
 
-/// <summary>Puts the game into a fresh world: the boot scene's objects and the game's services.</summary>
+/// <summary>Puts the game into a fresh world: its services, its scene builders and the boot scene.</summary>
 public static class GameBootstrap
 {
-    /// <summary>Builds the boot scene in <paramref name="world"/>.</summary>
-    public static void Install(World world)
+    /// <summary>Registers the game and builds the boot scene. Returns false when the boot scene failed (the error is logged).</summary>
+    public static bool Install(World world, GameOptions? options = null)
     {
-        world.Batch(() => world.CreateObject("GameRoot"));
+        options ??= new GameOptions();
+        var services = world.Services;
+        if (!services.Has<IKeyValueStore>()) services.Register<IKeyValueStore>(new InMemoryKeyValueStore());
+        if (!services.Has<IAnalytics>()) services.Register<IAnalytics>(new LocalAnalytics());
+        if (!services.Has<IRemoteConfig>()) services.Register<IRemoteConfig>(new DefaultRemoteConfig());
+        if (!services.Has<INetworkReachability>())
+        {
+            // Without a window there is nobody to show the offline popup to, so headless runs count as online.
+            services.Register<INetworkReachability>(options.Headless ? new FakeNetworkReachability(true) : new NetworkInterfaceReachability());
+        }
+
+        var builders = world.Scenes.Builders;
+        if (!builders.Contains(BootSceneBuilder.Name)) builders.Register(BootSceneBuilder.Name, new BootSceneBuilder());
+        if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());
+        if (!world.Scenes.BuildBootScene()) return false;
+
+        if (options.Autoplay)
+        {
+            var bot = world.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+            bot.levelsToPlay = options.Levels;
+            world.Scenes.KeepAcrossLoads(bot.SceneObject);
+        }
+        return true;
     }
 
     /// <summary>Adds the game's figures to the exit summary.</summary>
     public static void FillSummary(World world, RunSummary summary)
     {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        summary.Set("levelsPlayed", gm.Stats.LevelsPlayed);
+        summary.Set("levelsWon", gm.Stats.LevelsWon);
+        summary.Set("levelsLost", gm.Stats.LevelsLost);
+        summary.Set("bonusPlayed", gm.Stats.BonusPlayed);
+        summary.Set("displayLevel", gm.DataLevel.displayLevel);
+        summary.Set("coins", gm.Profile.GetGold());
     }
 }

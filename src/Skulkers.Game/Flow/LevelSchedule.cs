@@ -29,6 +29,9 @@ public sealed class LevelSchedule
     /// <summary>N: how many normal levels the build list holds.</summary>
     public int NormalLevelCount => sceneCountInBuildList() - settings.levelStartIndex;
 
+    /// <summary>How many mini-game scenes the build list holds.</summary>
+    public int BonusSceneCount => settings.tutorialStartIndex - settings.bonusStartIndex;
+
     /// <summary>The loop pool's remaining values (values are level numbers minus one).</summary>
     public IReadOnlyList<int> LoopPool => listLvlToLoops.Remaining;
 
@@ -59,7 +62,13 @@ public sealed class LevelSchedule
         {
             case LevelType.NormalLevel:
                 data.levelCountToBonus -= 1;
-                if (data.levelCountToBonus <= 0)
+                if (data.levelCountToBonus <= 0 && BonusSceneCount == 0)
+                {
+                    // No mini-game scene in the build list: start the next gap instead of loading a scene that is not there.
+                    data.levelCountToBonus = settings.bonusStepInterstitial[Math.Max(0, data.bonusStepInterstitialIndex)];
+                    data.level = GetNextNormalLevel();
+                }
+                else if (data.levelCountToBonus <= 0)
                 {
                     data.level = data.bonusLevelIndex + 1;
                     data.levelType = LevelType.Bonus;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Storage;
 using Skulkers.Game.Flow;
@@ -13,8 +12,6 @@ namespace Skulkers.Game.Player;
 /// </summary>
 public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
 {
-    static readonly JsonSerializerOptions RecordJson = new() { IncludeFields = true };
-
     IKeyValueStore? store;
     DataLevel? dataLevel;
     readonly NoRepeatDraw<int> listIdSkin = new(static l => { for (int i = 1; i < Enum.GetValues<Skin>().Length; i++) l.Add(i); });
@@ -57,17 +54,12 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
             dataLevel = new DataLevel();
             return dataLevel;
         }
-        DataLevel? parsed = null;
-        try
+        if (!JsonRecord.TryRead<DataLevel>(json, out var parsed, out var error))
         {
-            parsed = JsonSerializer.Deserialize<DataLevel>(json, RecordJson);
+            // A damaged record must not stop the game: play from a fresh one (not cached, so a fix on disk is seen) and say so.
+            Log.Error("save", $"The stored level record could not be read ({error}); starting from a new record.");
+            return new DataLevel();
         }
-        catch (JsonException e)
-        {
-            // A damaged record must not stop the game: start from a fresh one and say so.
-            Log.Error("save", $"The stored level record is not valid JSON ({e.Message}); starting from a new record.");
-        }
-        if (parsed == null) return new DataLevel();
         dataLevel = parsed;
         return dataLevel;
     }
@@ -80,7 +72,7 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
     }
 
     /// <summary>The stored JSON form of a level record.</summary>
-    public static string ToJson(DataLevel data) => JsonSerializer.Serialize(data, RecordJson);
+    public static string ToJson(DataLevel data) => JsonRecord.Write(data);
 
     public int GetMaxLevelReached() => Store.GetInt("DataMaxLevelReached", 1);
 

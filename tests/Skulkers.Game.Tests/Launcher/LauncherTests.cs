@@ -7,8 +7,11 @@ namespace Skulkers.Game.Tests.Launcher;
 [Collection("Console")]
 public class LauncherTests
 {
+    static string TempDataDir() => Directory.CreateTempSubdirectory("skulkers-test-").FullName;
+
     static (int Code, string Out, string Err) Run(params string[] args)
     {
+        if (!args.Contains("--data-dir") && !args.Contains("--help")) args = [.. args, "--data-dir", TempDataDir()];
         var oldOut = Console.Out;
         var oldErr = Console.Error;
         var stdout = new StringWriter();
@@ -71,6 +74,32 @@ public class LauncherTests
         Assert.NotEqual(0, code);
         Assert.DoesNotContain("\"frames\"", stdout);
         Assert.False(string.IsNullOrWhiteSpace(stderr + stdout));
+    }
+
+    [Fact]
+    public void A_second_run_on_the_same_data_folder_continues_where_the_first_stopped()
+    {
+        string dir = TempDataDir();
+        var first = Run("--headless", "--autoplay", "--levels", "2", "--seed", "1", "--summary", "--data-dir", dir);
+        var second = Run("--headless", "--autoplay", "--levels", "2", "--seed", "1", "--summary", "--data-dir", dir);
+        Assert.Equal((0, 0), (first.Code, second.Code));
+        using var a = JsonDocument.Parse(first.Out.Trim());
+        using var b = JsonDocument.Parse(second.Out.Trim());
+        Assert.Equal(2, a.RootElement.GetProperty("levelsPlayed").GetInt32());
+        Assert.Equal(3, a.RootElement.GetProperty("displayLevel").GetInt32());
+        Assert.Equal(5, b.RootElement.GetProperty("displayLevel").GetInt32());
+        Assert.Equal(0, b.RootElement.GetProperty("errors").GetInt32());
+    }
+
+    [Fact]
+    public void An_unusable_data_folder_exits_1_with_one_line()
+    {
+        string file = Path.Combine(TempDataDir(), "file.txt");
+        File.WriteAllText(file, "x");
+        var (code, stdout, stderr) = Run("--headless", "--frames", "1", "--data-dir", Path.Combine(file, "sub"));
+        Assert.Equal(1, code);
+        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", stdout);
     }
 
     [Fact]

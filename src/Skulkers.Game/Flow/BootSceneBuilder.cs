@@ -1,0 +1,30 @@
+using Skulkers.Engine.Scenes;
+using Skulkers.Game.Ads;
+using Skulkers.Game.Meta;
+using Skulkers.Game.Player;
+using Skulkers.Game.Services;
+using Skulkers.Game.Ui;
+using Skulkers.Game.Util;
+
+namespace Skulkers.Game.Flow;
+
+/// <summary>The boot scene: the game manager with the player store, the screens, the camera, sound and ads.</summary>
+public sealed class BootSceneBuilder : ISceneBuilder
+{
+    public const string Name = "Boot";
+
+    public void Build(SceneBuildContext context)
+    {
+        var root = context.Create("GameManager");
+        var data = root.AddComponent<PlayerDataManager>();
+        var gm = root.AddComponent<GameManager>();
+        gm.playerDataManager = data;
+        BuildListLayout.Apply(context.World.Scenes.BuildList, gm.schedule);
+
+        gm.uiController = context.Create("UI").AddComponent<UiController>();
+        gm.popupChooseRole = context.Create("PopupChooseRole").AddComponent<PopupChooseRole>();
+        gm.mainCamera = context.Create("Main Camera").AddComponent<CameraController>();
+        gm.adManager = context.Create("AdManager").AddComponent<AdManager>();
+        context.Create("SoundManager").AddComponent<SoundManager>();
+    }
+}
