@@ -170,6 +170,35 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void The_boot_scene_entry_builds_into_the_boot_scene_at_once_and_a_failure_removes_only_what_it_made()
+    {
+        var journal = new List<string>();
+        Recorder.Journal = journal;
+        using var w = new ContentWorld(ThreeScenes);
+        var scenes = w.World.Scenes;
+        var kept = w.World.CreateObject("Kept");
+        bool fail = false;
+        scenes.Builders.Register("Boot", ctx =>
+        {
+            ctx.Create("Camera").AddComponent<Recorder>();
+            ctx.Create("GameManager").AddComponent<EarlyRecorder>();
+            if (fail) throw new InvalidOperationException("no camera");
+        });
+
+        Assert.True(scenes.BuildBootScene());
+        Assert.Equal(["Kept", "Camera", "GameManager"], ContentWorld.Tree(scenes.BootScene));
+        Assert.Equal(["GameManager.Awake", "GameManager.OnEnable", "Camera.Awake", "Camera.OnEnable"], journal);
+
+        fail = true;
+        journal.Clear();
+        Assert.False(scenes.BuildBootScene());
+        Assert.Equal(["Kept", "Camera", "GameManager"], ContentWorld.Tree(scenes.BootScene));
+        Assert.False(kept.IsDestroyed);
+        Assert.Empty(journal);
+        Assert.Contains("Scene 'Boot' (build index 0) failed to load from builder 'Boot'", Assert.Single(w.Errors));
+    }
+
+    [Fact]
     public void A_routine_can_wait_for_a_load_and_completion_is_announced_once()
     {
         using var w = ArenaAndMaze(new List<string>());
