@@ -46,8 +46,8 @@ public static partial class JsonAssetReader
         catch (JsonException e)
         {
             string where = e.Path ?? "$";
-            string line = e.LineNumber is long l ? $" at line {l + 1}, column {(e.BytePositionInLine ?? 0) + 1}" : "";
-            throw new DataAssetException(file, where, "well-formed JSON", StripPosition(e.Message) + line, e);
+            string line = e.LineNumber is long l ? $" (line {l + 1}, column {(e.BytePositionInLine ?? 0) + 1})" : "";
+            throw new DataAssetException(file, where, "well-formed JSON" + line, "a syntax error: " + StripPosition(e.Message), e);
         }
     }
 
@@ -120,7 +120,8 @@ public static partial class JsonAssetReader
     {
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut < 0 ? message : message.Substring(0, cut)).TrimEnd('.', ' ');
+        var text = cut < 0 ? message : message.Substring(0, cut);
+        return text.Replace(" Change the reader options.", "", StringComparison.Ordinal).TrimEnd('.', ' ');
     }
 
     [GeneratedRegex("The JSON property '(.*)' could not be mapped")]

@@ -5,6 +5,7 @@ namespace Skulkers.Engine.Assets;
 /// <summary>Builds and splits JSON paths of the form <c>$.roles[2].range</c> or <c>$['odd key']</c>.</summary>
 internal static class JsonPaths
 {
+    /// <summary>Appends a field name or a relative path such as "items[2].range".</summary>
     public static string Append(string path, string field)
     {
         if (field.Length == 0) return path;
@@ -58,7 +59,7 @@ internal static class JsonPaths
     static bool NeedsQuotes(string name)
     {
         foreach (char c in name)
-            if (!char.IsLetterOrDigit(c) && c != '_' && c != '-') return true;
+            if (!char.IsLetterOrDigit(c) && c is not ('_' or '-' or '.' or '[' or ']')) return true;
         return false;
     }
 }

@@ -6,7 +6,7 @@ namespace Skulkers.Engine.Scenes;
 
 /// <summary>
 /// Runs scene loads and unloads one after another at the start of each frame. Work begins on the frame after it is
-/// asked for; a load builds its objects (spread over frames within <see cref="FrameBudgetMilliseconds"/>) under a
+/// asked for, and whatever is queued behind a load waits for the frame after that load is ready; a load builds its objects (spread over frames within <see cref="FrameBudgetMilliseconds"/>) under a
 /// hidden inactive holder, and on the next frame the scene joins the loaded list and its objects wake up as one
 /// batch in execution order. A failed build logs one error and destroys whatever it made.
 /// </summary>
@@ -49,6 +49,8 @@ public sealed class SceneLoaderSystem : WorldSystem
             bool done = op is SceneLoadOperation load ? Advance(load, deadline) : Unload((SceneUnloadOperation)op);
             if (!done) return;
             queue.Dequeue();
+            // A scene that just became ready lives through at least one frame before anything queued after it runs.
+            if (op is SceneLoadOperation && !op.Failed) return;
         }
     }
 
@@ -92,8 +94,10 @@ public sealed class SceneLoaderSystem : WorldSystem
                     op.Progress = 0.9f;
                     break;
                 }
-                op.Progress = 0.9f * Math.Clamp(steps.Current, 0f, 1f);
-                if (Stopwatch.GetTimestamp() >= deadline) break;
+                float built = Math.Clamp(steps.Current, 0f, 1f);
+                op.Progress = 0.9f * built;
+                // A step that reports everything built only has its wrap-up left: finish it in this frame.
+                if (built < 1f && Stopwatch.GetTimestamp() >= deadline) break;
             }
         }
         catch (Exception e)
