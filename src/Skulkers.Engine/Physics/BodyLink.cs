@@ -1,0 +1,100 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Skulkers.Engine.Core;
+
+namespace Skulkers.Engine.Physics;
+
+/// <summary>
+/// One solver body and the transform it belongs to: a rigid body's, a character controller's,
+/// or a lone collider's (static until its transform is first moved, then kinematic).
+/// </summary>
+internal sealed class BodyLink
+{
+    public BodyLink(PhysicsWorld physics, Transform transform, Rigidbody? rigidbody, Collider? ownerCollider)
+    {
+        Physics = physics;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        OwnerCollider = ownerCollider;
+        Body = physics.Solver.CreateRigidBody();
+        Body.Tag = this;
+        if (rigidbody == null)
+            Body.MotionType = ownerCollider is CharacterController ? MotionType.Kinematic : MotionType.Static;
+        Body.BeginCollide += arbiter =>
+        {
+            // The solver raises this on both bodies; record each pair once.
+            if (arbiter.Body1 == Body) Physics.Events.RecordContact(arbiter);
+        };
+        ReadTargetPose(out var p, out var q);
+        Body.Position = p.ToJ();
+        Body.Orientation = q.ToJ();
+        StepPosition = p;
+        StepRotation = q;
+        SyncedVersion = transform.Version;
+    }
+
+    public readonly PhysicsWorld Physics;
+    public readonly Transform Transform;
+    public readonly Rigidbody? Rigidbody;
+    public readonly Collider? OwnerCollider;
+    public readonly RigidBody Body;
+    public readonly List<Collider> Colliders = new();
+    public int Index = -1;
+    public int SyncedVersion;
+
+    /// <summary>Pose at the end of the last physics step; kinematic bodies sweep from here to their transform.</summary>
+    public Vector3 StepPosition;
+    public Quaternion StepRotation;
+
+    /// <summary>Set while a kinematic body is being carried to its transform by the current step.</summary>
+    public bool PendingTarget;
+    public Vector3 TargetPosition;
+    public Quaternion TargetRotation;
+
+    public bool IsDynamic => Rigidbody != null && !Rigidbody.IsKinematic;
+
+    /// <summary>Rigid bodies and controllers move; a trigger only reports pairs where at least one side can.</summary>
+    public bool CanMove => Rigidbody != null || OwnerCollider is CharacterController;
+
+    /// <summary>Where the transform wants the body to be.</summary>
+    public void ReadTargetPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (OwnerCollider is CharacterController controller)
+        {
+            // Controllers stay upright whatever the object's rotation.
+            position = Transform.Position + controller.ScaledCenter;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        position = Transform.Position;
+        rotation = Transform.Rotation;
+    }
+
+    /// <summary>Moves the body without touching its contacts, and refreshes its shapes' boxes so queries see it.</summary>
+    public void SetRawPose(Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref Body.Data;
+        data.Position = position.ToJ();
+        data.Orientation = rotation.ToJ();
+        var tree = Physics.Solver.DynamicTree;
+        var shapes = Body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
+    }
+
+    public Vector3 Position => Body.Data.Position.ToV();
+
+    public Quaternion Rotation => Body.Data.Orientation.ToQ();
+
+    public void AddShape(RigidBodyShape shape) => Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+
+    public void RemoveShape(RigidBodyShape shape) => Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+
+    public JBoundingBox ExactBox(RigidBodyShape shape)
+    {
+        ref var data = ref Body.Data;
+        shape.CalculateBoundingBox(in data.Orientation, in data.Position, out var box);
+        return box;
+    }
+}

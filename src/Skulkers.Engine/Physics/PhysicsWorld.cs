@@ -1,0 +1,272 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Skulkers.Engine.Core;
+using Solver = Jitter2.World;
+
+namespace Skulkers.Engine.Physics;
+
+/// <summary>
+/// The world's rigid-body simulation. Steps the solver single-threaded in every fixed step, keeps solver bodies and
+/// transforms in step (kinematic and static bodies follow their transforms, dynamic bodies drive them), and raises
+/// trigger and collision events once the step is over. Created the first time a collider or query needs it.
+/// </summary>
+public sealed partial class PhysicsWorld : WorldSystem
+{
+    internal readonly Solver Solver;
+    internal readonly PhysicsEvents Events;
+    internal readonly Dictionary<ulong, Collider> ShapeOwners = new();
+    readonly List<Collider> colliders = new();
+    readonly List<BodyLink> links = new();
+    readonly List<Rigidbody> rigidbodies = new();
+    readonly List<Joint> joints = new();
+    readonly uint[] layerCollisions = new uint[32];
+    int nextColliderId = 1;
+    bool attachmentsDirty;
+    bool collidersDirty;
+
+    public PhysicsWorld()
+    {
+        Solver = new Solver();
+        Solver.Gravity = new JVector(0f, -9.81f, 0f);
+        Solver.SubstepCount = 2;
+        Solver.SolverIterations = (6, 4);
+        var filter = new LayerFilter(this);
+        Solver.BroadPhaseFilter = filter;
+        Solver.NarrowPhaseFilter = filter;
+        Events = new PhysicsEvents(this);
+        for (int i = 0; i < 32; i++) layerCollisions[i] = uint.MaxValue;
+        rayPre = RayPre;
+        rayPost = RayPost;
+        sweepPre = SweepPre;
+        sweepPost = SweepPost;
+    }
+
+    /// <summary>The physics of <paramref name="world"/>, made and added on first use.</summary>
+    public static PhysicsWorld Of(World world) => world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld());
+
+    public Vector3 Gravity
+    {
+        get => Solver.Gravity.ToV();
+        set
+        {
+            Solver.Gravity = value.ToJ();
+            // Sleeping bodies would otherwise ignore the change.
+            for (int i = 0; i < links.Count; i++)
+                if (links[i].IsDynamic) links[i].Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Number of solver bodies, for tests and diagnostics.</summary>
+    public int BodyCount => links.Count;
+
+    // ---------- layers ----------
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        uint bitA = 1u << layerA, bitB = 1u << layerB;
+        if (ignore)
+        {
+            layerCollisions[layerA] &= ~bitB;
+            layerCollisions[layerB] &= ~bitA;
+        }
+        else
+        {
+            layerCollisions[layerA] |= bitB;
+            layerCollisions[layerB] |= bitA;
+        }
+        for (int i = 0; i < links.Count; i++)
+            if (links[i].IsDynamic) links[i].Body.SetActivationState(true);
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (layerCollisions[layerA] & (1u << layerB)) == 0;
+    }
+
+    internal bool LayersCollide(int layerA, int layerB) => (layerCollisions[layerA] & (1u << layerB)) != 0;
+
+    /// <summary>The layers a collider on <paramref name="layer"/> collides with.</summary>
+    internal int CollisionMaskOf(int layer) => unchecked((int)layerCollisions[layer]);
+
+    static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers run from 0 to 31.");
+    }
+
+    /// <summary>Whether the solver should make contacts between these two shapes.</summary>
+    internal bool ShouldCollide(Collider a, Collider b)
+    {
+        if (a.IsTrigger || b.IsTrigger) return false;
+        if (!LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        return !IgnoredPairs.Contains(PairKey(a, b));
+    }
+
+    internal readonly HashSet<long> IgnoredPairs = new();
+
+    internal static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    /// <summary>Stops (or restarts) collisions between two particular colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a.Id == 0) a.Id = nextColliderId++;
+        if (b.Id == 0) b.Id = nextColliderId++;
+        if (ignore) IgnoredPairs.Add(PairKey(a, b));
+        else IgnoredPairs.Remove(PairKey(a, b));
+    }
+
+    // ---------- stepping ----------
+
+    public override void FixedStep()
+    {
+        float dt = World.Clock.FixedDeltaTime;
+        if (dt <= 0f) return;
+        EnsureSynced();
+        RefreshShapes();
+        BuildPendingJoints();
+        PrepareBodies(dt);
+        Events.BeginStep();
+        Solver.Step(dt, false);
+        ReadBackBodies();
+        Events.DetectTriggers(colliders);
+        Events.Deliver();
+    }
+
+    void BuildPendingJoints()
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            if (!joint.Dirty) continue;
+            joint.Teardown();
+            joint.Build(this);
+        }
+    }
+
+    public override void Dispose()
+    {
+        Solver.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>Makes the solver see every transform, shape and attachment change made since the last look.</summary>
+    public void SyncTransforms() => EnsureSynced();
+
+    internal void EnsureSynced()
+    {
+        if (attachmentsDirty) ResolveAttachments();
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (link.Transform.Version == link.SyncedVersion) continue;
+            link.SyncedVersion = link.Transform.Version;
+            link.ReadTargetPose(out var p, out var q);
+            if (link.IsDynamic)
+            {
+                // Someone moved a simulated body by hand: teleport it.
+                link.Body.Position = p.ToJ();
+                link.Body.Orientation = q.ToJ();
+                link.StepPosition = p;
+                link.StepRotation = q;
+            }
+            else
+            {
+                if (link.Body.MotionType == Jitter2.Dynamics.MotionType.Static)
+                    link.Body.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+                link.SetRawPose(p, q);
+            }
+            collidersDirty = true;
+        }
+        if (collidersDirty) RefreshShapes();
+    }
+
+    void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (link.IsDynamic)
+            {
+                link.Rigidbody!.ApplyPending(dt);
+                continue;
+            }
+            if (link.Body.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
+            // Kinematic: start from where the last step ended and move to the transform at a velocity, so contacts
+            // persist and pushed bodies get a proper shove.
+            var target = link.Position;
+            var targetRotation = link.Rotation;
+            var velocity = (target - link.StepPosition) / dt;
+            var angular = PhysicsConvert.AngularVelocity(link.StepRotation, targetRotation, dt);
+            if (velocity.LengthSquared() < 1e-12f && angular.LengthSquared() < 1e-12f)
+            {
+                if (link.Body.Velocity.LengthSquared() != 0f) link.Body.Velocity = JVector.Zero;
+                if (link.Body.AngularVelocity.LengthSquared() != 0f) link.Body.AngularVelocity = JVector.Zero;
+                continue;
+            }
+            link.SetRawPose(link.StepPosition, link.StepRotation);
+            link.Body.Velocity = velocity.ToJ();
+            link.Body.AngularVelocity = angular.ToJ();
+            link.PendingTarget = true;
+            link.TargetPosition = target;
+            link.TargetRotation = targetRotation;
+        }
+    }
+
+    void ReadBackBodies()
+    {
+        for (int i = 0; i < links.Count; i++)
+        {
+            var link = links[i];
+            if (link.IsDynamic)
+            {
+                if (!link.Body.IsActive) continue;
+                var p = link.Position;
+                var q = Quaternion.Normalize(link.Rotation);
+                link.StepPosition = p;
+                link.StepRotation = q;
+                link.Transform.SetPositionAndRotation(p, q);
+                link.SyncedVersion = link.Transform.Version;
+                continue;
+            }
+            if (!link.PendingTarget) continue;
+            link.PendingTarget = false;
+            // Land exactly where the transform says, without the integration's rounding.
+            link.SetRawPose(link.TargetPosition, link.TargetRotation);
+            link.StepPosition = link.TargetPosition;
+            link.StepRotation = link.TargetRotation;
+            link.Body.Velocity = JVector.Zero;
+            link.Body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter, INarrowPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            return Allow(a, b);
+        }
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration) =>
+            Allow(shapeA, shapeB);
+
+        bool Allow(RigidBodyShape a, RigidBodyShape b)
+        {
+            var owners = physics.ShapeOwners;
+            if (!owners.TryGetValue(a.ShapeId, out var ca) || !owners.TryGetValue(b.ShapeId, out var cb)) return true;
+            return physics.ShouldCollide(ca, cb);
+        }
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Skulkers.Engine.Physics;
+
+namespace Skulkers.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void FallingBoxLandsOnTheFloorAndRests()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var box = scene.Box("box", new Vector3(0f, 4f, 0f), Vector3.One, Body.Dynamic);
+        var body = box.GetComponent<Rigidbody>()!;
+
+        scene.Seconds(0.3f);
+        Assert.True(box.Transform.Position.Y < 3.8f, "the box should be falling");
+        scene.Seconds(3f);
+
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.InRange(MathF.Abs(box.Transform.Position.X), 0f, 0.01f);
+        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
+        Assert.True(QuaternionAngle(box.Transform.Rotation) < 1f, "a flat landing should not tip the box");
+    }
+
+    [Fact]
+    public void KinematicBodyFollowsItsTransformAndPushesDynamicBodies()
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        var paddle = scene.Box("paddle", new Vector3(-3f, 0f, 0f), new Vector3(1f, 2f, 2f), Body.Kinematic);
+        var ball = scene.Sphere("ball", new Vector3(0f, 0f, 0f), 0.5f, Body.Dynamic);
+        var paddleBody = paddle.GetComponent<Rigidbody>()!;
+
+        for (int i = 0; i < 60; i++)
+        {
+            paddle.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            scene.Step();
+        }
+
+        Assert.Equal(paddle.Transform.Position.X, paddleBody.Position.X, 3);
+        Assert.Equal(0f, paddle.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.X > 0.9f, $"the paddle should have pushed the ball, which is at {ball.Transform.Position}");
+        Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.X > 0.5f);
+    }
+
+    public static TheoryData<ForceMode, float> ForceModes => new()
+    {
+        // Mass 2, a push of 10 along X, one physics step of 0.02 s.
+        { ForceMode.Force, 10f / 2f * 0.02f },
+        { ForceMode.Acceleration, 10f * 0.02f },
+        { ForceMode.Impulse, 10f / 2f },
+        { ForceMode.VelocityChange, 10f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForceModes))]
+    public void ForceModesChangeVelocityAsDocumented(ForceMode mode, float expectedSpeed)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        var o = scene.Sphere("ball", Vector3.Zero, 0.5f, Body.Dynamic);
+        var body = o.GetComponent<Rigidbody>()!;
+        body.Mass = 2f;
+        body.AngularDrag = 0f;
+
+        body.AddForce(new Vector3(10f, 0f, 0f), mode);
+        scene.World.Step(0.02f);
+
+        Assert.Equal(expectedSpeed, body.Velocity.X, 3);
+        Assert.Equal(0f, body.Velocity.Y, 4);
+    }
+
+    [Fact]
+    public void ForceAtAnOffsetPointAlsoSpinsTheBody()
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        var body = scene.Box("box", Vector3.Zero, Vector3.One, Body.Dynamic).GetComponent<Rigidbody>()!;
+
+        body.AddForceAtPosition(new Vector3(0f, 0f, 5f), new Vector3(0.5f, 0f, 0f), ForceMode.Impulse);
+
+        Assert.Equal(5f, body.Velocity.Z, 3);
+        // A push on +Z at +X turns the box about -Y.
+        Assert.True(body.AngularVelocity.Y < -1f, $"angular velocity {body.AngularVelocity}");
+    }
+
+    public static TheoryData<Vector3, float, float, bool> Explosions => new()
+    {
+        // body position, radius, upwards modifier, pushed?
+        { new Vector3(3f, 0f, 0f), 10f, 0f, true },
+        { new Vector3(0f, 0f, -4f), 10f, 2f, true },
+        { new Vector3(0f, 0f, -4f), 0f, 0f, true },
+        { new Vector3(12f, 0f, 0f), 10f, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Explosions))]
+    public void ExplosionPushesBodiesAwayAndUpwards(Vector3 position, float radius, float upwards, bool pushed)
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        var body = scene.Sphere("ball", position, 0.5f, Body.Dynamic).GetComponent<Rigidbody>()!;
+
+        body.AddExplosionForce(20f, Vector3.Zero, radius, upwards, ForceMode.VelocityChange);
+
+        if (!pushed)
+        {
+            Assert.Equal(Vector3.Zero, body.Velocity);
+            return;
+        }
+        var away = Vector3.Normalize(new Vector3(position.X, 0f, position.Z));
+        Assert.True(Vector3.Dot(body.Velocity, away) > 1f, $"velocity {body.Velocity} should point away from the blast");
+        if (upwards > 0f) Assert.True(body.Velocity.Y > 1f, "the upwards modifier should lift the body");
+        else Assert.Equal(0f, body.Velocity.Y, 4);
+        if (radius == 0f) Assert.Equal(20f, body.Velocity.Length(), 3);
+    }
+
+    [Fact]
+    public void ChangedGravityTakesEffectEvenOnSleepingBodies()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var resting = scene.Box("resting", new Vector3(0f, 0.5f, 0f), Vector3.One, Body.Dynamic);
+        var falling = scene.Sphere("falling", new Vector3(5f, 20f, 0f), 0.5f, Body.Dynamic).GetComponent<Rigidbody>()!;
+        scene.Seconds(2f);
+
+        scene.Physics.Gravity = new Vector3(0f, 5f, 0f);
+        Assert.Equal(new Vector3(0f, 5f, 0f), Engine.Physics.Physics.Gravity);
+        scene.Seconds(1f);
+
+        Assert.True(resting.Transform.Position.Y > 1.5f, "gravity pointing up should lift the box off the floor");
+        Assert.True(falling.Velocity.Y > 0f);
+    }
+
+    [Fact]
+    public void FrozenAxesStayPut()
+    {
+        using var scene = new PhysicsScene();
+        var o = scene.Box("box", new Vector3(0f, 5f, 0f), Vector3.One, Body.Dynamic);
+        var body = o.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+
+        body.AddTorque(new Vector3(0f, 10f, 0f), ForceMode.VelocityChange);
+        body.AddForce(new Vector3(1f, 0f, 0f), ForceMode.VelocityChange);
+        scene.Seconds(1f);
+
+        Assert.Equal(5f, o.Transform.Position.Y, 3);
+        Assert.True(o.Transform.Position.X > 0.9f);
+        Assert.True(QuaternionAngle(o.Transform.Rotation) < 0.1f);
+
+        body.Constraints = RigidbodyConstraints.None;
+        scene.Seconds(0.5f);
+        Assert.True(o.Transform.Position.Y < 4.5f, "releasing the constraint lets it fall");
+    }
+
+    [Fact]
+    public void TwoIdenticalWorldsStayIdentical()
+    {
+        using var a = new PhysicsScene();
+        using var b = new PhysicsScene();
+        var boxesA = Pile(a);
+        var boxesB = Pile(b);
+
+        a.Seconds(3f);
+        b.Seconds(3f);
+
+        for (int i = 0; i < boxesA.Count; i++)
+        {
+            Assert.Equal(boxesA[i].Transform.Position, boxesB[i].Transform.Position);
+            Assert.Equal(boxesA[i].Transform.Rotation, boxesB[i].Transform.Rotation);
+        }
+        Assert.Contains(boxesA, o => MathF.Abs(o.Transform.Rotation.W) < 0.999f);
+    }
+
+    static List<Core.SceneObject> Pile(PhysicsScene scene)
+    {
+        scene.Floor();
+        var boxes = new List<Core.SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var o = scene.Box("b" + i, new Vector3(i % 3 * 0.7f, 1f + i * 1.1f, i % 2 * 0.4f), Vector3.One, Body.Dynamic);
+            o.Transform.EulerAngles = new Vector3(i * 7f, i * 13f, 0f);
+            boxes.Add(o);
+        }
+        return boxes;
+    }
+
+    static float QuaternionAngle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
+}
