@@ -1,6 +1,7 @@
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Hosting;
 using Skulkers.Engine.Raylib;
+using Skulkers.Engine.Rendering;
 using Skulkers.Game.Flow;
 
 namespace Skulkers;
@@ -33,6 +34,8 @@ public static class GameLauncher
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var host = new GameHost(world, platform);
         GameBootstrap.Install(world);
+        // Until the game brings its own camera, the window shows the renderer's demo scene.
+        if (!options.Headless && RenderRegistry.Of(world).Cameras.Count == 0) DemoScene.Build(world);
 
         int maxFrames = options.Frames;
         if (options.Screenshot != null && maxFrames == 0) maxFrames = 60;
