@@ -1,6 +1,7 @@
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Hosting;
 using Skulkers.Engine.Raylib;
+using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Services;
 using Skulkers.Engine.Storage;
 using Skulkers.Game.Flow;
@@ -65,6 +66,8 @@ public static class GameLauncher
             Console.Error.WriteLine("skulkers: the game could not start; see the log file in " + dataFolder.Path);
             return ExitFailure;
         }
+        // Until the game brings its own camera, the window shows the renderer's demo scene.
+        if (!options.Headless && RenderRegistry.Of(world).Cameras.Count == 0) DemoScene.Build(world);
 
         int maxFrames = options.Frames;
         if (options.Screenshot != null && maxFrames == 0) maxFrames = 60;

@@ -17,13 +17,13 @@ public sealed class RenderSettings
     public Color SkyBottomColor { get; set; } = Color.FromBytes(200, 230, 250);
 
     /// <summary>Light every surface gets regardless of the sun.</summary>
-    public Color AmbientColor { get; set; } = Color.FromBytes(150, 160, 185);
+    public Color AmbientColor { get; set; } = Color.FromBytes(135, 140, 160);
 
     /// <summary>Height of the ground that blob shadows are laid on.</summary>
     public float ShadowPlaneHeight { get; set; }
 
     /// <summary>Darkness at the centre of a blob shadow, 0-1.</summary>
-    public float ShadowStrength { get; set; } = 0.35f;
+    public float ShadowStrength { get; set; } = 0.45f;
 
     /// <summary>Objects wider than this on the ground cast no blob (floors, walls).</summary>
     public float MaxShadowSize { get; set; } = 4f;

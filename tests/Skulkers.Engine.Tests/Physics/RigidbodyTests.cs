@@ -173,10 +173,10 @@ public class RigidbodyTests
         Assert.Contains(boxesA, o => MathF.Abs(o.Transform.Rotation.W) < 0.999f);
     }
 
-    static List<Core.SceneObject> Pile(PhysicsScene scene)
+    static List<Skulkers.Engine.Core.SceneObject> Pile(PhysicsScene scene)
     {
         scene.Floor();
-        var boxes = new List<Core.SceneObject>();
+        var boxes = new List<Skulkers.Engine.Core.SceneObject>();
         for (int i = 0; i < 12; i++)
         {
             var o = scene.Box("b" + i, new Vector3(i % 3 * 0.7f, 1f + i * 1.1f, i % 2 * 0.4f), Vector3.One, Body.Dynamic);

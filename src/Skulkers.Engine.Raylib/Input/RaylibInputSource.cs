@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+using Skulkers.Engine.Input;
+using EngineButton = Skulkers.Engine.Input.GamepadButton;
+
+namespace Skulkers.Engine.Raylib.Input;
+
+/// <summary>
+/// Feeds the window's input into the engine: the first touch, else the left mouse button, as the pointer;
+/// the game's keys; the first gamepad's left stick (with a dead zone) and buttons.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    /// <summary>Stick deflection below this reads as centred; above it the range is rescaled to start at 0.</summary>
+    public const float DeadZone = 0.2f;
+
+    static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    [
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.F11, KeyboardKey.F11),
+        (Key.P, KeyboardKey.P), (Key.M, KeyboardKey.M), (Key.R, KeyboardKey.R), (Key.Tab, KeyboardKey.Tab),
+        (Key.Backspace, KeyboardKey.Backspace),
+    ];
+
+    static readonly (EngineButton Button, Raylib_cs.GamepadButton Raylib)[] Buttons =
+    [
+        (EngineButton.South, Raylib_cs.GamepadButton.RightFaceDown), (EngineButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (EngineButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (EngineButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (EngineButton.Start, Raylib_cs.GamepadButton.MiddleRight), (EngineButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (EngineButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1), (EngineButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (EngineButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (EngineButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (EngineButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (EngineButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    public void Feed(InputState state)
+    {
+        state.ScreenSize = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
+            state.SetPointer(true, Raylib_cs.Raylib.GetTouchPosition(0));
+        else
+            state.SetPointer(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), Raylib_cs.Raylib.GetMousePosition());
+
+        for (int i = 0; i < Keys.Length; i++) state.SetKey(Keys[i].Key, Raylib_cs.Raylib.IsKeyDown(Keys[i].Raylib));
+
+        bool pad = Raylib_cs.Raylib.IsGamepadAvailable(0);
+        state.GamepadConnected = pad;
+        if (!pad)
+        {
+            state.SetGamepadStick(Vector2.Zero);
+            for (int i = 0; i < Buttons.Length; i++) state.SetButton(Buttons[i].Button, false);
+            return;
+        }
+        var raw = new Vector2(
+            Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+            -Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)); // the library's stick y grows downward
+        state.SetGamepadStick(ApplyDeadZone(raw));
+        for (int i = 0; i < Buttons.Length; i++) state.SetButton(Buttons[i].Button, Raylib_cs.Raylib.IsGamepadButtonDown(0, Buttons[i].Raylib));
+    }
+
+    /// <summary>Radial dead zone: zero inside it, then rescaled so output runs smoothly from 0 to 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (length <= DeadZone) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (length - DeadZone) / (1f - DeadZone));
+        return stick / length * scaled;
+    }
+}

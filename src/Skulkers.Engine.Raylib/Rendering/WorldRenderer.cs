@@ -1,0 +1,217 @@
+using System.Numerics;
+using Raylib_cs;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Rendering;
+using EngineColor = Skulkers.Engine.Mathematics.Color;
+using EngineMaterial = Skulkers.Engine.Rendering.Material;
+using EngineMesh = Skulkers.Engine.Rendering.Mesh;
+
+namespace Skulkers.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes for every enabled camera: sky, opaque pass, blob shadows, transparent pass (back to
+/// front: view cones, sprites, text, trails), then the world passes. Must be used inside the window's frame.
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    readonly LitShader shader;
+    readonly Raylib_cs.Material material;
+    readonly RenderList list = new();
+    readonly List<Camera> cameras = new();
+    readonly List<IWorldPass> passes = new();
+    readonly EngineMesh quad = MeshBuilder.Quad(1f, 1f);
+    readonly EngineMesh disc = MeshBuilder.Fan(1f, 360f, 28, EngineColor.Black, EngineColor.Black.WithAlpha(0f));
+    readonly ImmediateDrawer immediate;
+    int frame;
+
+    public WorldRenderer(string contentRoot)
+    {
+        shader = new LitShader();
+        if (!shader.IsValid) Log.Error("render", "The lit shader did not compile; meshes draw with the library's default shader.");
+        material = Raylib_cs.Raylib.LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+        Font = WorldFont.Load(contentRoot);
+        immediate = new ImmediateDrawer(this);
+    }
+
+    public MeshCache Meshes { get; } = new();
+    public TextureCache Textures { get; } = new();
+    public WorldFont Font { get; }
+
+    /// <summary>What the last camera drew: counts for tests and benchmarks.</summary>
+    public RenderList LastList => list;
+
+    public void AddPass(IWorldPass pass)
+    {
+        passes.Add(pass);
+        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemovePass(IWorldPass pass) => passes.Remove(pass);
+
+    /// <summary>Draws the world at the given surface size.</summary>
+    public void Render(World world, int width, int height)
+    {
+        frame++;
+        var registry = RenderRegistry.Of(world);
+        registry.SetScreenSize(width, height);
+        var settings = RenderSettings.For(world.Scenes.ActiveScene);
+        cameras.Clear();
+        cameras.AddRange(registry.Cameras);
+        cameras.Sort(ByDepth);
+        if (cameras.Count == 0)
+        {
+            Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, settings.SkyTopColor.ToRaylib(), settings.SkyBottomColor.ToRaylib());
+            return;
+        }
+        for (int i = 0; i < cameras.Count; i++) RenderCamera(world, registry, cameras[i], settings, width, height);
+        if ((frame & 255) == 0) Meshes.Trim(frame);
+    }
+
+    void RenderCamera(World world, RenderRegistry registry, Camera camera, RenderSettings settings, int width, int height)
+    {
+        if (camera.ClearMode != CameraClearMode.DepthOnly)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ClearScreenBuffers();
+            if (camera.ClearMode == CameraClearMode.Skybox)
+                Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, settings.SkyTopColor.ToRaylib(), settings.SkyBottomColor.ToRaylib());
+            else
+                Raylib_cs.Raylib.DrawRectangle(0, 0, width, height, camera.BackgroundColor.ToRaylib());
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        list.Build(registry, camera, settings);
+        Begin3D(camera);
+        var light = registry.MainLight;
+        Vector3 sunDir = light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        Vector3 sun = light != null ? Rgb(light.Color) * light.Intensity : Vector3.Zero;
+        shader.SetScene(sunDir, sun, Rgb(settings.AmbientColor));
+
+        var opaque = list.Opaque;
+        for (int i = 0; i < opaque.Length; i++) DrawEntry(opaque[i], camera);
+
+        Rlgl.DisableDepthMask();
+        var shadows = list.Shadows;
+        for (int i = 0; i < shadows.Length; i++) DrawShadow(shadows[i]);
+
+        var transparent = list.Transparent;
+        for (int i = 0; i < transparent.Length; i++) DrawEntry(transparent[i], camera);
+        for (int i = 0; i < passes.Count; i++)
+        {
+            try { passes[i].Draw(this, world, camera); }
+            catch (Exception e) { Log.Error("render", $"{passes[i].GetType().Name}: {e}"); }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.EnableDepthMask();
+        End3D();
+    }
+
+    void DrawEntry(in DrawItem item, Camera camera)
+    {
+        switch (item.Renderer)
+        {
+            case MeshRenderer mr:
+                var m = item.Material;
+                DrawMesh(mr.Mesh!, item.Submesh, m, mr.PropertyBlock, mr.Transform.LocalToWorldMatrix);
+                break;
+            case SpriteRenderer sr:
+                DrawSprite(sr);
+                break;
+            case WorldText text:
+                immediate.DrawText(text, camera);
+                break;
+            case TrailRenderer trail:
+                immediate.DrawTrail(trail, camera);
+                break;
+        }
+    }
+
+    /// <summary>Draws one submesh with a material and optional overrides at a world matrix (engine convention).</summary>
+    public void DrawMesh(EngineMesh mesh, int submesh, EngineMaterial? m, MaterialPropertyBlock? block, Matrix4x4 model)
+    {
+        m ??= DefaultMaterial;
+        var color = block?.Color ?? m.Color;
+        var texture = block?.MainTexture ?? m.MainTexture;
+        var offset = block?.MainTextureOffset ?? m.MainTextureOffset;
+        var glow = m.EmissionEnabled ? Rgb(block?.EmissionColor ?? m.EmissionColor) : Vector3.Zero;
+        var scale = m.MainTextureScale;
+        shader.SetSurface(color.ToVector4(), glow, m.Shader == ShaderKind.Lit, new Vector4(scale, offset.X, offset.Y));
+        DrawPart(mesh, submesh, texture, model);
+    }
+
+    void DrawPart(EngineMesh mesh, int submesh, Skulkers.Engine.Rendering.Texture2D? texture, Matrix4x4 model)
+    {
+        var part = Meshes.Get(mesh, submesh, frame);
+        if (part.TriangleCount == 0) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? Textures.Get(texture) : WhiteTexture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        Raylib_cs.Raylib.DrawMesh(part, material, model.ToRaylib());
+    }
+
+    void DrawShadow(in BlobShadow s)
+    {
+        shader.SetSurface(new Vector4(1f, 1f, 1f, s.Strength), Vector3.Zero, false, new Vector4(1, 1, 0, 0));
+        var model = Matrix4x4.CreateScale(s.Radius, 1f, s.Radius) * Matrix4x4.CreateTranslation(s.Center + new Vector3(0f, 0.02f, 0f));
+        DrawPart(disc, 0, null, model);
+    }
+
+    void DrawSprite(SpriteRenderer r)
+    {
+        var sprite = r.Sprite!;
+        r.GetLocalRect(out var min, out var max);
+        var size = max - min;
+        var centre = (min + max) * 0.5f;
+        var model = Matrix4x4.CreateScale(size.X, size.Y, 1f) * Matrix4x4.CreateTranslation(new Vector3(centre, 0f)) * r.Transform.LocalToWorldMatrix;
+        Vector2 uvMin = sprite.UvMin, uvMax = sprite.UvMax;
+        var uvScale = uvMax - uvMin;
+        var uvOffset = uvMin;
+        if (r.FlipX) { uvOffset.X = uvMax.X; uvScale.X = -uvScale.X; }
+        if (r.FlipY) { uvOffset.Y = uvMax.Y; uvScale.Y = -uvScale.Y; }
+        var tint = r.Color * (r.PropertyBlock?.Color ?? r.SharedMaterial?.Color ?? EngineColor.White);
+        shader.SetSurface(tint.ToVector4(), Vector3.Zero, false, new Vector4(uvScale, uvOffset.X, uvOffset.Y));
+        Rlgl.DisableBackfaceCulling();
+        DrawPart(quad, 0, sprite.Texture, model);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static readonly EngineMaterial DefaultMaterial = new(ShaderKind.Lit, "Default");
+
+    internal static Raylib_cs.Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    static void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(camera.ProjectionMatrix.ToRaylib());
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(camera.WorldToCameraMatrix.ToRaylib());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        Meshes.Dispose();
+        Textures.Dispose();
+        Font.Dispose();
+        shader.Dispose();
+    }
+}
