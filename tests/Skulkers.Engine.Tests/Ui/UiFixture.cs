@@ -65,6 +65,8 @@ public sealed class UiFixture : IDisposable
         return Screen(Vector2.Transform(local, rt.CanvasMatrix));
     }
 
+    public Vector2 CenterOf(Component c) => CenterOf(c.SceneObject.GetComponent<RectTransform>()!);
+
     /// <summary>Presses at a window pixel, holds for a frame, releases.</summary>
     public void Tap(Vector2 screen)
     {
