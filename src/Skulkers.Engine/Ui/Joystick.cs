@@ -15,6 +15,7 @@ public sealed class Joystick : Behaviour
     public const string MovementName = "Movement";
 
     RectTransform? area;
+    RectTransform? background;
     Canvas? canvas;
     Vector2 origin;
     Vector2 touchOffset;
@@ -28,7 +29,19 @@ public sealed class Joystick : Behaviour
     public float DeadZone { get; set; } = 0.1f;
 
     /// <summary>Background of the stick (a child of this object), moved to the press point.</summary>
-    public RectTransform? Background { get; set; }
+    public RectTransform? Background
+    {
+        get => background;
+        set
+        {
+            background = value;
+            if (value != null && IsActiveAndEnabled && !IsHeld)
+            {
+                ShowVisuals(ShowWhenIdle);
+                if (ShowWhenIdle) PlaceAtRest();
+            }
+        }
+    }
 
     /// <summary>The knob, a child of <see cref="Background"/>.</summary>
     public RectTransform? Knob { get; set; }
