@@ -65,7 +65,16 @@ public class LevelManager : Behaviour
 
     public virtual void SetRoleForCharacters() { }
 
-    /// <summary>Wins a time level when its time is up (started when play begins).</summary>
+    Engine.Routines.Routine? levelTimer;
+
+    /// <summary>Starts (or, after a revive, restarts) the timer of a time level; only one runs at a time.</summary>
+    public void StartLevelTimer()
+    {
+        StopRoutine(levelTimer);
+        levelTimer = StartRoutine(EndGameAfter(levelTime));
+    }
+
+    /// <summary>Wins a time level when its time is up, unless the level was decided meanwhile.</summary>
     public IEnumerator EndGameAfter(float time)
     {
         yield return Yielders.Get(time);
@@ -88,6 +97,9 @@ public class LevelManager : Behaviour
 
     public virtual void EndGame(LevelResult result)
     {
+        // A decided level needs no timer; a revive starts a fresh one when play resumes.
+        StopRoutine(levelTimer);
+        levelTimer = null;
         Result = result;
         GameManager.Instance?.EndCurrentLevel();
     }

@@ -269,4 +269,27 @@ public class GameFlowTests
         Assert.Equal("{\"level\":1,\"levelType\":1,\"levelCountToBonus\":5,\"bonusStepInterstitialIndex\":0,\"bonusLevelIndex\":0,\"displayLevel\":1,\"isKeyCollected\":false}",
             f.Store.GetString("DataLevel"));
     }
+
+    [Fact]
+    public void A_time_level_is_won_by_its_timer_once_even_after_a_revive()
+    {
+        using var f = new FlowFixture(StoreAt(2));
+        f.WaitForLobby();
+        f.Level!.isTimeLevel = true;
+        f.Level.levelTime = 4f;
+        f.Game.StartCurrentLevel();
+        f.StepUntil(() => f.State == GameState.IN_GAME, 400);
+        f.Step(60);
+        f.Decide(LevelResult.Lose);
+        f.StepUntil(() => f.State == GameState.END_GAME);
+        f.Game.Revive();
+        f.StepUntil(() => f.State == GameState.IN_GAME, 400);
+        int ends = 0;
+        f.Game.OnLevelEnd += r => ends++;
+        // The first timer would have fired 3 s after the first entry; only the restarted one may end the level.
+        f.StepUntil(() => f.State == GameState.END_GAME, 400);
+        Assert.Equal(LevelResult.Win, f.Level.Result);
+        f.Step(400);
+        Assert.Equal(1, ends);
+    }
 }

@@ -10,7 +10,7 @@ public sealed class IngameAction(FSMState owner, GameManager gameManager) : Game
     {
         if (IsMiniGame) return;
         var level = Level;
-        if (level != null && level.isTimeLevel) level.StartRoutine(level.EndGameAfter(level.levelTime));
+        if (level != null && level.isTimeLevel) level.StartLevelTimer();
         gameManager.UnprotectCharacters();
         gameManager.LoadBannerAds();
     }
