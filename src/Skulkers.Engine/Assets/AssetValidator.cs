@@ -39,5 +39,6 @@ internal static class AssetValidator
 
     static bool IsLeaf(Type t) =>
         t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(JsonElement) ||
+        t == typeof(System.Numerics.Vector2) || t == typeof(System.Numerics.Vector3) || t == typeof(Mathematics.Color) ||
         (Nullable.GetUnderlyingType(t) is { } inner && IsLeaf(inner));
 }

@@ -7,7 +7,7 @@ namespace Skulkers.Engine.Assets;
 /// <summary>
 /// Strict reading of content JSON into typed records: unknown fields, missing required fields, nulls in non-nullable
 /// fields and wrong types are all errors, reported as one <see cref="DataAssetException"/> naming file, path and expectation.
-/// Field names are camelCase; enums are written by name.
+/// Field names are camelCase; enums are written by name; vectors as [x, y(, z)]; colours as "#rrggbb(aa)" or [r, g, b(, a)].
 /// </summary>
 public static partial class JsonAssetReader
 {
@@ -32,6 +32,9 @@ public static partial class JsonAssetReader
             AllowTrailingCommas = false,
         };
         o.Converters.Add(new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false));
+        o.Converters.Add(new Vector2JsonConverter());
+        o.Converters.Add(new Vector3JsonConverter());
+        o.Converters.Add(new ColorJsonConverter());
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
     }

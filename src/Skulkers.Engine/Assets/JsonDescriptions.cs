@@ -17,6 +17,9 @@ internal static class JsonDescriptions
         if (type == typeof(float) || type == typeof(double) || type == typeof(decimal)) return "a number";
         if (type.IsEnum) return "one of " + EnumNames(type);
         if (type == typeof(JsonElement)) return "a JSON value";
+        if (type == typeof(System.Numerics.Vector2)) return "two numbers [x, y]";
+        if (type == typeof(System.Numerics.Vector3)) return "three numbers [x, y, z]";
+        if (type == typeof(Mathematics.Color)) return "a colour (\"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] from 0 to 1)";
         var dictValue = JsonTypes.DictionaryValueType(type);
         if (dictValue != null) return "an object mapping names to " + Plural(dictValue);
         var element = JsonTypes.ElementType(type);
@@ -33,6 +36,8 @@ internal static class JsonDescriptions
         if (IsWhole(type)) return "whole numbers";
         if (type == typeof(float) || type == typeof(double) || type == typeof(decimal)) return "numbers";
         if (type.IsEnum) return "names (" + EnumNames(type) + ")";
+        if (type == typeof(System.Numerics.Vector2) || type == typeof(System.Numerics.Vector3)) return "vectors";
+        if (type == typeof(Mathematics.Color)) return "colours";
         if (JsonTypes.DictionaryValueType(type) != null || JsonTypes.ElementType(type) == null) return $"{type.Name} objects";
         return "arrays";
     }

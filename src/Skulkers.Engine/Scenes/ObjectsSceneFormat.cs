@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skulkers.Engine.Assets;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
@@ -56,9 +55,9 @@ internal sealed class ObjectsSceneFormat : ISceneFormat
         else o = context.Create(d.Name, parent);
 
         var t = o.Transform;
-        if (d.Position is { } pos) t.LocalPosition = new Vector3(pos[0], pos[1], pos[2]);
-        if (d.Rotation is { } rot) t.LocalRotation = QuaternionX.Euler(rot[0], rot[1], rot[2]);
-        if (d.Scale is { } scale) t.LocalScale = new Vector3(scale[0], scale[1], scale[2]);
+        if (d.Position is { } position) t.LocalPosition = position;
+        if (d.Rotation is { } euler) t.LocalRotation = QuaternionX.Euler(euler);
+        if (d.Scale is { } scale) t.LocalScale = scale;
         if (d.Tag != null) o.Tag = d.Tag;
         if (d.Layer is { } layer) o.Layer = layer;
         if (d.Active is { } active) o.SetActive(active);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Skulkers.Engine.Assets;
 
@@ -10,9 +11,9 @@ namespace Skulkers.Engine.Scenes;
 public sealed record SceneObjectData(
     string Name,
     string? Prefab = null,
-    float[]? Position = null,
-    float[]? Rotation = null,
-    float[]? Scale = null,
+    Vector3? Position = null,
+    Vector3? Rotation = null,
+    Vector3? Scale = null,
     string? Parent = null,
     bool? Active = null,
     string? Tag = null,
@@ -22,20 +23,10 @@ public sealed record SceneObjectData(
     public void Validate(AssetCheck check)
     {
         check.Require(Name.Trim().Length > 0, "name", "an object name", Name);
-        CheckVector(check, "position", Position);
-        CheckVector(check, "rotation", Rotation);
-        CheckVector(check, "scale", Scale);
         check.Require(Layer is null or >= 0 and <= 31, "layer", "a layer from 0 to 31", Layer);
         check.Require(Tag == null || Tag.Trim().Length > 0, "tag", "a tag name", Tag);
         bool hasSettings = Settings.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Null);
         check.Require(!hasSettings || Settings.ValueKind == JsonValueKind.Object, "settings", "an object", Settings);
         check.Require(!hasSettings || Prefab != null, "settings", "settings only on a prefab object (set \"prefab\")");
-    }
-
-    static void CheckVector(AssetCheck check, string field, float[]? v)
-    {
-        if (v == null) return;
-        check.Require(v.Length == 3, field, "three numbers [x, y, z]", $"{v.Length} numbers");
-        for (int i = 0; i < 3; i++) check.Require(float.IsFinite(v[i]), $"{field}[{i}]", "a finite number", v[i]);
     }
 }

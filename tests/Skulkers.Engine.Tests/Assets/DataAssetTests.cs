@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Tests.Scenes;
 
 namespace Skulkers.Engine.Tests.Assets;
@@ -9,7 +11,8 @@ public class DataAssetTests
 
     public sealed record RoleTable(List<RoleEntry> Roles, Dictionary<string, int>? Prices = null);
 
-    public sealed record RoleEntry(string Name, float Range, Reach Reach = Reach.Melee, string? Weapon = null) : IValidatedAsset
+    public sealed record RoleEntry(string Name, float Range, Reach Reach = Reach.Melee, string? Weapon = null,
+        Vector3 Offset = default, Color Tint = default) : IValidatedAsset
     {
         public void Validate(AssetCheck check) => check.Require(Range is >= 0 and <= 100, "range", "a range from 0 to 100", Range);
     }
@@ -19,7 +22,7 @@ public class DataAssetTests
           // Comments are allowed for the people who tune these files.
           "roles": [
             { "name": "Sword", "range": 1.5 },
-            { "name": "Gunner", "range": 12, "reach": "ranged", "weapon": "pistol" }
+            { "name": "Gunner", "range": 12, "reach": "ranged", "weapon": "pistol", "offset": [0, 1.5, -2], "tint": "#FF000080" }
           ],
           "prices": { "Sword": 0, "Gunner": 500 }
         }
@@ -33,7 +36,7 @@ public class DataAssetTests
         w.World.MakeCurrent();
 
         var roles = DataAssets.Load<RoleTable>("roles.json");
-        Assert.Equal([new RoleEntry("Sword", 1.5f), new RoleEntry("Gunner", 12, Reach.Ranged, "pistol")], roles.Roles);
+        Assert.Equal([new RoleEntry("Sword", 1.5f), new RoleEntry("Gunner", 12, Reach.Ranged, "pistol", new Vector3(0, 1.5f, -2), Color.FromBytes(255, 0, 0, 128))], roles.Roles);
         Assert.Equal(500, roles.Prices!["Gunner"]);
 
         w.Write("data/roles.json", """{ "roles": [] }""");
@@ -47,13 +50,16 @@ public class DataAssetTests
         { """{ "roles": [ { "name": "a", "range": 1 }, { "name": "b", "range": 2 }, { "name": "c", "range": "far" } ] }""",
             "$.roles[2].range", "expected a number, found the string \"far\"" },
         { """{ "roles": [ { "name": "a", "range": 1, "speed": 3 } ] }""",
-            "$.roles[0].speed", "expected one of the fields name, range, reach, weapon, found the unknown field \"speed\"" },
+            "$.roles[0].speed", "expected one of the fields name, range, reach, weapon, offset, tint, found the unknown field \"speed\"" },
         { """{ "roles": [ { "range": 1 } ] }""", "$.roles[0].name", "expected a string (required), found nothing" },
         { """{ "roles": [ { "name": null, "range": 1 } ] }""", "$.roles[0].name", "expected a string, found null" },
         { """{ "roles": [ { "name": "a", "range": 1, "reach": "far" } ] }""", "$.roles[0].reach", "expected one of \"melee\", \"ranged\", found the string \"far\"" },
         { """{ "roles": [ { "name": "a", "range": 1, "reach": 1 } ] }""", "$.roles[0].reach", "found the number 1" },
         { """{ "roles": [ { "name": "a", "range": 1 }, { "name": "b", "range": 250 } ] }""", "$.roles[1].range", "expected a range from 0 to 100, found 250" },
         { """{ "roles": [], "prices": { "a": 1.5 } }""", "$.prices.a", "expected a whole number, found the number 1.5" },
+        { """{ "roles": [ { "name": "a", "range": 1, "offset": [1, 2] } ] }""", "$.roles[0].offset", "expected three numbers [x, y, z], found an array of 2 items" },
+        { """{ "roles": [ { "name": "a", "range": 1, "tint": "#GG0000" } ] }""", "$.roles[0].tint", "expected a colour (\"#rrggbb\", \"#rrggbbaa\" or [r, g, b, a] from 0 to 1), found the string \"#GG0000\"" },
+        { """{ "roles": [ { "name": "a", "range": 1, "tint": [1, 0, 0, 1, 0] } ] }""", "$.roles[0].tint", "found an array of 5 items" },
         { """{ "roles": { } }""", "$.roles", "expected an array of RoleEntry objects, found an object" },
         { """[ 1, 2 ]""", "$", "expected an object (RoleTable), found an array of 2 items" },
         { """{ "roles": [ }""", "$", "expected well-formed JSON (line 1" },
