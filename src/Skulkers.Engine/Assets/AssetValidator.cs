@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Text.Json;
 
@@ -27,15 +28,23 @@ internal static class AssetValidator
         }
         else
         {
-            foreach (var p in value.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (p.GetIndexParameters().Length != 0 || !p.CanRead || IsLeaf(p.PropertyType)) continue;
-                Walk(p.GetValue(value), file, JsonPaths.Append(path, JsonTypes.JsonName(p)), depth + 1);
-            }
+            foreach (var (p, name) in Branches(value.GetType()))
+                Walk(p.GetValue(value), file, JsonPaths.Append(path, name), depth + 1);
         }
 
         if (value is IValidatedAsset validated) validated.Validate(new AssetCheck(file, path));
     }
+
+    static readonly ConcurrentDictionary<Type, (PropertyInfo, string)[]> BranchCache = new();
+
+    /// <summary>The properties of a record that can hold further records, with their JSON names (looked up once per type).</summary>
+    static (PropertyInfo, string)[] Branches(Type type) => BranchCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<(PropertyInfo, string)>();
+        foreach (var p in t.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (p.GetIndexParameters().Length == 0 && p.CanRead && !IsLeaf(p.PropertyType)) list.Add((p, JsonTypes.JsonName(p)));
+        return list.ToArray();
+    });
 
     static bool IsLeaf(Type t) =>
         t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal) || t == typeof(JsonElement) ||

@@ -73,9 +73,10 @@ public static partial class JsonAssetReader
         {
             throw Translate(e, typeof(T), element, file, basePath);
         }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
+        catch (ArgumentException e)
         {
-            throw new DataAssetException(file, basePath, $"data that fits {typeof(T).Name}", e.Message, e);
+            // A record refusing a value in its constructor: still bad data, though without a finer path.
+            throw new DataAssetException(file, basePath, $"values {typeof(T).Name} accepts", e.Message, e);
         }
         if (value == null) throw new DataAssetException(file, basePath, JsonDescriptions.Type(typeof(T)), "null");
         AssetValidator.Validate(value, file, basePath);
