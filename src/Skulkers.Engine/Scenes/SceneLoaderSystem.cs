@@ -40,6 +40,7 @@ public sealed class SceneLoaderSystem : WorldSystem
 
     public override void BeginFrame()
     {
+        if (queue.Count == 0) return;
         long frame = World.Clock.FrameCount;
         long deadline = Stopwatch.GetTimestamp() + (long)(FrameBudgetMilliseconds * Stopwatch.Frequency / 1000.0);
         while (queue.Count > 0)
