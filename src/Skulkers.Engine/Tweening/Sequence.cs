@@ -5,6 +5,8 @@ namespace Skulkers.Engine.Tweening;
 /// <summary>
 /// A handle to a sequence: tweens and callbacks on one timeline. Build it before it starts (tweens placed in it must
 /// be fresh); it then plays like a single tween and takes every setting and control of <see cref="TweenExtensions"/>.
+/// Callbacks fire when the timeline passes them going forward; a yoyo's backward half and rewinds skip them.
+/// Sequences run linearly unless given an ease, and treat <see cref="LoopType.Incremental"/> as a restart.
 /// </summary>
 public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 {

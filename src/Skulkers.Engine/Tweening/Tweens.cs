@@ -99,7 +99,10 @@ public static class Tweens
     /// <summary>An empty sequence, ready for Append, Join, Insert and the rest.</summary>
     public static Sequence Sequence() => new(Running.RentSequence());
 
-    /// <summary>Calls <paramref name="callback"/> after <paramref name="seconds"/> of game time (or of real time).</summary>
+    /// <summary>
+    /// Calls <paramref name="callback"/> after <paramref name="seconds"/> of game time (or of real time). Give it
+    /// SetTarget(owner) to have it dropped when the owner is destroyed.
+    /// </summary>
     public static Tween DelayedCall(float seconds, Action callback, bool ignoreTimeScale = false)
     {
         var t = Running.RentTweener();
