@@ -12,8 +12,6 @@ public sealed class TweenSystem : WorldSystem
     readonly List<TweenCore> recycled = new(64);
     readonly Stack<Tweener> tweenerPool = new();
     readonly Stack<SequenceCore> sequencePool = new();
-    double scaledNow, unscaledNow;
-    int syncedFrame;
     uint seeds;
 
     /// <summary>Runs after the other systems' updates, so adding it mid-frame never shifts a system that is running.</summary>
@@ -43,27 +41,13 @@ public sealed class TweenSystem : WorldSystem
     /// <summary>Tween objects waiting in the pools for reuse.</summary>
     public int PooledCount => tweenerPool.Count + sequencePool.Count;
 
-    protected override void OnAttached() => syncedFrame = World.Clock.FrameCount;
-
-    // The clocks advance once per frame by the world's scaled and unscaled frame time, kept in double precision.
-    void Sync()
-    {
-        var clock = World.Clock;
-        if (clock.FrameCount == syncedFrame) return;
-        syncedFrame = clock.FrameCount;
-        scaledNow += clock.FrameDeltaTime;
-        unscaledNow += clock.UnscaledDeltaTime;
-    }
-
-    internal double Now(bool ignoreTimeScale)
-    {
-        Sync();
-        return ignoreTimeScale ? unscaledNow : scaledNow;
-    }
+    // Absolute times straight from the world's clock, in double precision.
+    internal double Now(bool ignoreTimeScale) =>
+        ignoreTimeScale ? World.Clock.UnscaledTimeExact : World.Clock.GameTimeExact;
 
     public override void Update()
     {
-        Sync();
+        double scaledNow = Now(false), unscaledNow = Now(true);
         // Tweens made by callbacks during this pass wait for the next frame.
         int count = roots.Count;
         for (int i = 0; i < count; i++)
