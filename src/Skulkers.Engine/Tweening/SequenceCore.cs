@@ -192,6 +192,18 @@ internal sealed class SequenceCore : TweenCore
         }
     }
 
+    /// <summary>A sequence is bound to its own target and to every child's: its callbacks likely touch the same objects.</summary>
+    internal override bool TargetGone
+    {
+        get
+        {
+            if (base.TargetGone) return true;
+            for (int i = 0; i < Items.Count; i++)
+                if (Items[i].Tween is { } child && child.TargetGone) return true;
+            return false;
+        }
+    }
+
     /// <summary>True when this sequence animates <paramref name="target"/> anywhere inside it.</summary>
     internal bool Contains(object target)
     {

@@ -51,7 +51,7 @@ internal abstract class TweenCore
     /// <summary>Delay plus every loop, in seconds; infinite for endless loops.</summary>
     internal double FullDuration => IsInfinite ? double.PositiveInfinity : Delay + (double)Math.Max(0f, DurationSeconds) * EffectiveLoops;
 
-    internal bool TargetGone => (boundComponent != null && boundComponent.IsDestroyed) || (boundObject != null && boundObject.IsDestroyed);
+    internal virtual bool TargetGone => (boundComponent != null && boundComponent.IsDestroyed) || (boundObject != null && boundObject.IsDestroyed);
 
     internal void SetTarget(object? target)
     {

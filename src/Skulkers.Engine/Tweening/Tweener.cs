@@ -45,8 +45,6 @@ internal sealed class Tweener : TweenCore
     protected override void ApplyLoop(int loop, double local, bool silent)
     {
         if (Plugin == null) return;
-        // A destroyed target inside a sequence is simply left alone.
-        if (TargetGone) return;
         float fraction = DurationSeconds <= 0f ? 1f : (float)(local / DurationSeconds);
         if (fraction > 1f) fraction = 1f;
         bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;

@@ -147,6 +147,41 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_animating_a_destroyed_object_is_dropped_before_its_callbacks_touch_it()
+    {
+        using var w = new TweenWorld();
+        var a = w.Object("a");
+        bool called = false;
+        var seq = Tweens.Sequence().Append(a.MoveX(1f, 0.5f)).AppendCallback(() => called = true).OnKill(() => called = true);
+        w.Step();
+        Skulkers.Engine.Core.SceneObject.Destroy(a.SceneObject);
+        w.Run(1f);
+        Assert.False(seq.IsActive);
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void A_sequence_nested_in_a_sequence_keeps_its_own_timeline()
+    {
+        using var w = new TweenWorld();
+        var t = w.Object();
+        var log = new List<string>();
+        var inner = Tweens.Sequence()
+            .Append(t.MoveX(1f, 0.25f).SetEase(Ease.Linear))
+            .AppendCallback(() => log.Add($"inner@{w.World.Clock.FrameCount}"))
+            .Append(t.MoveX(0f, 0.25f).SetEase(Ease.Linear))
+            .SetLoops(2);
+        Tweens.Sequence().AppendInterval(0.25f).Append(inner).AppendCallback(() => log.Add($"outer@{w.World.Clock.FrameCount}"));
+        w.Run(0.5f);
+        Assert.Equal(1f, t.Position.X);
+        w.Run(0.375f);
+        Assert.Equal(0.5f, t.Position.X, 1e-5f);
+        w.Run(0.5f);
+        Assert.Equal(0f, t.Position.X);
+        Assert.Equal(new[] { "inner@4", "inner@8", "outer@10" }, log);
+    }
+
+    [Fact]
     public void Misuse_is_refused_with_an_error()
     {
         using var w = new TweenWorld { ExpectedErrors = 2 };
