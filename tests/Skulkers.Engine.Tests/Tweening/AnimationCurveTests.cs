@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Skulkers.Engine.Assets;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Tweening;
 
@@ -36,10 +36,10 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Reads_from_json_data()
+    public void Reads_from_content_json()
     {
-        const string json = """{ "keys": [ { "time": 0, "value": 0.5 }, { "time": 10, "value": 1, "inTangent": 0.1, "outTangent": 0 } ] }""";
-        var curve = JsonSerializer.Deserialize<AnimationCurve>(json, new JsonSerializerOptions(JsonSerializerDefaults.Web))!;
+        const string json = """{ "keys": [ { "time": 10, "value": 1, "inTangent": 0.1, "outTangent": 0 }, { "time": 0, "value": 0.5 } ] }""";
+        var curve = JsonAssetReader.Read<AnimationCurve>(json, "curve.json");
         Assert.Equal(2, curve.Length);
         Assert.Equal(new Keyframe(10f, 1f, 0.1f, 0f), curve[1]);
         Assert.Equal(0.5f, curve.Evaluate(0f));
