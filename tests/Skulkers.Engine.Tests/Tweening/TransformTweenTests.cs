@@ -151,6 +151,30 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void A_recipe_plays_the_tween_it_describes()
+    {
+        using var w = new TweenWorld();
+        var lid = w.Object(position: new Vector3(0f, 1f, 0f));
+        var open = new TweenRecipe
+        {
+            Kind = TweenRecipeKind.LocalMove, End = new Vector3(0f, 2f, 0f), Relative = true,
+            Duration = 0.5f, Delay = 0.25f, Ease = Ease.Linear,
+        };
+        var spin = new TweenRecipe { Kind = TweenRecipeKind.LocalRotate, End = new Vector3(0f, 720f, 0f), Relative = true, Beyond360 = true, Duration = 0.5f };
+        open.Play(lid.Transform);
+        spin.Play(lid.Transform);
+        w.Run(0.25f);
+        Assert.Equal(new Vector3(0f, 1f, 0f), lid.Position);
+        // Default ease at half time: three quarters of 720 degrees, facing backwards.
+        Assert.Equal(180f, QuaternionX.Angle(Quaternion.Identity, lid.Rotation), 0.05f);
+        w.Run(0.25f);
+        Assert.Equal(new Vector3(0f, 2f, 0f), lid.Position);
+        w.Run(0.25f);
+        Assert.Equal(new Vector3(0f, 3f, 0f), lid.Position);
+        Assert.True(QuaternionX.Angle(Quaternion.Identity, lid.Rotation) < 0.01f);
+    }
+
+    [Fact]
     public void Kill_by_target_stops_only_that_targets_tweens()
     {
         using var w = new TweenWorld();
