@@ -5,11 +5,16 @@ using Skulkers.Engine.Tweening;
 
 namespace Skulkers.Bench;
 
-/// <summary>One frame of a world running 1,000 tweens: half float values, half transform moves, plus a few sequences.</summary>
+/// <summary>
+/// One frame of a world running 1,000 tweens (half float values, half transform moves, plus a few sequences), and
+/// separately a frame that starts and kills 100 pooled transform tweens.
+/// </summary>
 [MemoryDiagnoser]
 public class TweenBenchmark
 {
     World world = null!;
+    World churnWorld = null!;
+    Transform[] churners = null!;
     float sink;
 
     [Params(1000)]
@@ -43,11 +48,34 @@ public class TweenBenchmark
                 .SetLoops(-1, LoopType.Yoyo);
         }
         for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+
+        churnWorld = new World(new WorldOptions { Seed = 2 });
+        churners = new Transform[100];
+        for (int i = 0; i < churners.Length; i++) churners[i] = churnWorld.CreateObject("churner" + i).Transform;
+        world.MakeCurrent();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        churnWorld.Dispose();
+        world.Dispose();
+    }
 
     [Benchmark]
-    public void Frame() => world.Step(1f / 60f);
+    public void Frame()
+    {
+        world.MakeCurrent();
+        world.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void StartAndKill100()
+    {
+        churnWorld.MakeCurrent();
+        for (int i = 0; i < churners.Length; i++) churners[i].MoveTo(new Vector3(i, 0f, 1f), 1f).SetEase(Ease.OutBack);
+        churnWorld.Step(1f / 60f);
+        for (int i = 0; i < churners.Length; i++) churners[i].KillTweens();
+        churnWorld.Step(1f / 60f);
+    }
 }

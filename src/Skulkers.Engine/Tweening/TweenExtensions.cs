@@ -120,6 +120,7 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>Resumes a paused tween where it stopped; a completed one needs <see cref="Restart{T}"/>.</summary>
     public static T Play<T>(this T tween) where T : struct, ITweenHandle
     {
         if (Controllable(tween) is { } c && !c.Playing && !c.Completed)
@@ -130,6 +131,7 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>Holds the tween where it is; also usable right after creating it, to keep a reusable tween ready.</summary>
     public static T Pause<T>(this T tween) where T : struct, ITweenHandle
     {
         if (Controllable(tween) is { } c) c.Playing = false;

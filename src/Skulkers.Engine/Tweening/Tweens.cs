@@ -113,7 +113,10 @@ public static class Tweens
         return ignoreTimeScale ? handle.SetIgnoreTimeScale() : handle;
     }
 
-    /// <summary>Kills every tween on <paramref name="target"/> (and every sequence animating it); returns how many.</summary>
+    /// <summary>
+    /// Kills every tween whose target is <paramref name="target"/> (and every sequence animating it); returns how many.
+    /// Transform tweens target their <see cref="Transform"/>.
+    /// </summary>
     public static int Kill(object target, bool complete = false) => World.Current == null ? 0 : Running.Kill(target, complete);
 
     public static int KillAll(bool complete = false) => World.Current == null ? 0 : Running.KillAll(complete);
