@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 
 namespace Skulkers.Engine.Tests.Physics;
@@ -152,7 +153,7 @@ public class CharacterControllerTests
     }
 
     /// <summary>Walks at <see cref="Speed"/> with SimpleMove every frame.</summary>
-    sealed class SimpleMover : Core.Behaviour
+    sealed class SimpleMover : Behaviour
     {
         public Vector3 Speed;
         public int GroundedFrames;

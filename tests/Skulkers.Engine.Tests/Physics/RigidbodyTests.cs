@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 
 namespace Skulkers.Engine.Tests.Physics;
