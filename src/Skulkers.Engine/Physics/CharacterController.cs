@@ -224,9 +224,10 @@ public sealed class CharacterController : Collider
         /// <summary>How far to go before a hit, keeping the skin gap measured along the surface normal.</summary>
         float Travel(float hitDistance, Vector3 direction, Vector3 normal, float wanted)
         {
+            // Grazing hits would need a long back-off to keep the full gap; a shorter one still leaves air between.
             float approach = -Vector3.Dot(direction, normal);
-            float backoff = approach > 0.05f ? skin / approach : skin / 0.05f;
-            return Math.Clamp(hitDistance - MathF.Min(backoff, hitDistance + skin), 0f, wanted);
+            float backoff = approach > 0f ? MathF.Min(skin / approach, 2f * skin) : skin;
+            return Math.Clamp(hitDistance - backoff, 0f, wanted);
         }
 
         void Classify(Vector3 normal, ref CollisionFlags flags, ref bool grounded)

@@ -126,6 +126,26 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void VelocitySetWhileObjectsAreStillBeingBuiltIsKept()
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        Rigidbody body = null!;
+        scene.World.Batch(() =>
+        {
+            var ball = scene.World.CreateObject("ball");
+            ball.AddComponent<SphereCollider>();
+            body = ball.AddComponent<Rigidbody>();
+            body.Velocity = new Vector3(0f, 0f, 4f);
+        });
+
+        scene.Seconds(1f);
+
+        Assert.Equal(4f, body.Velocity.Z, 3);
+        Assert.Equal(4f, body.Transform.Position.Z, 1);
+    }
+
+    [Fact]
     public void ForceAtAnOffsetPointAlsoSpinsTheBody()
     {
         using var scene = new PhysicsScene();
