@@ -201,12 +201,18 @@ public sealed class CharacterController : Collider
                 // Standing on walkable ground: do not creep down the slope.
                 if (stopOnGround && normal.Y >= minNormalY) return;
                 remaining = direction * (distance - travel);
-                remaining -= normal * Vector3.Dot(remaining, normal);
-                if (i == 0) firstNormal = normal;
+                var slideNormal = normal;
+                if (!stopOnGround && normal.Y < minNormalY && MathF.Abs(normal.Y) < 0.999f)
+                {
+                    // Sideways moves treat steep surfaces and edges as upright walls, so they never ride up them.
+                    slideNormal = Vector3.Normalize(new Vector3(normal.X, 0f, normal.Z));
+                }
+                remaining -= slideNormal * Vector3.Dot(remaining, slideNormal);
+                if (i == 0) firstNormal = slideNormal;
                 else if (Vector3.Dot(remaining, firstNormal) < 0f)
                 {
                     // Wedged between two surfaces: slide along their crease only.
-                    var crease = Vector3.Cross(firstNormal, normal);
+                    var crease = Vector3.Cross(firstNormal, slideNormal);
                     float creaseLength = crease.Length();
                     if (creaseLength < 1e-5f) return;
                     crease /= creaseLength;
@@ -218,9 +224,10 @@ public sealed class CharacterController : Collider
         /// <summary>How far to go before a hit, keeping the skin gap measured along the surface normal.</summary>
         float Travel(float hitDistance, Vector3 direction, Vector3 normal, float wanted)
         {
+            // Grazing hits would need a long back-off to keep the full gap; a shorter one still leaves air between.
             float approach = -Vector3.Dot(direction, normal);
-            float backoff = approach > 0.05f ? skin / approach : skin / 0.05f;
-            return Math.Clamp(hitDistance - MathF.Min(backoff, hitDistance + skin), 0f, wanted);
+            float backoff = approach > 0f ? MathF.Min(skin / approach, 2f * skin) : skin;
+            return Math.Clamp(hitDistance - backoff, 0f, wanted);
         }
 
         void Classify(Vector3 normal, ref CollisionFlags flags, ref bool grounded)

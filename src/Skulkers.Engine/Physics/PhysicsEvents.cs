@@ -50,6 +50,8 @@ internal sealed class PhysicsEvents
     HashSet<long> currentKeys = new();
     HashSet<long> previousKeys = new();
     readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<Collider> pendingForget = new();
+    bool delivering;
 
     public PhysicsEvents(PhysicsWorld physics) => this.physics = physics;
 
@@ -93,12 +95,24 @@ internal sealed class PhysicsEvents
     /// <summary>Forgets the pairs of a collider that went away, so they end without an exit.</summary>
     public void Forget(Collider collider)
     {
-        for (int i = previousPairs.Count - 1; i >= 0; i--)
+        // Listeners may switch colliders off while events are being handed out; tidy up once that is over.
+        if (delivering)
         {
-            var pair = previousPairs[i];
+            pendingForget.Add(collider);
+            return;
+        }
+        Remove(previousPairs, previousKeys, collider);
+        Remove(currentPairs, currentKeys, collider);
+    }
+
+    static void Remove(List<TriggerPair> pairs, HashSet<long> keys, Collider collider)
+    {
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            var pair = pairs[i];
             if (pair.A != collider && pair.B != collider) continue;
-            previousKeys.Remove(PhysicsWorld.PairKey(pair.A, pair.B));
-            previousPairs.RemoveAt(i);
+            keys.Remove(PhysicsWorld.PairKey(pair.A, pair.B));
+            pairs.RemoveAt(i);
         }
     }
 
@@ -144,6 +158,21 @@ internal sealed class PhysicsEvents
     }
 
     public void Deliver()
+    {
+        delivering = true;
+        try
+        {
+            DeliverAll();
+        }
+        finally
+        {
+            delivering = false;
+            for (int i = 0; i < pendingForget.Count; i++) Forget(pendingForget[i]);
+            pendingForget.Clear();
+        }
+    }
+
+    void DeliverAll()
     {
         for (int i = 0; i < contactCount; i++)
         {

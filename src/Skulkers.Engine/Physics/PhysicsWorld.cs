@@ -232,12 +232,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (link.IsDynamic)
             {
                 if (!link.Body.IsActive) continue;
-                var p = link.Position;
-                var q = Quaternion.Normalize(link.Rotation);
-                link.StepPosition = p;
-                link.StepRotation = q;
-                link.Transform.SetPositionAndRotation(p, q);
-                link.SyncedVersion = link.Transform.Version;
+                WriteTransform(link);
                 continue;
             }
             if (!link.PendingTarget) continue;
@@ -249,6 +244,30 @@ public sealed partial class PhysicsWorld : WorldSystem
             link.Body.Velocity = JVector.Zero;
             link.Body.AngularVelocity = JVector.Zero;
         }
+        // A body under another body's transform (a ragdoll limb) was dragged along when its ancestor was written;
+        // put it back where the simulation has it. Each pass settles one more level of the hierarchy.
+        for (int pass = 0; pass < 16; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < links.Count; i++)
+            {
+                var link = links[i];
+                if (!link.IsDynamic || link.Transform.Version == link.SyncedVersion) continue;
+                WriteTransform(link);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+    }
+
+    static void WriteTransform(BodyLink link)
+    {
+        var p = link.Position;
+        var q = Quaternion.Normalize(link.Rotation);
+        link.StepPosition = p;
+        link.StepRotation = q;
+        link.Transform.SetPositionAndRotation(p, q);
+        link.SyncedVersion = link.Transform.Version;
     }
 
     sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter, INarrowPhaseFilter

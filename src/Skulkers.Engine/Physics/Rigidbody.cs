@@ -21,6 +21,8 @@ public sealed class Rigidbody : Behaviour
     Vector3 pendingAcceleration;
     Vector3 pendingAngularAcceleration;
     PhysicsWorld? physics;
+    Vector3 initialVelocity;
+    Vector3 initialAngularVelocity;
 
     internal BodyLink? Link;
     internal bool Registered;
@@ -121,21 +123,24 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Linear velocity; set before the body is active, it is kept and applied when it is.</summary>
     public Vector3 Velocity
     {
-        get => Link != null ? Link.Body.Velocity.ToV() : Vector3.Zero;
+        get => Link != null ? Link.Body.Velocity.ToV() : initialVelocity;
         set
         {
-            if (Require() is { } body && !isKinematic) body.Velocity = value.ToJ();
+            if (!Registered) initialVelocity = value;
+            else if (Require() is { } body && !isKinematic) body.Velocity = value.ToJ();
         }
     }
 
     public Vector3 AngularVelocity
     {
-        get => Link != null ? Link.Body.AngularVelocity.ToV() : Vector3.Zero;
+        get => Link != null ? Link.Body.AngularVelocity.ToV() : initialAngularVelocity;
         set
         {
-            if (Require() is { } body && !isKinematic) body.AngularVelocity = value.ToJ();
+            if (!Registered) initialAngularVelocity = value;
+            else if (Require() is { } body && !isKinematic) body.AngularVelocity = value.ToJ();
         }
     }
 
@@ -255,6 +260,13 @@ public sealed class Rigidbody : Behaviour
         body.AllowedMotion = ToMotionAxes(constraints);
         ApplyDamping();
         RefreshMass();
+        if (!isKinematic && (initialVelocity != Vector3.Zero || initialAngularVelocity != Vector3.Zero))
+        {
+            body.Velocity = initialVelocity.ToJ();
+            body.AngularVelocity = initialAngularVelocity.ToJ();
+        }
+        initialVelocity = Vector3.Zero;
+        initialAngularVelocity = Vector3.Zero;
     }
 
     internal void RefreshMass()

@@ -130,6 +130,45 @@ public class EventTests
         Assert.Equal(["trigger enter visitor", "trigger enter visitor"], zoneLog.Events);
     }
 
+    [Fact]
+    public void ListenersMaySwitchCollidersOffWhileEventsAreHandedOut()
+    {
+        using var scene = new PhysicsScene();
+        var zone = scene.Box("zone", Vector3.Zero, new Vector3(4f, 4f, 4f), trigger: true);
+        var a = scene.Sphere("a", new Vector3(-0.5f, 0f, 0f), 0.5f, Body.Kinematic);
+        var b = scene.Sphere("b", new Vector3(0.5f, 0f, 0f), 0.5f, Body.Kinematic);
+        var zoneLog = zone.AddComponent<EventLog>();
+        a.AddComponent<EventLog>();
+        b.AddComponent<EventLog>();
+        var switcher = zone.AddComponent<SwitchOffFirstVisitor>();
+
+        scene.Step(2);
+        var off = switcher.SwitchedOff!;
+        var on = off.SceneObject == a ? b : a;
+        Assert.Equal(["trigger enter a", "trigger enter b"], zoneLog.Events.Order());
+        Assert.Equal(["trigger enter zone"], on.GetComponent<EventLog>()!.Events);
+        Assert.False(off.Enabled);
+
+        off.Enabled = true;
+        scene.Step(2);
+        Assert.Equal(3, zoneLog.Events.Count);
+        Assert.Equal("trigger enter " + off.Name, zoneLog.Events[2]);
+    }
+
+    sealed class SwitchOffFirstVisitor : Behaviour, ITriggerListener
+    {
+        public Collider? SwitchedOff;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            if (SwitchedOff != null) return;
+            SwitchedOff = other;
+            other.Enabled = false;
+        }
+
+        public void OnTriggerExit(Collider other) { }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 
 namespace Skulkers.Engine.Tests.Physics;
@@ -21,6 +22,59 @@ public class RigidbodyTests
         Assert.InRange(MathF.Abs(box.Transform.Position.X), 0f, 0.01f);
         Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
         Assert.True(QuaternionAngle(box.Transform.Rotation) < 1f, "a flat landing should not tip the box");
+    }
+
+    [Fact]
+    public void ABodyUnderAnotherBodysTransformMovesOnItsOwn()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        scene.Box("platform", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        var torso = scene.Box("torso", new Vector3(0f, 4f, 0f), Vector3.One);
+        var limb = scene.World.CreateObject("limb", torso.Transform);
+        limb.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        limb.AddComponent<BoxCollider>();
+        // The limb's body comes first, so it is written before the torso drags it along.
+        limb.AddComponent<Rigidbody>();
+        torso.AddComponent<Rigidbody>();
+
+        scene.Seconds(0.5f);
+        Assert.Equal(torso.Transform.Position.Y, limb.Transform.Position.Y, 1);
+        scene.Seconds(3f);
+
+        Assert.InRange(torso.Transform.Position.Y, 2.45f, 2.52f);
+        Assert.InRange(limb.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(5f, limb.Transform.Position.X, 1);
+    }
+
+    public static TheoryData<string, float> ColliderKinds => new()
+    {
+        { "box", 0.5f },
+        { "sphere", 0.5f },
+        { "capsule", 1f },
+        { "mesh", 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ColliderKinds))]
+    public void EveryColliderKindRestsOnTheFloor(string kind, float restHeight)
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var o = scene.World.CreateObject(kind);
+        o.Transform.Position = new Vector3(0f, 3f, 0f);
+        switch (kind)
+        {
+            case "box": o.AddComponent<BoxCollider>(); break;
+            case "sphere": o.AddComponent<SphereCollider>(); break;
+            case "capsule": o.AddComponent<CapsuleCollider>(); break;
+            default: o.AddComponent<MeshCollider>(); break;
+        }
+        o.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
+
+        scene.Seconds(2.5f);
+
+        Assert.InRange(o.Transform.Position.Y, restHeight - 0.05f, restHeight + 0.02f);
     }
 
     [Fact]
@@ -69,6 +123,26 @@ public class RigidbodyTests
 
         Assert.Equal(expectedSpeed, body.Velocity.X, 3);
         Assert.Equal(0f, body.Velocity.Y, 4);
+    }
+
+    [Fact]
+    public void VelocitySetWhileObjectsAreStillBeingBuiltIsKept()
+    {
+        using var scene = new PhysicsScene();
+        scene.Physics.Gravity = Vector3.Zero;
+        Rigidbody body = null!;
+        scene.World.Batch(() =>
+        {
+            var ball = scene.World.CreateObject("ball");
+            ball.AddComponent<SphereCollider>();
+            body = ball.AddComponent<Rigidbody>();
+            body.Velocity = new Vector3(0f, 0f, 4f);
+        });
+
+        scene.Seconds(1f);
+
+        Assert.Equal(4f, body.Velocity.Z, 3);
+        Assert.Equal(4f, body.Transform.Position.Z, 1);
     }
 
     [Fact]
