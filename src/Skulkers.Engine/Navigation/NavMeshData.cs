@@ -41,6 +41,9 @@ public sealed class NavMeshData
     /// <summary>Bumps every time the mesh is re-derived (carving changed); paths computed earlier may be stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Carving obstacles cut out of the mesh by the last re-derivation.</summary>
+    public int CarvedCount { get; private set; }
+
     /// <summary>Number of convex polygons (rectangles) in the mesh.</summary>
     public int PolygonCount => polygons.Count;
 
@@ -233,6 +236,7 @@ public sealed class NavMeshData
         grid = next;
         polygons = new NavPolygons(next);
         pathfinder = new NavPathfinder(polygons);
+        CarvedCount = carvers.Length;
         Version++;
     }
 
