@@ -118,6 +118,35 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>Every blob shadow in one batch: flat quads just above the ground with a soft round texture.</summary>
+    public void DrawShadows(ReadOnlySpan<BlobShadow> shadows, Raylib_cs.Texture2D blob)
+    {
+        if (shadows.Length == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(blob.Id);
+        Rlgl.Begin(Quads);
+        for (int i = 0; i < shadows.Length; i++)
+        {
+            var s = shadows[i];
+            float y = s.Center.Y + 0.02f;
+            Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(s.Strength, 0f, 1f) * 255f));
+            Corner(s.Center.X - s.Radius, y, s.Center.Z - s.Radius, 0f, 0f);
+            Corner(s.Center.X - s.Radius, y, s.Center.Z + s.Radius, 0f, 1f);
+            Corner(s.Center.X + s.Radius, y, s.Center.Z + s.Radius, 1f, 1f);
+            Corner(s.Center.X + s.Radius, y, s.Center.Z - s.Radius, 1f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Corner(float x, float y, float z, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(x, y, z);
+    }
+
     public void DrawTrail(TrailRenderer trail, Camera camera)
     {
         int n = trail.PointCount;

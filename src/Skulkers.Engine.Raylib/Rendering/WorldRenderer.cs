@@ -22,7 +22,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly List<Camera> cameras = new();
     readonly List<IWorldPass> passes = new();
     readonly EngineMesh quad = MeshBuilder.Quad(1f, 1f);
-    readonly EngineMesh disc = MeshBuilder.Fan(1f, 360f, 28, EngineColor.Black, EngineColor.Black.WithAlpha(0f));
+    readonly Skulkers.Engine.Rendering.Texture2D blob = BlobTexture(64);
     readonly ImmediateDrawer immediate;
     int frame;
 
@@ -94,8 +94,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < opaque.Length; i++) DrawEntry(opaque[i], camera);
 
         Rlgl.DisableDepthMask();
-        var shadows = list.Shadows;
-        for (int i = 0; i < shadows.Length; i++) DrawShadow(shadows[i]);
+        immediate.DrawShadows(list.Shadows, Textures.Get(blob));
 
         var transparent = list.Transparent;
         for (int i = 0; i < transparent.Length; i++) DrawEntry(transparent[i], camera);
@@ -151,13 +150,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         Raylib_cs.Raylib.DrawMesh(part, material, model.ToRaylib());
     }
 
-    void DrawShadow(in BlobShadow s)
-    {
-        shader.SetSurface(new Vector4(1f, 1f, 1f, s.Strength), Vector3.Zero, false, new Vector4(1, 1, 0, 0));
-        var model = Matrix4x4.CreateScale(s.Radius, 1f, s.Radius) * Matrix4x4.CreateTranslation(s.Center + new Vector3(0f, 0.02f, 0f));
-        DrawPart(disc, 0, null, model);
-    }
-
     void DrawSprite(SpriteRenderer r)
     {
         var sprite = r.Sprite!;
@@ -175,6 +167,23 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawPart(quad, 0, sprite.Texture, model);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // White with alpha falling smoothly from the centre to the rim; tinted black per shadow.
+    static Skulkers.Engine.Rendering.Texture2D BlobTexture(int size)
+    {
+        var t = new Skulkers.Engine.Rendering.Texture2D(size, size, "Blob shadow");
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                // Solid core, soft rim.
+                float a = Math.Clamp((1f - d) / 0.6f, 0f, 1f);
+                t.SetPixel(x, y, EngineColor.White.WithAlpha(a * a * (3f - 2f * a)));
+            }
+        t.Apply();
+        return t;
     }
 
     static readonly EngineMaterial DefaultMaterial = new(ShaderKind.Lit, "Default");

@@ -35,6 +35,15 @@ public sealed class RenderList
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
         var renderers = registry.Renderers;
+        // Blobs lean a little away from the sun, so they peek out from under what casts them.
+        var light = registry.MainLight;
+        Vector3 lean = Vector3.Zero;
+        if (light != null)
+        {
+            var d = light.Direction;
+            var flat = new Vector3(d.X, 0f, d.Z);
+            if (flat.LengthSquared() > 1e-4f) lean = Vector3.Normalize(flat) * 0.3f;
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -44,7 +53,7 @@ public sealed class RenderList
                 continue;
             }
             Bounds b = r.Bounds;
-            if (r.CastShadows) AddShadow(b, settings);
+            if (r.CastShadows) AddShadow(b, settings, lean);
             if (!CameraMath.Intersects(planes, b))
             {
                 CulledCount++;
@@ -83,7 +92,7 @@ public sealed class RenderList
         }
     }
 
-    void AddShadow(Bounds b, RenderSettings settings)
+    void AddShadow(Bounds b, RenderSettings settings, Vector3 lean)
     {
         float ground = settings.ShadowPlaneHeight;
         float radius = MathF.Max(b.Extents.X, b.Extents.Z);
@@ -95,8 +104,8 @@ public sealed class RenderList
         if (ShadowCount == shadows.Length) Array.Resize(ref shadows, shadows.Length * 2);
         shadows[ShadowCount++] = new BlobShadow
         {
-            Center = new Vector3(b.Center.X, ground, b.Center.Z),
-            Radius = radius * 1.15f,
+            Center = new Vector3(b.Center.X, ground, b.Center.Z) + lean * radius,
+            Radius = radius * 1.4f,
             Strength = strength,
         };
     }

@@ -23,7 +23,7 @@ public sealed class RenderSettings
     public float ShadowPlaneHeight { get; set; }
 
     /// <summary>Darkness at the centre of a blob shadow, 0-1.</summary>
-    public float ShadowStrength { get; set; } = 0.45f;
+    public float ShadowStrength { get; set; } = 0.5f;
 
     /// <summary>Objects wider than this on the ground cast no blob (floors, walls).</summary>
     public float MaxShadowSize { get; set; } = 4f;

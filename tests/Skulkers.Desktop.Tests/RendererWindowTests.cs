@@ -1,0 +1,171 @@
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Raylib;
+using Skulkers.Engine.Rendering;
+using Color = Skulkers.Engine.Mathematics.Color;
+
+namespace Skulkers.Desktop.Tests;
+
+[Collection("Window")]
+public class RendererWindowTests
+{
+    static readonly Color Background = Color.FromBytes(20, 30, 40);
+
+    static Camera AddCamera(World world, Vector3 position, Vector3 euler, bool orthographic = false)
+    {
+        var o = world.CreateObject("Camera");
+        o.Tag = Camera.MainCameraTag;
+        o.Transform.Position = position;
+        o.Transform.EulerAngles = euler;
+        var cam = o.AddComponent<Camera>();
+        cam.ClearMode = CameraClearMode.SolidColor;
+        cam.BackgroundColor = Background;
+        cam.Orthographic = orthographic;
+        return cam;
+    }
+
+    static MeshRenderer Unlit(World world, string name, Mesh mesh, Color color, Vector3 at)
+    {
+        var o = world.CreateObject(name);
+        o.Transform.Position = at;
+        var r = MeshRenderer.AddTo(o, mesh, new Material(ShaderKind.Unlit) { Color = color });
+        r.CastShadows = false;
+        return r;
+    }
+
+    static void AssertClose(Color expected, Color actual, float tolerance, string what) =>
+        Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance,
+            $"{what}: expected about {expected}, got {actual}");
+
+    [Fact]
+    public void Objects_appear_where_the_camera_projects_them_with_right_on_the_right()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        var cam = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
+        var cube = MeshBuilder.Box(1.2f, 1.2f, 1.2f);
+        var points = new (Vector3 At, Color Color, string What)[]
+        {
+            (Vector3.Zero, Color.Red, "centre"),
+            (new(2.5f, 0, 0), Color.Blue, "+X"),
+            (new(0, 3.5f, 0), Color.Green, "+Y"),
+        };
+        foreach (var p in points) Unlit(world, p.What, cube, p.Color, p.At);
+        session.Run(3);
+        using var shot = session.Capture();
+
+        Assert.Equal(540, shot.Width);
+        Assert.Equal(960, shot.Height);
+        AssertClose(Background, shot.At(2, 2), 0.02f, "corner");
+        foreach (var p in points)
+        {
+            var screen = cam.WorldToScreenPoint(p.At);
+            AssertClose(p.Color, shot.At(screen.X, screen.Y), 0.05f, p.What);
+        }
+        Assert.True(cam.WorldToScreenPoint(points[1].At).X > 300f, "+X must land right of centre");
+        Assert.True(cam.WorldToScreenPoint(points[2].At).Y < 400f, "+Y must land above centre");
+    }
+
+    [Fact]
+    public void Lighting_shades_faces_by_the_sun_and_switching_it_off_leaves_ambient()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        var cam = AddCamera(world, new Vector3(0, 8, -8), new Vector3(45, 0, 0));
+        var sun = world.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(90, 0, 0); // straight down
+        var light = sun.AddComponent<Light>();
+        var o = world.CreateObject("box");
+        var r = MeshRenderer.AddTo(o, MeshBuilder.Box(3, 3, 3), new Material { Color = Color.White });
+        r.CastShadows = false;
+        session.Run(2);
+
+        var top = cam.WorldToScreenPoint(new Vector3(0, 1.5f, 0.5f));
+        var front = cam.WorldToScreenPoint(new Vector3(0, 0, -1.5f));
+        Color litTop, litFront, darkTop;
+        using (var shot = session.Capture())
+        {
+            litTop = shot.At(top.X, top.Y);
+            litFront = shot.At(front.X, front.Y);
+        }
+        Assert.True(litTop.R > litFront.R + 0.2f, $"top {litTop} should be much brighter than the side {litFront}");
+
+        light.Enabled = false;
+        session.Run(1);
+        using (var shot = session.Capture()) darkTop = shot.At(top.X, top.Y);
+        Assert.True(darkTop.R < litTop.R - 0.2f, $"without the sun the top {darkTop} should be darker than {litTop}");
+        Assert.True(darkTop.R > 0.2f, "ambient light still shows the box");
+    }
+
+    [Fact]
+    public void Transparent_surfaces_blend_and_shadows_darken_the_ground()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        var cam = AddCamera(world, new Vector3(0, 10, 0), new Vector3(90, 0, 0), orthographic: true);
+        Unlit(world, "floor", MeshBuilder.Plane(40, 40), Color.White, Vector3.Zero);
+        var glass = world.CreateObject("glass");
+        glass.Transform.Position = new Vector3(-2f, 0.1f, 0f);
+        MeshRenderer.AddTo(glass, MeshBuilder.Plane(1.5f, 1.5f), new Material(ShaderKind.Unlit) { Color = Color.Black.WithAlpha(0.5f), Transparent = true }).CastShadows = false;
+        // An invisible caster: only its blob shadow shows.
+        var ghost = world.CreateObject("ghost");
+        ghost.Transform.Position = new Vector3(2f, 0.5f, 0f);
+        MeshRenderer.AddTo(ghost, MeshBuilder.Sphere(0.5f), new Material(ShaderKind.Unlit) { Color = Color.Clear, Transparent = true });
+        session.Run(2);
+        using var shot = session.Capture();
+
+        var g = cam.WorldToScreenPoint(glass.Transform.Position);
+        AssertClose(Color.Gray, shot.At(g.X, g.Y), 0.06f, "half-transparent black over white");
+        var s = cam.WorldToScreenPoint(new Vector3(2f, 0f, 0f));
+        var under = shot.At(s.X, s.Y);
+        Assert.InRange(under.R, 0.35f, 0.8f);
+        var away = cam.WorldToScreenPoint(new Vector3(0f, 0f, 3f));
+        AssertClose(Color.White, shot.At(away.X, away.Y), 0.02f, "open floor");
+    }
+
+    [Fact]
+    public void Meshes_upload_once_and_again_only_after_an_edit()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        var cam = AddCamera(world, new Vector3(0, 0, -6), Vector3.Zero);
+        var mesh = MeshBuilder.Quad(3, 3);
+        mesh.Colors = Enumerable.Repeat(Color.Red, mesh.VertexCount).ToArray();
+        Unlit(world, "quad", mesh, Color.White, Vector3.Zero);
+        session.Run(5);
+        var cache = session.Platform.Renderer.Meshes;
+        int uploads = cache.UploadCount;
+        session.Run(5);
+        Assert.Equal(uploads, cache.UploadCount);
+
+        for (int i = 0; i < mesh.Colors.Length; i++) mesh.Colors[i] = Color.Green;
+        mesh.MarkModified();
+        session.Run(3);
+        Assert.Equal(uploads + 1, cache.UploadCount);
+        using var shot = session.Capture();
+        var c = cam.WorldToScreenPoint(Vector3.Zero);
+        AssertClose(Color.Green, shot.At(c.X, c.Y), 0.05f, "edited vertex colours");
+    }
+
+    [Fact]
+    public void The_demo_scene_renders_a_busy_non_blank_picture()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        DemoScene.Build(session.World);
+        session.Run(10);
+        using var shot = session.Capture();
+        var seen = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < shot.Height; y += 16)
+            for (int x = 0; x < shot.Width; x += 16)
+            {
+                var c = shot.At(x, y);
+                seen.Add((c.R8, c.G8, c.B8));
+            }
+        Assert.True(seen.Count > 40, $"only {seen.Count} distinct colours: the picture looks blank");
+    }
+}

@@ -1,0 +1,82 @@
+using Raylib_cs;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Hosting;
+using Skulkers.Engine.Raylib;
+using EngineColor = Skulkers.Engine.Mathematics.Color;
+
+namespace Skulkers.Desktop.Tests;
+
+/// <summary>A real window around a fresh world for one test; tells the test to skip when there is no display.</summary>
+internal sealed class WindowSession : IDisposable
+{
+    WindowSession(World world, RaylibPlatform platform, GameHost host)
+    {
+        World = world;
+        Platform = platform;
+        Host = host;
+    }
+
+    public World World { get; }
+    public RaylibPlatform Platform { get; }
+    public GameHost Host { get; }
+
+    /// <summary>Null (after printing why) when no display is available.</summary>
+    public static WindowSession? Open()
+    {
+        if (!DisplayCheck.HasDisplay(out var reason))
+        {
+            Console.WriteLine($"no display: window test skipped ({reason})");
+            return null;
+        }
+        // Tests need no sound card: the mixer keeps time silently.
+        Environment.SetEnvironmentVariable("SKULKERS_NO_AUDIO", "1");
+        var world = new World(new WorldOptions { Seed = 1 });
+        var platform = new RaylibPlatform();
+        var host = new GameHost(world, platform);
+        return new WindowSession(world, platform, host);
+    }
+
+    public void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) Host.StepOnce();
+    }
+
+    /// <summary>Saves a screenshot and reads it back.</summary>
+    public Shot Capture()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "skulkers-tests", Guid.NewGuid().ToString("N"), "shot.png");
+        Assert.True(Platform.SaveScreenshot(path), "the screenshot was not written");
+        return new Shot(path);
+    }
+
+    public void Dispose()
+    {
+        Platform.Dispose();
+        World.Dispose();
+    }
+}
+
+/// <summary>A PNG read back with the window library.</summary>
+internal sealed class Shot : IDisposable
+{
+    readonly Image image;
+
+    public Shot(string path)
+    {
+        Path = path;
+        Assert.True(File.Exists(path), $"{path} is missing");
+        image = Raylib_cs.Raylib.LoadImage(path);
+    }
+
+    public string Path { get; }
+    public int Width => image.Width;
+    public int Height => image.Height;
+
+    public EngineColor At(float x, float y)
+    {
+        var c = Raylib_cs.Raylib.GetImageColor(image, (int)x, (int)y);
+        return EngineColor.FromBytes(c.R, c.G, c.B, c.A);
+    }
+
+    public void Dispose() => Raylib_cs.Raylib.UnloadImage(image);
+}
