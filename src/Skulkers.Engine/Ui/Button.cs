@@ -5,7 +5,7 @@ using Skulkers.Engine.Ui.Events;
 namespace Skulkers.Engine.Ui;
 
 /// <summary>
-/// A tappable control: tints its graphic while pressed or disabled and raises <see cref="OnClick"/> on a tap
+/// A tappable control: tints itself and everything under it while pressed or disabled, and raises <see cref="OnClick"/> on a tap
 /// (press and release over it without dragging). Needs a graphic on its object (or <see cref="TargetGraphic"/>) to be hit.
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
@@ -25,14 +25,17 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         {
             interactable = value;
             if (!value) pressed = false;
-            ApplyTint();
         }
     }
 
     /// <summary>Enter or the gamepad's south button clicks the front-most shown default button.</summary>
     public bool IsDefault { get; set; }
 
+    /// <summary>The graphic that takes the pointer for the button (its own by default).</summary>
     public Graphic? TargetGraphic { get; set; }
+
+    /// <summary>The colour the button's subtree is multiplied by now: normal, pressed or disabled.</summary>
+    public Color StateColor => !interactable ? DisabledColor : pressed ? PressedColor : NormalColor;
 
     public Color NormalColor { get; set; } = Color.White;
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
@@ -40,17 +43,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => pressed;
 
-    protected internal override void Awake()
-    {
-        TargetGraphic ??= SceneObject.GetComponent<Graphic>();
-        ApplyTint();
-    }
+    protected internal override void Awake() => TargetGraphic ??= SceneObject.GetComponent<Graphic>();
 
-    protected internal override void OnDisable()
-    {
-        pressed = false;
-        ApplyTint();
-    }
+    protected internal override void OnDisable() => pressed = false;
 
     /// <summary>Interactable here and not switched off by a canvas group above.</summary>
     public bool IsInteractableNow()
@@ -76,20 +71,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         if (!IsInteractableNow()) return;
         pressed = true;
-        ApplyTint();
     }
 
-    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
-    {
-        pressed = false;
-        ApplyTint();
-    }
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => pressed = false;
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();
-
-    void ApplyTint()
-    {
-        if (TargetGraphic == null) return;
-        TargetGraphic.StateTint = !interactable ? DisabledColor : pressed ? PressedColor : NormalColor;
-    }
 }

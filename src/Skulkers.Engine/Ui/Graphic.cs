@@ -33,9 +33,6 @@ public abstract class Graphic : Behaviour
     /// <summary>Bumps when something that changes the look changes.</summary>
     public int Version { get; protected set; }
 
-    /// <summary>Colour multiplied in by a button's state (pressed, disabled).</summary>
-    public Color StateTint { get; internal set; } = Color.White;
-
     public RectTransform Rect => rect ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     protected internal override void Awake() => _ = Rect;

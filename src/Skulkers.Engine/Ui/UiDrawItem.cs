@@ -14,7 +14,7 @@ public struct UiDrawItem
     /// <summary>The graphic's rect in its own space.</summary>
     public UiRect LocalRect;
 
-    /// <summary>Final colour: the graphic's colour, its state tint and the alpha of its canvas groups.</summary>
+    /// <summary>Final colour: the graphic's colour times the state colour of buttons above it and the alpha of its canvas groups.</summary>
     public Color Color;
 
     /// <summary>Window pixels per canvas unit times the object's scale, for sizing text and borders.</summary>

@@ -18,6 +18,7 @@ internal sealed class UiLayoutPass
         public UiRect Clip;
         public bool Interactable;
         public bool BlocksRaycasts;
+        public Color Tint;
     }
 
     readonly List<UiDrawItem> items;
@@ -45,7 +46,7 @@ internal sealed class UiLayoutPass
             cv.Refresh(screenSize);
             canvas = cv;
             canvasToScreen = cv.CanvasToScreenMatrix;
-            var start = new Inherited { Alpha = 1f, Interactable = true, BlocksRaycasts = true };
+            var start = new Inherited { Alpha = 1f, Interactable = true, BlocksRaycasts = true, Tint = Color.White };
             Visit(cv.Rect, Matrix3x2.Identity, cv.Size, start);
         }
         canvas = null;
@@ -76,7 +77,11 @@ internal sealed class UiLayoutPass
                     inherited.BlocksRaycasts &= group.BlocksRaycasts;
                     break;
                 case BackHandler back: backHandlers.Add(back); break;
-                case Button button when button.IsDefault: defaultButtons.Add(button); break;
+                case Button button:
+                    // A button's state colours its whole face (label and icons too), not just its own graphic.
+                    inherited.Tint *= button.StateColor;
+                    if (button.IsDefault) defaultButtons.Add(button);
+                    break;
             }
         }
 
@@ -84,7 +89,7 @@ internal sealed class UiLayoutPass
         var localRect = new UiRect(-rt.Pivot * size, size);
         if (graphic != null)
         {
-            var tint = graphic.Color * graphic.StateTint;
+            var tint = graphic.Color * inherited.Tint;
             items.Add(new UiDrawItem
             {
                 Graphic = graphic,

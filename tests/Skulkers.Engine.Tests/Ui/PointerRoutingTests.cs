@@ -118,7 +118,8 @@ public class PointerRoutingTests
             f.Step();
         }
         Assert.Equal(0, clicks);
-        Assert.Equal(off.DisabledColor, off.TargetGraphic!.StateTint);
+        f.Step();
+        Assert.Equal(off.DisabledColor, f.Ui.DrawItems.Single(i => i.Graphic == off.TargetGraphic).Color);
     }
 
     [Fact]

@@ -11,11 +11,11 @@ public sealed class UiFont
 
     public string Name { get; }
 
-    /// <summary>Path under the content folder, e.g. "fonts/Nunito-Black.ttf".</summary>
+    /// <summary>Path under the content folder, e.g. "fonts/Lato-Black.ttf".</summary>
     public string ContentPath { get; }
 
     /// <summary>The game's font, used by texts that set none.</summary>
-    public static UiFont Default { get; set; } = new("Default", "fonts/default.ttf");
+    public static UiFont Default { get; set; } = new("Lato Black", "fonts/Lato-Black.ttf");
 
     public override string ToString() => Name;
 }

@@ -1,0 +1,94 @@
+using Raylib_cs;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Ui.Typography;
+
+namespace Skulkers.Engine.Raylib.Ui;
+
+/// <summary>
+/// The UI's TrueType fonts, rasterised once at a large size with mipmaps and trilinear filtering so text stays crisp
+/// from small labels to big titles; also the metrics the layout measures with.
+/// </summary>
+public sealed class RaylibFontSet : IFontMetrics, IDisposable
+{
+    /// <summary>Glyph raster height; text is drawn at or below this mostly, so it is scaled down rather than up.</summary>
+    public const int BaseSize = 128;
+
+    readonly string contentRoot;
+    readonly Dictionary<UiFont, Font> fonts = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<UiFont, float[]> advances = new(ReferenceEqualityComparer.Instance);
+    static readonly int[] Codepoints = BuildCodepoints();
+
+    public RaylibFontSet(string contentRoot) => this.contentRoot = contentRoot;
+
+    public int Version { get; private set; }
+
+    public Font Get(UiFont font)
+    {
+        if (fonts.TryGetValue(font, out var f)) return f;
+        var path = Path.Combine(contentRoot, font.ContentPath);
+        if (File.Exists(path))
+        {
+            f = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
+        }
+        if (!File.Exists(path) || !Raylib_cs.Raylib.IsFontValid(f))
+        {
+            Log.Error("ui", $"Font {font.Name} could not be loaded from {path}; using the built-in font.");
+            f = Raylib_cs.Raylib.GetFontDefault();
+        }
+        else
+        {
+            var tex = f.Texture;
+            Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
+            f.Texture = tex;
+            Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+        }
+        fonts[font] = f;
+        advances[font] = MeasureAdvances(f);
+        Version++;
+        return f;
+    }
+
+    public float Advance(UiFont font, int codepoint, float size)
+    {
+        if (!advances.TryGetValue(font, out var table))
+        {
+            Get(font);
+            table = advances[font];
+        }
+        float perPixel = (uint)codepoint < (uint)table.Length ? table[codepoint] : table['?'];
+        return perPixel * size;
+    }
+
+    public float LineHeight(UiFont font, float size) => size * 1.15f;
+
+    unsafe float[] MeasureAdvances(Font f)
+    {
+        var table = new float[0x2200];
+        float k = 1f / f.BaseSize;
+        for (int cp = 32; cp < table.Length; cp++)
+        {
+            int i = Raylib_cs.Raylib.GetGlyphIndex(f, cp);
+            var glyph = f.Glyphs[i];
+            float adv = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[i].Width;
+            table[cp] = adv * k;
+        }
+        return table;
+    }
+
+    static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC, 0x2022, 0x2013, 0x2014, 0x00D7 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        var builtIn = Raylib_cs.Raylib.GetFontDefault();
+        foreach (var f in fonts.Values)
+            if (f.Texture.Id != builtIn.Texture.Id) Raylib_cs.Raylib.UnloadFont(f);
+        fonts.Clear();
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Input;
+using Skulkers.Engine.Ui;
+using EngineColor = Skulkers.Engine.Mathematics.Color;
+
+namespace Skulkers.Engine.Raylib.Ui;
+
+/// <summary>
+/// Draws the world's UI over the 3D passes: images as textured triangles, text glyph by glyph from the UI fonts,
+/// masks as scissor rectangles. The layout is redone for the window size first, so what is drawn is what the pointer hits.
+/// </summary>
+public sealed class UiOverlayPass : IOverlayPass, IDisposable
+{
+    const int Quads = 7;
+
+    readonly UiMesh mesh = new();
+    readonly UiTextureCache textures = new();
+    readonly RaylibFontSet fonts;
+    bool scissor;
+    UiRect currentClip;
+
+    public UiOverlayPass(string contentRoot) => fonts = new RaylibFontSet(contentRoot);
+
+    public int Order => 100;
+
+    public RaylibFontSet Fonts => fonts;
+
+    public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        var ui = world.GetSystem<UiSystem>();
+        if (ui == null) return;
+        ui.FontMetrics = fonts;
+        var state = world.RequireSystem<InputSystem>().State;
+        var size = new Vector2(screenWidth, screenHeight);
+        if (state.ScreenSize != size) state.ScreenSize = size;
+        ui.Layout();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var items = ui.DrawItems;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Color.A <= 0.002f) continue;
+            SetClip(item);
+            switch (item.Graphic)
+            {
+                case MeshGraphic g: DrawMeshGraphic(g, item); break;
+                case Text t: DrawText(t, item); break;
+            }
+        }
+        if (scissor) Raylib_cs.Raylib.EndScissorMode();
+        scissor = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void SetClip(in UiDrawItem item)
+    {
+        if (!item.Clipped)
+        {
+            if (scissor) Raylib_cs.Raylib.EndScissorMode();
+            scissor = false;
+            return;
+        }
+        if (scissor && currentClip == item.Clip) return;
+        currentClip = item.Clip;
+        scissor = true;
+        var c = item.Clip;
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.Min.X), (int)MathF.Floor(c.Min.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    void DrawMeshGraphic(MeshGraphic g, in UiDrawItem item)
+    {
+        var shadow = g.SceneObject.GetComponent<Shadow>();
+        mesh.Clear();
+        g.Populate(mesh, item);
+        var tex = textures.Get(g.MainTexture);
+        if (shadow != null && shadow.Enabled)
+            Submit(tex, shadow.EffectDistance * item.PixelScale * new Vector2(1f, -1f), ToRaylib(shadow.EffectColor with { A = shadow.EffectColor.A * item.Color.A }));
+        Submit(tex, Vector2.Zero, default);
+    }
+
+    void Submit(Raylib_cs.Texture2D tex, Vector2 offset, Color? flat)
+    {
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        if (indices.Length == 0) return;
+        // The batch keeps textured draws in quad mode (a texture switch opens a quad draw), so each triangle goes
+        // in as a quad with its last corner repeated.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(Quads);
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Emit(vertices[indices[i]], offset, flat);
+            Emit(vertices[indices[i + 1]], offset, flat);
+            Emit(vertices[indices[i + 2]], offset, flat);
+            Emit(vertices[indices[i + 2]], offset, flat);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Emit(in UiVertex v, Vector2 offset, Color? flat)
+    {
+        var c = flat ?? ToRaylib(v.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
+    }
+
+    void DrawText(Text text, in UiDrawItem item)
+    {
+        var font = fonts.Get(text.EffectiveFont);
+        var layout = text.GetLayout(fonts, item.LocalRect);
+        var glyphs = layout.Glyphs;
+        if (glyphs.Count == 0) return;
+        float px = layout.FontSize * item.PixelScale;
+        float alpha = item.Color.A;
+
+        var shadow = text.SceneObject.GetComponent<Shadow>();
+        if (shadow != null && shadow.Enabled)
+            DrawGlyphs(font, glyphs, item, px, shadow.EffectDistance * item.PixelScale * new Vector2(1f, -1f), shadow.EffectColor with { A = shadow.EffectColor.A * alpha });
+
+        var outline = text.SceneObject.GetComponent<Outline>();
+        if (outline != null && outline.Enabled)
+        {
+            var d = outline.EffectDistance * item.PixelScale;
+            var oc = outline.EffectColor with { A = outline.EffectColor.A * alpha };
+            // Eight offset copies read as a solid outline at the thicknesses the game uses.
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                DrawGlyphs(font, glyphs, item, px, new Vector2(MathF.Cos(a) * d.X, MathF.Sin(a) * d.Y), oc);
+            }
+        }
+        DrawGlyphs(font, glyphs, item, px, Vector2.Zero, null);
+    }
+
+    static void DrawGlyphs(Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, float px, Vector2 offset, EngineColor? flat)
+    {
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var pos = Vector2.Transform(g.TopLeft, item.ToScreen) + offset;
+            EngineColor c;
+            if (flat is { } f) c = f;
+            else if (g.Color is { } markup) c = markup with { A = markup.A * item.Color.A };
+            else c = item.Color;
+            Raylib_cs.Raylib.DrawTextCodepoint(font, g.Codepoint, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, ToRaylib(c));
+        }
+    }
+
+    static Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}
