@@ -66,6 +66,7 @@ public sealed class RaylibPlatform : IPlatform
         Raylib_cs.Raylib.SetTargetFPS(TargetFps);
         open = true;
         renderer = new WorldRenderer(world.ContentRoot);
+        renderer.AddPass(new Particles.ParticlePass());
         audio = new RaylibAudioOutput(world);
         world.RequireSystem<InputSystem>().Source = input;
         world.Services.Register(this);

@@ -1,0 +1,74 @@
+using System.Collections.Concurrent;
+using Skulkers.Engine.Audio;
+using Skulkers.Engine.Audio.Synthesis;
+
+namespace Skulkers.Game.Content.Sounds;
+
+/// <summary>
+/// Every sound and music loop of the game, synthesised on first use and kept. Ids are the sound data's clip names
+/// (array entries as "Name/index") and the sound manager's ids, which map onto them.
+/// </summary>
+public static class SoundBank
+{
+    static readonly Dictionary<string, Func<float[]>> Recipes = Build();
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
+
+    /// <summary>Sound manager ids that play one of the clips above.</summary>
+    static readonly Dictionary<string, string> Aliases = new()
+    {
+        ["BGM"] = "AudioBgs/0", ["BGM_BONUS"] = "BGM_BONUS", ["BGM_BONUS_2"] = "BGM_BONUS_2", ["Lobby"] = "AudiosLobby/0",
+        ["Footstep"] = "AudioFootStep", ["Spin"] = "AudioSpinWheel", ["ClockTick"] = "AudioClockTick", ["ClockTickFast"] = "AudioClockTickFast",
+        ["ClockTickFaster"] = "AudioClockTickFaster", ["TimeOver"] = "AudioTimeOver", ["Tap_Tug"] = "AudioTapTug", ["Slap"] = "AudioSlap",
+        ["MarbleThrow"] = "AudioMarbleThrow", ["Marble_Landing"] = "AudioMarbleLanding", ["Power_Click"] = "AudioPowerClick",
+        ["MineExplode"] = "AudioMineExplode", ["FireExtinguished"] = "AudioFireExtinguished", ["TrapImpact"] = "AudioTrapImpact",
+        ["ImpactBall"] = "AudioTrapImpactBall", ["CannonShoot"] = "AudioTrapCannon", ["Teleport"] = "AudioTeleport",
+        ["TeleportAppear"] = "AudioTeleportAppear", ["Tugging"] = "AudioTugging", ["Tugging_Win"] = "AudioTugWin", ["Player_Fall"] = "AudioPlayerFalls/0",
+        ["PuddleFall"] = "AudioPuddleFall", ["HammerHit"] = "AudioHammerHit", ["Win"] = "AudioWin", ["Lose"] = "AudioLose",
+        ["Revive"] = "AudioRevive", ["Reward"] = "AudioReward", ["Click"] = "AudioClickBtn",
+    };
+
+    /// <summary>Every id a clip can be asked for, aliases included.</summary>
+    public static IEnumerable<string> Ids => Recipes.Keys.Concat(Aliases.Keys).Distinct();
+
+    /// <summary>Ids of the music loops (played looping on the music channel).</summary>
+    public static IReadOnlyList<string> MusicIds { get; } =
+    [
+        "AudiosLobby/0", "AudioBgs/0", "AudioBgs/1", "AudioBgs/2", "BGM_BONUS", "BGM_BONUS_2",
+        "BGM_GAME_RLGL", "BGM_GAME_GLASS", "BGM_GAME_CANDY", "BGM_GAME_TUG", "BGM_GAME_MARBLE", "BGM_GAME_PAPER",
+    ];
+
+    public static bool Has(string id) => Recipes.ContainsKey(Resolve(id));
+
+    /// <summary>The clip for an id, made on first call (thread-safe; later calls return the same clip).</summary>
+    public static AudioClip Get(string id)
+    {
+        string key = Resolve(id);
+        if (!Recipes.TryGetValue(key, out var recipe)) throw new KeyNotFoundException($"No sound '{id}'.");
+        return Cache.GetOrAdd(key, k => new Lazy<AudioClip>(() => Synth.ToClip(k, recipe()))).Value;
+    }
+
+    /// <summary>How many clips of an array id exist ("AudioDies" → 3).</summary>
+    public static int CountOf(string arrayId)
+    {
+        int n = 0;
+        while (Recipes.ContainsKey($"{arrayId}/{n}")) n++;
+        return n;
+    }
+
+    /// <summary>Makes every clip now (start-up), so none is generated mid-game.</summary>
+    public static void Warm()
+    {
+        foreach (var id in Recipes.Keys) Get(id);
+    }
+
+    static string Resolve(string id) => Aliases.TryGetValue(id, out var target) ? target : id;
+
+    static Dictionary<string, Func<float[]>> Build()
+    {
+        var r = new Dictionary<string, Func<float[]>>();
+        InterfaceSounds.Register(r);
+        ActionSounds.Register(r);
+        MusicLoops.Register(r);
+        return r;
+    }
+}

@@ -1,0 +1,72 @@
+using Skulkers.Engine.Audio.Synthesis;
+using Skulkers.Game.Content.Sounds;
+
+namespace Skulkers.Game.Tests.Content;
+
+public class SoundBankTests
+{
+    // The names the sound data and the sound manager ask for.
+    public static TheoryData<string> Required => new()
+    {
+        "AudioClickBtn", "AudioFootStep", "AudioRevive", "AudioReward", "AudioSpinWheel", "AudioStartCrewmate", "AudioStartProwler",
+        "AudioWin", "AudioLose", "AudioPuddleFall", "AudioClockTick", "AudioRewardClick", "AudioClockTickFast", "AudioClockTickFaster",
+        "AudioTimeOver", "AudioOverTime", "AudioTrapImpact", "AudioTrapImpactBall", "AudioTrapCannon", "AudioTeleport", "AudioTeleportAppear",
+        "GlassBreak", "GlassLanding", "Jump", "AudioTugging", "AudioTugWin", "AudioTapTug", "AudioSlap", "AudioPowerClick", "AudioMarbleThrow",
+        "AudioMarbleLanding", "PushFall", "Push", "AudioMineExplode", "AudioFireExtinguished", "ObjectExploded", "AudioHammerHit",
+        "PICK_COIN", "COLLECT_SPEED", "Pots", "Bed", "Candy",
+        "BGM", "BGM_BONUS", "BGM_BONUS_2", "Footstep", "Spin", "Lobby", "ClockTick", "ClockTickFaster", "ClockTickFast", "TimeOver",
+        "BGM_GAME_TUG", "Tap_Tug", "Slap", "MarbleThrow", "Marble_Landing", "Power_Click",
+        "MineExplode", "FireExtinguished", "TrapImpact", "ImpactBall", "CannonShoot", "Teleport", "TeleportAppear", "Tugging",
+        "Tugging_Win", "Player_Fall", "PuddleFall",
+        "GOOD", "GREAT", "PERFECT", "DOUBLE_KILL", "MULTI_KILL", "ULTRA_KILL",
+        "Sing", "Rotation", "Scanning", "Shoot", "Sing2", "singClips/0", "CandyBreakSounds", "CandyCrackSound", "PaperRed",
+    };
+
+    [Theory]
+    [MemberData(nameof(Required))]
+    public void Every_sound_id_yields_a_clean_audible_clip(string id)
+    {
+        var clip = SoundBank.Get(id);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal(Synth.SampleRate, clip.SampleRate);
+        bool music = SoundBank.MusicIds.Contains(clip.Name);
+        Assert.InRange(clip.Length, music ? 4f : 0.05f, music ? 20f : 5f);
+        float peak = 0f;
+        double sum = 0;
+        foreach (float s in clip.Samples)
+        {
+            Assert.True(float.IsFinite(s));
+            peak = MathF.Max(peak, MathF.Abs(s));
+            sum += s * s;
+        }
+        Assert.InRange(peak, 0.3f, 1f);
+        Assert.True(Math.Sqrt(sum / clip.Samples.Length) > 0.01, "too quiet");
+        Assert.Same(clip, SoundBank.Get(id));
+    }
+
+    [Fact]
+    public void Arrays_have_their_variants_and_every_id_resolves()
+    {
+        Assert.Equal(7, SoundBank.CountOf("AudioAttacks"));
+        Assert.Equal(3, SoundBank.CountOf("AudioSingleKills"));
+        Assert.Equal(3, SoundBank.CountOf("AudioMultiKills"));
+        Assert.True(SoundBank.CountOf("AudioDies") >= 1);
+        Assert.True(SoundBank.CountOf("AudioPlayerFalls") >= 1);
+        Assert.True(SoundBank.CountOf("AudioPlayerDie") >= 1);
+        Assert.True(SoundBank.CountOf("AudioBgs") >= 2);
+        foreach (var id in SoundBank.Ids) Assert.True(SoundBank.Has(id), id);
+        Assert.Throws<KeyNotFoundException>(() => SoundBank.Get("NoSuchSound"));
+    }
+
+    [Fact]
+    public void Variants_sound_different_from_each_other()
+    {
+        string[] groups = ["AudioAttacks", "AudioDies", "AudioSingleKills", "AudioMultiKills"];
+        foreach (var g in groups)
+        {
+            int n = SoundBank.CountOf(g);
+            for (int i = 1; i < n; i++)
+                Assert.NotEqual(SoundBank.Get($"{g}/0").Samples, SoundBank.Get($"{g}/{i}").Samples);
+        }
+    }
+}
