@@ -1,4 +1,5 @@
 using Skulkers.Engine.Audio;
+using Skulkers.Engine.Core;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Ui;
 using Skulkers.Game.Weapons;
@@ -25,6 +26,10 @@ public partial class SoundManager
                 break;
             case LevelResult.Lose:
                 Fx(id, data.AudioLose);
+                break;
+            case LevelResult.NotDecided:
+                // The end screen can be reached before a result is stored (a forced end); that must not break the flow.
+                Log.Warning("sound", "An undecided level has no result sound.");
                 break;
             case LevelResult v:
                 throw new ArgumentOutOfRangeException(nameof(id), v, "Only a won or lost level has a sound.");

@@ -159,6 +159,15 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void An_undecided_result_plays_nothing_and_warns()
+    {
+        using var f = new Fixture();
+        f.Manager.PlayFxSound(LevelResult.NotDecided);
+        Assert.Equal(0f, f.Level());
+        Assert.Contains("An undecided level has no result sound.", f.Test.Warnings);
+    }
+
+    [Fact]
     public void A_role_past_the_attack_list_plays_nothing()
     {
         using var f = new Fixture();
@@ -173,7 +182,7 @@ public class SoundManagerTests
     {
         using var f = new Fixture();
         var m = f.Manager;
-        Assert.Throws<ArgumentOutOfRangeException>(() => m.PlayFxSound(LevelResult.NotDecided));
+        Assert.Throws<ArgumentOutOfRangeException>(() => m.PlayFxSound((LevelResult)7));
         Assert.Throws<ArgumentOutOfRangeException>(() => m.PlayFxSound(GameSound.BGM_GAME_TUG));
         Assert.Throws<ArgumentOutOfRangeException>(() => m.PlayFxSound(Other.CannonShoot, f.Caller));
         Assert.Throws<ArgumentOutOfRangeException>(() => m.StopSound(GameSound.Slap));
