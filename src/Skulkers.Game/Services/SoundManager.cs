@@ -1,11 +1,19 @@
+using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Storage;
+using Skulkers.Game.Flow;
+using Skulkers.Game.Ui;
+using Skulkers.Game.Util;
+using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Services;
 
 /// <summary>
-/// The one sound service: music, effects, footsteps and clock ticks, named by enumeration values.
+/// The one sound service: music, effects, footsteps and clock ticks, each on its own source, named by enumeration
+/// values. The stored sound and music settings switch the channels; positional sounds play on a caller's source.
 /// </summary>
-public class SoundManager : Behaviour
+[Singleton("SoundManager", true)]
+public partial class SoundManager : Singleton<SoundManager>
 {
     public enum GameSound
     {
@@ -25,69 +33,237 @@ public class SoundManager : Behaviour
         Pots = 0, Bed = 1, Candy = 2,
     }
 
-    static SoundManager? instance;
+    /// <summary>Seconds a track takes to fade in from silence or out to silence.</summary>
+    public const float MusicFadeSeconds = 1f;
 
-    static SoundManager()
+    public SoundData? soundData;
+    public AudioSource? bgMusic;
+    public AudioSource? fxSound;
+    public AudioSource? fxSoundFootStep;
+    public AudioSource? clockTickFast;
+
+    /// <summary>The music volume tracks fade to: 1 with music on, 0 with it off.</summary>
+    public float bgVol = 1f;
+
+    bool isPlayFootStep;
+    readonly MusicFade fade = new();
+
+    /// <summary>The music id playing now (null when silent or stopped).</summary>
+    public Enum? CurrentMusic { get; private set; }
+
+    public bool IsPlayFootStep => isPlayFootStep;
+
+    /// <summary>The last id handed to <see cref="PlayFxSound(Enum)"/> that was not music.</summary>
+    public Enum? LastFx { get; private set; }
+
+    /// <summary>True while a music fade is running.</summary>
+    public bool IsFading => fade.Running;
+
+    public SoundData Data => soundData ??= GetComponent<SoundData>() ?? SceneObject.AddComponent<SoundData>();
+
+    public static bool IsOnVibration
     {
-        World.Started += _ => instance = null;
+        get
+        {
+            var store = World.Current?.Services.TryGet<IKeyValueStore>();
+            return store == null || store.GetInt("OnVibration", 1) == 1;
+        }
     }
 
-    public static SoundManager? Instance => instance.Exists() ? instance : null;
-
-    /// <summary>What the music channel plays now (null when silent or stopped).</summary>
-    public Enum? CurrentMusic { get; protected set; }
-
-    public bool IsPlayFootStep { get; protected set; }
-
-    public Enum? LastFx { get; protected set; }
-
-    protected override void Awake()
+    protected override void OnAwake()
     {
-        if (instance.Exists() && instance != this)
+        if (isDestroy) return;
+        soundData ??= GetComponent<SoundData>() ?? SceneObject.AddComponent<SoundData>();
+        bgMusic ??= MakeSource("Music", loop: true);
+        fxSound ??= MakeSource("Fx", loop: false);
+        fxSoundFootStep ??= MakeSource("FootStep", loop: true);
+        clockTickFast ??= MakeSource("ClockTick", loop: false);
+        if (fxSoundFootStep.Clip == null) fxSoundFootStep.Clip = soundData.AudioFootStep;
+    }
+
+    AudioSource MakeSource(string name, bool loop)
+    {
+        var o = World.CreateObject(name, Transform);
+        var source = o.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        source.Loop = loop;
+        return source;
+    }
+
+    protected override void Start()
+    {
+        ReadSettings(out bool fxOn, out bool musicOn);
+        SettingFxSound(fxOn);
+        SettingMusic(musicOn);
+        isPlayFootStep = false;
+    }
+
+    void ReadSettings(out bool fxOn, out bool musicOn)
+    {
+        var players = GameManager.Instance?.PlayerDataManager;
+        if (players != null)
         {
-            SceneObject.DestroyImmediate(SceneObject);
+            fxOn = players.GetSoundSetting();
+            musicOn = players.GetMusicSetting();
             return;
         }
-        instance = this;
+        var store = World.Services.TryGet<IKeyValueStore>();
+        fxOn = store == null || store.GetInt("SoundSetting", 1) == 1;
+        musicOn = store == null || store.GetInt("MusicSetting", 1) == 1;
     }
 
-    public virtual void PlayFxSound(Enum id)
+    protected override void Update()
     {
-        switch (id)
+        // Real time, so music still fades while play is frozen by the time scale.
+        if (fade.Running && bgMusic != null) fade.Step(bgMusic, World.Clock.UnscaledDeltaTime);
+    }
+
+    // ---------- music ----------
+
+    /// <summary>Starts a track from silence and fades it in to <see cref="bgVol"/>.</summary>
+    public void PlayBGM(AudioClip? clip)
+    {
+        if (bgMusic == null) return;
+        fade.Cancel();
+        bgMusic.Loop = true;
+        bgMusic.Clip = clip;
+        bgMusic.Volume = 0f;
+        if (clip == null) return;
+        fade.Begin(0f, bgVol, MusicFadeSeconds, stopAtEnd: false);
+        bgMusic.Play();
+    }
+
+    public void PlayBGM(int index) => PlayBGM(Element(Data.AudioBgs, index, nameof(SoundData.AudioBgs)));
+
+    /// <summary>Fades whatever track plays out to silence, then stops it.</summary>
+    void FadeOutMusic()
+    {
+        CurrentMusic = null;
+        if (bgMusic == null) return;
+        if (!bgMusic.IsPlaying)
         {
-            case GameSound.BGM or GameSound.BGM_BONUS or GameSound.BGM_BONUS_2 or GameSound.Lobby:
-                CurrentMusic = id;
-                break;
-            case GameSound.Footstep:
-                PlayFootStep();
-                break;
-            default:
-                LastFx = id;
-                break;
+            fade.Cancel();
+            return;
+        }
+        fade.Begin(bgMusic.Volume, 0f, MusicFadeSeconds, stopAtEnd: true);
+    }
+
+    // ---------- settings ----------
+
+    public void SettingFxSound(bool isOn)
+    {
+        float volume = isOn ? 1f : 0f;
+        if (fxSound != null)
+        {
+            fxSound.Volume = volume;
+            fxSound.Mute = !isOn;
+        }
+        if (fxSoundFootStep != null)
+        {
+            fxSoundFootStep.Volume = volume;
+            fxSoundFootStep.Mute = !isOn;
         }
     }
 
-    public virtual void StopSound(Enum id)
+    public void SettingMusic(bool isOn)
     {
-        switch (id)
-        {
-            case GameSound.BGM or GameSound.Lobby:
-                CurrentMusic = null;
-                break;
-            case GameSound.Footstep:
-                StopFootStep();
-                break;
-        }
+        bgVol = isOn ? 1f : 0f;
+        if (bgMusic == null) return;
+        // A fade-in would otherwise pull the volume back towards the old setting.
+        if (fade.Running && !fade.StopsAtEnd) fade.Cancel();
+        bgMusic.Volume = bgVol;
+        bgMusic.Mute = !isOn;
     }
 
-    public virtual void PlayFootStep()
+    // ---------- footsteps and plain one-shots ----------
+
+    public void PlayFootStep()
     {
-        if (IsPlayFootStep) return;
-        IsPlayFootStep = true;
+        if (isPlayFootStep) return;
+        isPlayFootStep = true;
+        if (fxSoundFootStep != null)
+        {
+            fxSoundFootStep.Clip ??= Data.AudioFootStep;
+            if (fxSoundFootStep.Clip != null) fxSoundFootStep.Play();
+        }
         Analytics.LogFirstLogJoystick();
     }
 
-    public virtual void StopFootStep() => IsPlayFootStep = false;
+    public void StopFootStep()
+    {
+        fxSoundFootStep?.Stop();
+        isPlayFootStep = false;
+    }
 
-    public virtual void PlaySoundRevive() { }
+    public void StopFxSound() => fxSound?.Stop();
+
+    public void PlayFxSound(AudioClip? clip) => fxSound?.PlayOneShot(clip);
+
+    /// <summary>Plays on a caller's source at the effects volume, replacing what that source played.</summary>
+    public void PlayFxSound(AudioClip? clip, AudioSource? source)
+    {
+        if (source == null || !source.Exists()) return;
+        source.Volume = fxSound?.Volume ?? 1f;
+        source.Clip = clip;
+        if (clip == null)
+        {
+            source.Stop();
+            return;
+        }
+        source.Play();
+    }
+
+    public void PlayClockTick(AudioClip? clip)
+    {
+        if (clockTickFast == null) return;
+        clockTickFast.Clip = clip;
+        if (clip == null)
+        {
+            clockTickFast.Stop();
+            return;
+        }
+        clockTickFast.Play();
+    }
+
+    public void PlaySoundButton() => PlayFxSound(Data.AudioClickBtn);
+    public void PlaySoundSpin() => PlayFxSound(Data.AudioSpinWheel);
+    public void PlaySoundRevive() => PlayFxSound(Data.AudioRevive);
+    public void PlaySoundReward() => PlayFxSound(Data.AudioReward);
+    public void PlaySoundStartCrewmate() => PlayFxSound(Data.AudioStartCrewmate);
+    public void PlaySoundStartProwler() => PlayFxSound(Data.AudioStartProwler);
+    public void PlaySoundWinCrewmate() => PlayFxSound(Data.AudioWin);
+    public void PlaySoundWinProwler() => PlayFxSound(Data.AudioLose);
+    public void PlaySoundOverTime() => PlayFxSound(Data.AudioOverTime);
+
+    public void PlaySoundCollectible(TypeSoundIngame type)
+    {
+        if (type == TypeSoundIngame.NONE) return;
+        PlayFxSound(Element(Data.ListAudioCollects, (int)type - 1, nameof(SoundData.ListAudioCollects)));
+    }
+
+    public void PlaySoundDie(AudioSource? source) => PlayFxSound(Draw(Data.AudioDies), source);
+
+    public void PlaySoundHammerHit(AudioSource? source) => PlayFxSound(Data.AudioHammerHit, source);
+
+    // ---------- clip lookups ----------
+
+    AudioClip? Draw(IReadOnlyList<AudioClip> clips) => clips.Count == 0 ? null : clips[World.Random.Range(0, clips.Count)];
+
+    /// <summary>
+    /// Entry <paramref name="index"/> of a clip list. A list left empty plays nothing (its clips are not made yet);
+    /// an index past the end of a filled list is a caller's fault.
+    /// </summary>
+    static AudioClip? Element(IReadOnlyList<AudioClip> clips, int index, string list)
+    {
+        if (clips.Count == 0) return null;
+        if (index < 0 || index >= clips.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"{list} has {clips.Count} clips.");
+        return clips[index];
+    }
+
+    void PlayMusic(Enum id, IReadOnlyList<AudioClip> clips)
+    {
+        CurrentMusic = id;
+        PlayBGM(Draw(clips));
+    }
 }
