@@ -8,7 +8,7 @@ namespace Skulkers.Engine.Tweening;
 /// Callbacks fire when the timeline passes them going forward; a yoyo's backward half and rewinds skip them.
 /// Sequences run linearly unless given an ease, and treat <see cref="LoopType.Incremental"/> as a restart.
 /// </summary>
-public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
+public readonly struct Sequence : IPlayable, IEquatable<Sequence>
 {
     readonly Tween handle;
 

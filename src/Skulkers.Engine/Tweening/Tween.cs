@@ -5,7 +5,7 @@ namespace Skulkers.Engine.Tweening;
 /// handle goes stale, every call on it does nothing and <see cref="IsActive"/> reads false, even after the pooled
 /// tween object is reused. <c>default</c> is a handle to nothing.
 /// </summary>
-public readonly struct Tween : ITweenHandle, IEquatable<Tween>
+public readonly struct Tween : IPlayable, IEquatable<Tween>
 {
     readonly TweenCore? core;
     readonly int version;
@@ -18,7 +18,7 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 
     internal TweenCore? Live => core != null && core.Version == version && !core.Killed ? core : null;
 
-    Tween ITweenHandle.Handle => this;
+    Tween IPlayable.Handle => this;
 
     /// <summary>True until the tween is killed (by completing with auto-kill on, by a kill call, or with its target).</summary>
     public bool IsActive => Live != null;
