@@ -97,6 +97,7 @@ public sealed class GameManager : Behaviour
         playerDataManager ??= GetComponent<PlayerDataManager>()!;
         GameStateController = new GameFSM(this);
         Profile = new Profile(playerDataManager);
+        Engine.Tweening.Tweens.Of(World);
         // The game keeps its own log quiet in play; errors and the crash trail still reach the log file.
         Log.Enabled = false;
         levelSchedule = new LevelSchedule(schedule, () => World.Scenes.SceneCountInBuildList, playerDataManager, World.Random);
