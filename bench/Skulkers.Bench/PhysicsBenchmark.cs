@@ -7,7 +7,7 @@ namespace Skulkers.Bench;
 
 /// <summary>
 /// Physics steps of a busy scene: dynamic boxes piled on a floor among walls, character controllers walking
-/// with SimpleMove, and a burst of ray casts. Each benchmark runs one fixed step (0.02 s of game time).
+/// with SimpleMove through trigger zones, listeners on a quarter of the boxes, and bursts of queries. Each benchmark runs one fixed step (0.02 s of game time).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBenchmark
@@ -21,6 +21,18 @@ public class PhysicsBenchmark
 
     [Params(50)]
     public int Controllers { get; set; }
+
+    /// <summary>Counts the events it hears, so the step pays for delivering them.</summary>
+    sealed class Listener : Behaviour, ITriggerListener, ICollisionListener
+    {
+        public int Count;
+
+        public void OnTriggerEnter(Collider other) => Count++;
+
+        public void OnTriggerExit(Collider other) => Count++;
+
+        public void OnCollisionEnter(Collision collision) => Count += collision.ContactCount;
+    }
 
     sealed class Walker : Behaviour
     {
@@ -54,6 +66,16 @@ public class PhysicsBenchmark
             o.Transform.Position = new Vector3(rng.NextSingle() * 30f - 15f, 0.5f + rng.NextSingle() * 10f, rng.NextSingle() * 30f - 15f);
             o.AddComponent<BoxCollider>();
             o.AddComponent<Rigidbody>();
+            if (i % 4 == 0) o.AddComponent<Listener>();
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            var zone = world.CreateObject("zone" + i);
+            zone.Transform.Position = new Vector3(i % 4 * 9f - 13.5f, 1f, i / 4 * 9f - 9f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4f, 2f, 4f);
+            box.IsTrigger = true;
+            zone.AddComponent<Listener>();
         }
         for (int i = 0; i < Controllers; i++)
         {

@@ -111,6 +111,8 @@ public abstract class Collider : Behaviour
     internal void MarkShapeDirty()
     {
         ShapeDirty = true;
+        // A controller's centre is part of its body's pose, not of its shape.
+        if (this is CharacterController && Link != null) Link.SyncedVersion = int.MinValue;
         Physics?.MarkCollidersDirty();
     }
 
