@@ -98,6 +98,47 @@ public class RigidbodyTests
         Assert.True(ball.GetComponent<Rigidbody>()!.Velocity.X > 0.5f);
     }
 
+    public enum Disturbance
+    {
+        KinematicPaddle,
+        MovedStaticCollider,
+        FloorDestroyed,
+        FloorDisabled,
+    }
+
+    [Theory]
+    [InlineData(Disturbance.KinematicPaddle)]
+    [InlineData(Disturbance.MovedStaticCollider)]
+    [InlineData(Disturbance.FloorDestroyed)]
+    [InlineData(Disturbance.FloorDisabled)]
+    public void SleepingBodiesWakeWhenTheWorldAroundThemChanges(Disturbance disturbance)
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var box = scene.Box("box", new Vector3(0f, 0.5f, 0f), Vector3.One, Body.Dynamic);
+        var pusher = scene.Box("pusher", new Vector3(-3f, 0.5f, 0f), new Vector3(1f, 1f, 3f),
+            disturbance == Disturbance.KinematicPaddle ? Body.Kinematic : Body.None);
+        scene.Seconds(3f);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping, "the box should have gone to sleep");
+        var start = box.Transform.Position;
+
+        switch (disturbance)
+        {
+            case Disturbance.FloorDestroyed: SceneObject.Destroy(floor); break;
+            case Disturbance.FloorDisabled: floor.GetComponent<BoxCollider>()!.Enabled = false; break;
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            if (disturbance is Disturbance.KinematicPaddle or Disturbance.MovedStaticCollider)
+                pusher.Transform.Position += new Vector3(0.06f, 0f, 0f);
+            scene.Step();
+        }
+
+        if (disturbance is Disturbance.KinematicPaddle or Disturbance.MovedStaticCollider)
+            Assert.True(box.Transform.Position.X > start.X + 0.5f, $"the box should have been pushed, it is at {box.Transform.Position}");
+        else Assert.True(box.Transform.Position.Y < start.Y - 1f, $"the box should fall, it is at {box.Transform.Position}");
+    }
+
     public static TheoryData<ForceMode, float> ForceModes => new()
     {
         // Mass 2, a push of 10 along X, one physics step of 0.02 s.
