@@ -156,6 +156,7 @@ public sealed partial class PhysicsWorld
             var c = colliders[i];
             var link = c.Link;
             if (link == null) continue;
+            if (c is MeshCollider mesh && mesh.SourceChanged) c.ShapeDirty = true;
             if (!c.ShapeDirty && c.SeenVersion == c.Transform.Version) continue;
             c.SeenVersion = c.Transform.Version;
             var scale = c.Transform.LossyScale;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
+using Skulkers.Engine.Rendering;
 
 namespace Skulkers.Engine.Tests.Physics;
 
@@ -53,6 +54,7 @@ public class RigidbodyTests
         { "sphere", 0.5f },
         { "capsule", 1f },
         { "mesh", 0.5f },
+        { "mesh filter", 0.5f },
     };
 
     [Theory]
@@ -68,7 +70,12 @@ public class RigidbodyTests
             case "box": o.AddComponent<BoxCollider>(); break;
             case "sphere": o.AddComponent<SphereCollider>(); break;
             case "capsule": o.AddComponent<CapsuleCollider>(); break;
-            default: o.AddComponent<MeshCollider>(); break;
+            case "mesh": o.AddComponent<MeshCollider>(); break;
+            default:
+                // A ball of 800 vertices, radius 0.5: more than a hull keeps, so it is reduced.
+                o.AddComponent<MeshFilter>().SharedMesh = new Mesh("ball") { Vertices = BallVertices(800, 0.5f) };
+                o.AddComponent<MeshCollider>();
+                break;
         }
         o.AddComponent<Rigidbody>().Constraints = RigidbodyConstraints.FreezeRotation;
 
@@ -299,6 +306,19 @@ public class RigidbodyTests
             boxes.Add(o);
         }
         return boxes;
+    }
+
+    static Vector3[] BallVertices(int count, float radius)
+    {
+        var v = new Vector3[count];
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
+        for (int i = 0; i < count; i++)
+        {
+            float y = 1f - 2f * (i + 0.5f) / count;
+            float r = MathF.Sqrt(1f - y * y);
+            v[i] = new Vector3(MathF.Cos(golden * i * 1.0001f) * r, y, MathF.Sin(golden * i * 1.0001f) * r) * radius;
+        }
+        return v;
     }
 
     static float QuaternionAngle(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
