@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     internal RigidBodyShape? Shape;
     internal bool ShapeDirty = true;
     internal int SeenVersion = -1;
+    internal int SeenLayer = -1;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;
@@ -46,8 +47,7 @@ public abstract class Collider : Behaviour
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            // Pairs already touching keep their contacts until they part; wake the body so the change shows at once.
-            Link?.Body.SetActivationState(true);
+            Physics?.MarkFiltersChanged();
         }
     }
 

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         collider.Physics = this;
         collider.RegistryIndex = colliders.Count;
         collider.ShapeDirty = true;
+        collider.SeenLayer = collider.SceneObject.Layer;
         colliders.Add(collider);
         attachmentsDirty = true;
     }

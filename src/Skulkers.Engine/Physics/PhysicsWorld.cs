@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     int nextColliderId = 1;
     bool attachmentsDirty;
     bool collidersDirty;
+    bool filtersChanged;
 
     public PhysicsWorld()
     {
@@ -81,8 +82,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             layerCollisions[layerA] |= bitB;
             layerCollisions[layerB] |= bitA;
         }
-        for (int i = 0; i < links.Count; i++)
-            if (links[i].IsDynamic) links[i].Body.SetActivationState(true);
+        filtersChanged = true;
     }
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB)
@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         if (a.IsTrigger || b.IsTrigger) return false;
         if (!LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
-        return !IgnoredPairs.Contains(PairKey(a, b));
+        return IgnoredPairs.Count == 0 || !IgnoredPairs.Contains(PairKey(a, b));
     }
 
     internal readonly HashSet<long> IgnoredPairs = new();
@@ -125,7 +125,11 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (b.Id == 0) b.Id = nextColliderId++;
         if (ignore) IgnoredPairs.Add(PairKey(a, b));
         else IgnoredPairs.Remove(PairKey(a, b));
+        filtersChanged = true;
     }
+
+    /// <summary>Something that decides which pairs collide changed; contacts already made are re-checked before the next step.</summary>
+    internal void MarkFiltersChanged() => filtersChanged = true;
 
     // ---------- stepping ----------
 
@@ -135,6 +139,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (dt <= 0f) return;
         EnsureSynced();
         RefreshShapes();
+        DropRejectedContacts();
         BuildPendingJoints();
         PrepareBodies(dt);
         Events.BeginStep();
@@ -143,6 +148,48 @@ public sealed partial class PhysicsWorld : WorldSystem
         Events.DetectTriggers(colliders);
         Events.Deliver();
     }
+
+    /// <summary>
+    /// The solver keeps resting contacts alive even once its filter rejects the pair, so after a layer, matrix or
+    /// trigger change the contacts that should no longer exist are removed by hand.
+    /// </summary>
+    void DropRejectedContacts()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            int layer = c.SceneObject.Layer;
+            if (layer == c.SeenLayer) continue;
+            c.SeenLayer = layer;
+            filtersChanged = true;
+        }
+        if (!filtersChanged) return;
+        filtersChanged = false;
+        rejected.Clear();
+        for (int i = 0; i < links.Count; i++)
+        {
+            foreach (var arbiter in links[i].Body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if (!ShapeOwners.TryGetValue(data.Key.Key1, out var a) || !ShapeOwners.TryGetValue(data.Key.Key2, out var b)) continue;
+                if (!ShouldCollide(a, b)) rejected.Add(arbiter);
+            }
+        }
+        foreach (var arbiter in rejected)
+        {
+            var body1 = arbiter.Body1;
+            var body2 = arbiter.Body2;
+            Solver.Remove(arbiter);
+            if (body1.MotionType == Jitter2.Dynamics.MotionType.Dynamic) body1.SetActivationState(true);
+            if (body2.MotionType == Jitter2.Dynamics.MotionType.Dynamic) body2.SetActivationState(true);
+        }
+        rejected.Clear();
+        // Bodies asleep on a pair that is now allowed would never notice; wake them so the filter is asked again.
+        for (int i = 0; i < links.Count; i++)
+            if (links[i].IsDynamic) links[i].Body.SetActivationState(true);
+    }
+
+    readonly HashSet<Jitter2.Dynamics.Arbiter> rejected = new();
 
     void BuildPendingJoints()
     {

@@ -193,6 +193,34 @@ public class EventTests
     }
 
     [Fact]
+    public void ChangingTheMatrixOrTheTriggerFlagAppliesToPairsAlreadyTouching()
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Floor();
+        var thick = scene.Box("thick", new Vector3(30f, -5f, 0f), new Vector3(4f, 10f, 4f));
+        var piece = scene.Box("piece", new Vector3(0f, 0.5f, 0f), Vector3.One, Body.Dynamic, layer: LayerMask.BrokenPieces);
+        var sinker = scene.Box("sinker", new Vector3(30f, 0.5f, 0f), Vector3.One, Body.Dynamic);
+        var convert = scene.Box("convert", new Vector3(5f, 0.5f, 0f), Vector3.One, Body.Dynamic);
+        scene.Seconds(1f);
+
+        scene.Physics.IgnoreLayerCollision(LayerMask.BrokenPieces, LayerMask.Default);
+        scene.Step(30);
+        Assert.InRange(convert.Transform.Position.Y, 0.45f, 0.52f);
+        convert.Layer = LayerMask.BrokenPieces;
+        thick.GetComponent<BoxCollider>()!.IsTrigger = true;
+        scene.Seconds(0.6f);
+        Assert.True(piece.Transform.Position.Y < 0f, "ignoring the layers drops the piece through the floor");
+        Assert.True(sinker.Transform.Position.Y < 0f, "a floor turned trigger no longer holds the box");
+        Assert.True(convert.Transform.Position.Y < 0f, "moving a body onto an ignored layer drops it too");
+
+        // Solid again while the box is half inside it: it is pushed back out rather than left to fall.
+        thick.GetComponent<BoxCollider>()!.IsTrigger = false;
+        scene.Seconds(1f);
+        Assert.True(sinker.Transform.Position.Y > -1f, $"the box should be held again, it is at {sinker.Transform.Position}");
+        Assert.NotNull(floor);
+    }
+
+    [Fact]
     public void HingeSwingsAboutItsAxisAndLimitsHoldIt()
     {
         using var scene = new PhysicsScene();
