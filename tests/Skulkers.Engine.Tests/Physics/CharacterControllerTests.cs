@@ -107,6 +107,23 @@ public class CharacterControllerTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OverlapRecoveryPushesTheCapsuleOutOfAWallWhenOn(bool recovery)
+    {
+        using var scene = new PhysicsScene();
+        scene.Box("wall", new Vector3(0f, 1f, 1f), new Vector3(10f, 4f, 1f));
+        // Spawned 0.2 deep into the wall's near face at z = 0.5.
+        var controller = scene.Controller(new Vector3(0f, 1f, 0.2f));
+        controller.EnableOverlapRecovery = recovery;
+
+        controller.Move(new Vector3(0.01f, 0f, 0f));
+
+        if (recovery) Assert.InRange(controller.Transform.Position.Z, -0.02f, 0.001f);
+        else Assert.Equal(0.2f, controller.Transform.Position.Z, 4);
+    }
+
     [Fact]
     public void HitCallbackReportsWhatWasHitAndTheMoveDirection()
     {
