@@ -48,8 +48,7 @@ internal sealed class NavAvoidance
         {
             var b = agents[neighbours[n]];
             offset[n] = Flat2(b.Position) - p;
-            velocity[n] = Flat2(b.Velocity);
-            share[n] = Share(a, b);
+            Responsibility(a, b, out share[n], out velocity[n]);
             reach[n] = a.Radius + b.Radius + Margin;
         }
 
@@ -102,6 +101,7 @@ internal sealed class NavAvoidance
         {
             // The part of the dodge this agent owns: with share 0.5 both agents each do half.
             float s = share[n];
+            if (s <= 0f) continue;
             var relative = s >= 1f ? candidate - velocity[n] : current + (candidate - current) / s - velocity[n];
             var d = offset[n];
             float r = reach[n];
@@ -118,14 +118,33 @@ internal sealed class NavAvoidance
         return cost;
     }
 
-    /// <summary>How much of a dodge agent <paramref name="a"/> takes on against <paramref name="b"/>.</summary>
-    static float Share(NavMeshAgent a, NavMeshAgent b)
+    /// <summary>
+    /// How much of a dodge agent <paramref name="a"/> takes on against <paramref name="b"/> (0: none, it goes
+    /// straight on and the other gives way) and the velocity it expects of <paramref name="b"/>.
+    /// </summary>
+    static void Responsibility(NavMeshAgent a, NavMeshAgent b, out float share, out Vector2 expected)
     {
-        bool bMoving = b.DesiredVelocity.LengthSquared() > 1e-6f && !b.IsStopped;
-        if (!bMoving || b.ObstacleAvoidance == ObstacleAvoidanceType.None) return 1f;
+        expected = Flat2(b.Velocity);
+        bool bWalking = b.DesiredVelocity.LengthSquared() > 1e-6f && b.ObstacleAvoidance != ObstacleAvoidanceType.None;
+        if (!bWalking)
+        {
+            // Standing agents do not dodge: go round them.
+            share = 1f;
+            return;
+        }
+
         int pa = a.EffectivePriority, pb = b.EffectivePriority;
-        if (pa == pb) return 0.5f;
-        return pa > pb ? 0.8f : 0.2f;
+        if (pa == pb) share = 0.5f;
+        else if (pa < pb)
+            // Right of way: an agent that is giving way is shoved aside rather than waited for.
+            share = pb >= NavMeshAgent.GivingWayPriority ? 0f : 0.2f;
+        else if (pa >= NavMeshAgent.GivingWayPriority)
+        {
+            // Giving way: clear the path the other wants to take, not the one it is stuck on.
+            share = 1f;
+            expected = Flat2(b.DesiredVelocity);
+        }
+        else share = 0.8f;
     }
 
     static float TimeToCollision(Vector2 d, Vector2 w, float r)

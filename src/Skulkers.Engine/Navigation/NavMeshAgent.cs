@@ -125,7 +125,10 @@ public sealed class NavMeshAgent : Behaviour
     /// The priority avoidance works with: the agent's own, or, once it has been stuck a while, below every
     /// unstuck agent, with stuck agents ordered among themselves so that exactly one of a pair gives way.
     /// </summary>
-    internal int EffectivePriority => stuckTime > Patience ? 100 + serial % 100_000 : AvoidancePriority;
+    internal int EffectivePriority => stuckTime > Patience ? GivingWayPriority + serial % 100_000 : AvoidancePriority;
+
+    /// <summary>Effective priorities from here up belong to agents that are giving way.</summary>
+    internal const int GivingWayPriority = 100;
 
     internal NavMeshData? Mesh => mesh;
 

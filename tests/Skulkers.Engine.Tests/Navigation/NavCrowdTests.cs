@@ -50,6 +50,38 @@ public class NavCrowdTests
     }
 
     [Fact]
+    public void Agents_meeting_in_a_single_file_doorway_sort_themselves_out()
+    {
+        using var t = new TestWorld();
+        // Two rooms joined by a doorway that fits one agent at a time.
+        t.Create("level").AddComponent<NavMeshSurface>().Data = NavTestMeshes.FromText(1f, 0.5f,
+            "#####################",
+            "#.........#.........#",
+            "#.........#.........#",
+            "#.........#.........#",
+            "#...................#",
+            "#...................#",
+            "#.........#.........#",
+            "#.........#.........#",
+            "#.........#.........#",
+            "#####################");
+        var a = AddAgent(t, new Vector3(3, 0, 5));
+        var b = AddAgent(t, new Vector3(18, 0, 5));
+        a.SetDestination(new Vector3(18, 0, 5));
+        b.SetDestination(new Vector3(3, 0, 5));
+
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            t.Step();
+            float d = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+            Assert.True(d >= 0.98f, $"frame {frame}: {d} apart");
+        }
+
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(18, 0, 5)) < 0.2f, $"a stuck at {a.Transform.Position}");
+        Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(3, 0, 5)) < 0.2f, $"b stuck at {b.Transform.Position}");
+    }
+
+    [Fact]
     public void Walkers_go_round_an_agent_driven_by_its_object_where_it_really_stands()
     {
         using var t = new TestWorld();
