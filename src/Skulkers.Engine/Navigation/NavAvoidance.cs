@@ -14,11 +14,22 @@ internal sealed class NavAvoidance
     const float Horizon = 1.5f;
     const float Margin = 0.05f;
 
+    // Others further than this (beyond both radii) are left out of the dodge whatever the speeds.
+    const float MaxLookAhead = 8f;
+
     static readonly float[] Angles = { 0f, 20f, -20f, 40f, -40f, 65f, -65f, 90f, -90f, 125f, -125f, 180f };
+    static readonly float[] AngleCos = Table(MathF.Cos);
+    static readonly float[] AngleSin = Table(MathF.Sin);
     static readonly float[] SpeedScales = { 1f, 0.6f, 0.3f };
 
+    readonly NavAgentBuckets buckets = new();
     readonly int[] neighbours = new int[MaxNeighbours];
     readonly float[] neighbourDistance = new float[MaxNeighbours];
+    // Per neighbour of the agent being solved: offset, velocity, share of the dodge, combined radius.
+    readonly Vector2[] offset = new Vector2[MaxNeighbours];
+    readonly Vector2[] velocity = new Vector2[MaxNeighbours];
+    readonly float[] share = new float[MaxNeighbours];
+    readonly float[] reach = new float[MaxNeighbours];
 
     public void Solve(int self, List<NavMeshAgent> agents, float dt)
     {
@@ -29,10 +40,19 @@ internal sealed class NavAvoidance
 
         var p = Flat2(a.Position);
         float speed = preferred.Length();
-        int count = Gather(self, agents, p, a.Radius + speed * Horizon * 2f);
+        int count = Gather(self, agents, p, a.Radius + MathF.Min(speed * Horizon * 2f, MaxLookAhead));
         if (count == 0) return;
 
         var current = Flat2(a.Velocity);
+        for (int n = 0; n < count; n++)
+        {
+            var b = agents[neighbours[n]];
+            offset[n] = Flat2(b.Position) - p;
+            Responsibility(a, b, out share[n], out velocity[n]);
+            reach[n] = a.Radius + b.Radius + Margin;
+        }
+
+        float probeTime = MathF.Min(Horizon * 0.5f, a.Radius * 2f / speed + 0.1f);
         int angleCount = a.ObstacleAvoidance switch
         {
             ObstacleAvoidanceType.Low => 5,
@@ -42,13 +62,24 @@ internal sealed class NavAvoidance
         };
         int speedCount = a.ObstacleAvoidance >= ObstacleAvoidanceType.Good ? SpeedScales.Length : 2;
 
-        var best = Vector2.Zero;
-        float bestCost = Cost(a, p, current, preferred, Vector2.Zero, count, agents, mesh, speed);
-        for (int s = 0; s < speedCount; s++)
-        for (int k = 0; k < angleCount; k++)
+        // Nobody in the way: keep the preferred velocity without weighing the fan.
+        float preferredCost = Cost(p, current, preferred, preferred, count, mesh, speed, probeTime);
+        if (preferredCost <= 0f) return;
+
+        var best = preferred;
+        float bestCost = preferredCost;
+        float stillCost = Cost(p, current, preferred, Vector2.Zero, count, mesh, speed, probeTime);
+        if (stillCost < bestCost)
         {
-            var candidate = Rotate(preferred, Angles[k]) * SpeedScales[s];
-            float cost = Cost(a, p, current, preferred, candidate, count, agents, mesh, speed);
+            best = Vector2.Zero;
+            bestCost = stillCost;
+        }
+
+        for (int s = 0; s < speedCount; s++)
+        for (int k = s == 0 ? 1 : 0; k < angleCount; k++)
+        {
+            var candidate = Rotate(preferred, k) * SpeedScales[s];
+            float cost = Cost(p, current, preferred, candidate, count, mesh, speed, probeTime);
             // Veering left costs a little more than veering right, so head-on pairs both pick the same side.
             if (Angles[k] < 0f) cost += 0.02f;
             if (cost < bestCost)
@@ -61,27 +92,20 @@ internal sealed class NavAvoidance
         a.AvoidVelocity = new Vector3(best.X, 0f, best.Y);
     }
 
-    float Cost(NavMeshAgent a, Vector2 p, Vector2 current, Vector2 preferred, Vector2 candidate, int count,
-        List<NavMeshAgent> agents, NavMeshData mesh, float speed)
+    float Cost(Vector2 p, Vector2 current, Vector2 preferred, Vector2 candidate, int count, NavMeshData mesh, float speed, float probeTime)
     {
         float cost = Vector2.Distance(candidate, preferred) / speed;
-        if (candidate.LengthSquared() > 1e-6f)
-        {
-            var probe = p + candidate * MathF.Min(Horizon * 0.5f, a.Radius * 2f / speed + 0.1f);
-            if (mesh.Grid.WalkableCellAt(probe) < 0) cost += 1.5f;
-        }
+        if (candidate.LengthSquared() > 1e-6f && !mesh.Grid.IsWalkable(p + candidate * probeTime)) cost += 1.5f;
 
         for (int n = 0; n < count; n++)
         {
-            var b = agents[neighbours[n]];
-            var d = Flat2(b.Position) - p;
-            var vb = Flat2(b.Velocity);
-            float share = Share(a, b);
             // The part of the dodge this agent owns: with share 0.5 both agents each do half.
-            var relative = share >= 1f ? candidate - vb : current + (candidate - current) / share - vb;
-            float r = a.Radius + b.Radius + Margin;
-            float distanceSq = d.LengthSquared();
-            if (distanceSq < r * r)
+            float s = share[n];
+            if (s <= 0f) continue;
+            var relative = s >= 1f ? candidate - velocity[n] : current + (candidate - current) / s - velocity[n];
+            var d = offset[n];
+            float r = reach[n];
+            if (d.LengthSquared() < r * r)
             {
                 if (Vector2.Dot(relative, d) > 0f) cost += 4f;
                 continue;
@@ -94,13 +118,33 @@ internal sealed class NavAvoidance
         return cost;
     }
 
-    /// <summary>How much of a dodge agent <paramref name="a"/> takes on against <paramref name="b"/>.</summary>
-    static float Share(NavMeshAgent a, NavMeshAgent b)
+    /// <summary>
+    /// How much of a dodge agent <paramref name="a"/> takes on against <paramref name="b"/> (0: none, it goes
+    /// straight on and the other gives way) and the velocity it expects of <paramref name="b"/>.
+    /// </summary>
+    static void Responsibility(NavMeshAgent a, NavMeshAgent b, out float share, out Vector2 expected)
     {
-        bool bMoving = b.DesiredVelocity.LengthSquared() > 1e-6f && !b.IsStopped;
-        if (!bMoving || b.ObstacleAvoidance == ObstacleAvoidanceType.None) return 1f;
-        if (a.AvoidancePriority == b.AvoidancePriority) return 0.5f;
-        return a.AvoidancePriority > b.AvoidancePriority ? 0.8f : 0.2f;
+        expected = Flat2(b.Velocity);
+        bool bWalking = b.DesiredVelocity.LengthSquared() > 1e-6f && b.ObstacleAvoidance != ObstacleAvoidanceType.None;
+        if (!bWalking)
+        {
+            // Standing agents do not dodge: go round them.
+            share = 1f;
+            return;
+        }
+
+        int pa = a.EffectivePriority, pb = b.EffectivePriority;
+        if (pa == pb) share = 0.5f;
+        else if (pa < pb)
+            // Right of way: an agent that is giving way is shoved aside rather than waited for.
+            share = pb >= NavMeshAgent.GivingWayPriority ? 0f : 0.2f;
+        else if (pa >= NavMeshAgent.GivingWayPriority)
+        {
+            // Giving way: clear the path the other wants to take, not the one it is stuck on.
+            share = 1f;
+            expected = Flat2(b.DesiredVelocity);
+        }
+        else share = 0.8f;
     }
 
     static float TimeToCollision(Vector2 d, Vector2 w, float r)
@@ -114,72 +158,120 @@ internal sealed class NavAvoidance
         return (b - MathF.Sqrt(disc)) / a;
     }
 
+    /// <summary>Sorts the agents into buckets; call once per step before solving.</summary>
+    public void Prepare(List<NavMeshAgent> agents)
+    {
+        buckets.Build(agents);
+        maxRadius = 0f;
+        for (int i = 0; i < agents.Count; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+    }
+
+    float maxRadius;
+
     int Gather(int self, List<NavMeshAgent> agents, Vector2 p, float range)
     {
         int count = 0;
-        for (int i = 0; i < agents.Count; i++)
+        buckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
+        for (int bz = z0; bz <= z1; bz++)
+        for (int bx = x0; bx <= x1; bx++)
         {
-            if (i == self) continue;
-            var other = agents[i];
-            if (other.Mesh == null) continue;
-            float reach = range + other.Radius;
-            float d = Vector2.DistanceSquared(Flat2(other.Position), p);
-            if (d > reach * reach) continue;
-            // Keep the nearest few, sorted.
-            int at = count < MaxNeighbours ? count++ : MaxNeighbours;
-            if (at == MaxNeighbours)
+            int bucket = bz * buckets.Width + bx;
+            int end = buckets.End(bucket);
+            for (int k = buckets.Start(bucket); k < end; k++)
             {
-                if (d >= neighbourDistance[MaxNeighbours - 1]) continue;
-                at = MaxNeighbours - 1;
+                int i = buckets.Item(k);
+                if (i == self) continue;
+                var other = agents[i];
+                if (other.Mesh == null) continue;
+                float reachSq = range + other.Radius;
+                reachSq *= reachSq;
+                float d = Vector2.DistanceSquared(Flat2(other.Position), p);
+                if (d > reachSq) continue;
+                Insert(ref count, i, d);
             }
-
-            while (at > 0 && neighbourDistance[at - 1] > d)
-            {
-                neighbours[at] = neighbours[at - 1];
-                neighbourDistance[at] = neighbourDistance[at - 1];
-                at--;
-            }
-
-            neighbours[at] = i;
-            neighbourDistance[at] = d;
         }
 
         return count;
     }
 
+    /// <summary>Keeps the nearest few neighbours, sorted by distance (ties by agent order, so results are repeatable).</summary>
+    void Insert(ref int count, int index, float distanceSq)
+    {
+        int at = count < MaxNeighbours ? count++ : MaxNeighbours;
+        if (at == MaxNeighbours)
+        {
+            if (!Before(distanceSq, index, neighbourDistance[MaxNeighbours - 1], neighbours[MaxNeighbours - 1])) return;
+            at = MaxNeighbours - 1;
+        }
+
+        while (at > 0 && Before(distanceSq, index, neighbourDistance[at - 1], neighbours[at - 1]))
+        {
+            neighbours[at] = neighbours[at - 1];
+            neighbourDistance[at] = neighbourDistance[at - 1];
+            at--;
+        }
+
+        neighbours[at] = index;
+        neighbourDistance[at] = distanceSq;
+    }
+
+    static bool Before(float d, int i, float otherD, int otherI) => d < otherD || (d == otherD && i < otherI);
+
     /// <summary>Pushes overlapping agents apart over the mesh; the agent with the lower priority number moves less.</summary>
     public void Separate(List<NavMeshAgent> agents)
     {
+        // Agents moved since the buckets were built, by at most a step; widen the search by a bucket's worth.
         for (int i = 0; i < agents.Count; i++)
         {
             var a = agents[i];
             if (a.Mesh == null) continue;
-            for (int j = i + 1; j < agents.Count; j++)
+            var pa = Flat2(a.Position);
+            buckets.Cover(pa, a.Radius + maxRadius + 1f, out int x0, out int z0, out int x1, out int z1);
+            for (int bz = z0; bz <= z1; bz++)
+            for (int bx = x0; bx <= x1; bx++)
             {
-                var b = agents[j];
-                if (b.Mesh == null) continue;
-                var d = Flat2(b.Position) - Flat2(a.Position);
-                float r = a.Radius + b.Radius;
-                float distanceSq = d.LengthSquared();
-                if (distanceSq >= r * r) continue;
-                float distance = MathF.Sqrt(distanceSq);
-                // Agents on the same spot split along a fixed direction so the result does not depend on noise.
-                var normal = distance > 1e-5f ? d / distance : new Vector2(1f, 0f);
-                float overlap = r - distance;
-                float shareA = a.AvoidancePriority == b.AvoidancePriority ? 0.5f : a.AvoidancePriority > b.AvoidancePriority ? 0.8f : 0.2f;
-                if (a.IsStopped || a.DesiredVelocity == Vector3.Zero) shareA = MathF.Min(shareA, 0.5f);
-                a.Nudge(new Vector3(-normal.X, 0f, -normal.Y) * (overlap * shareA));
-                b.Nudge(new Vector3(normal.X, 0f, normal.Y) * (overlap * (1f - shareA)));
+                int bucket = bz * buckets.Width + bx;
+                int end = buckets.End(bucket);
+                for (int k = buckets.Start(bucket); k < end; k++)
+                {
+                    int j = buckets.Item(k);
+                    if (j <= i) continue;
+                    var b = agents[j];
+                    if (b.Mesh != null) Push(a, b);
+                }
             }
         }
     }
 
-    static Vector2 Rotate(Vector2 v, float degrees)
+    static void Push(NavMeshAgent a, NavMeshAgent b)
     {
-        // Positive turns clockwise seen from above: to the right of the motion.
-        float rad = degrees * (MathF.PI / 180f);
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        var d = Flat2(b.Position) - Flat2(a.Position);
+        float r = a.Radius + b.Radius;
+        float distanceSq = d.LengthSquared();
+        if (distanceSq >= r * r) return;
+        float distance = MathF.Sqrt(distanceSq);
+        // Agents on the same spot split along a fixed direction so the result does not depend on noise.
+        var normal = distance > 1e-5f ? d / distance : new Vector2(1f, 0f);
+        float overlap = r - distance;
+        int pa = a.EffectivePriority, pb = b.EffectivePriority;
+        float shareA = pa == pb ? 0.5f : pa > pb ? 0.8f : 0.2f;
+        if (a.IsStopped || a.DesiredVelocity == Vector3.Zero) shareA = MathF.Min(shareA, 0.5f);
+        a.Nudge(new Vector3(-normal.X, 0f, -normal.Y) * (overlap * shareA));
+        b.Nudge(new Vector3(normal.X, 0f, normal.Y) * (overlap * (1f - shareA)));
+    }
+
+    /// <summary>Turns by fan entry <paramref name="k"/>; positive angles turn clockwise seen from above, to the right.</summary>
+    static Vector2 Rotate(Vector2 v, int k)
+    {
+        float c = AngleCos[k], s = AngleSin[k];
         return new Vector2(v.X * c + v.Y * s, -v.X * s + v.Y * c);
+    }
+
+    static float[] Table(Func<float, float> f)
+    {
+        var t = new float[Angles.Length];
+        for (int i = 0; i < t.Length; i++) t[i] = f(Angles[i] * (MathF.PI / 180f));
+        return t;
     }
 
     static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);

@@ -64,6 +64,9 @@ internal sealed class NavGrid
         return -1;
     }
 
+    /// <summary>Whether the cell under a point is walkable (no border tolerance; for quick probes).</summary>
+    public bool IsWalkable(Vector2 p) => CellIfWalkable(CellX(p.X), CellZ(p.Y)) >= 0;
+
     int CellIfWalkable(int x, int z) => InBounds(x, z) && Walkable[z * Width + x] ? z * Width + x : -1;
 
     public Vector2 CellMin(int index) => Origin + new Vector2(index % Width, index / Width) * CellSize;

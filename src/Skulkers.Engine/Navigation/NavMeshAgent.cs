@@ -11,10 +11,19 @@ namespace Skulkers.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
-    const float ReplanInterval = 0.25f;
+    // Checking that the next corner is still in sight is cheap but not free: a few times a second is enough.
+    const float SightCheckInterval = 0.1f;
 
-    readonly NavMeshPath path = new();
-    float[] legSuffix = new float[16];
+    // After this long without headway an agent gives way to the others, which breaks face-offs in doorways.
+    const float Patience = 0.6f;
+
+    static int serials;
+
+    // Room for long paths up front, so walking never grows buffers in play.
+    readonly NavMeshPath path = new(64);
+    readonly int serial = Interlocked.Increment(ref serials);
+    float stuckTime;
+    float[] legSuffix = new float[64];
     int corner;
     NavMeshData? mesh;
     int meshVersion;
@@ -22,7 +31,7 @@ public sealed class NavMeshAgent : Behaviour
     Vector3 lastWritten;
     Vector3 destination;
     float remaining;
-    float nextReplan;
+    float nextSightCheck;
     float stepTime;
 
     public float Speed { get; set; } = 3.5f;
@@ -57,7 +66,15 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Holds the agent on its path (it decelerates to a stop) without dropping the path.</summary>
     public bool IsStopped { get; set; }
 
-    public bool IsOnNavMesh => mesh != null && IsActiveAndEnabled;
+    public bool IsOnNavMesh
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            Refresh();
+            return mesh != null;
+        }
+    }
 
     /// <summary>Always false: paths are computed when asked for.</summary>
     public bool PathPending => false;
@@ -104,12 +121,22 @@ public sealed class NavMeshAgent : Behaviour
 
     internal Vector3 Position => position;
 
+    /// <summary>
+    /// The priority avoidance works with: the agent's own, or, once it has been stuck a while, below every
+    /// unstuck agent, with stuck agents ordered among themselves so that exactly one of a pair gives way.
+    /// </summary>
+    internal int EffectivePriority => stuckTime > Patience ? GivingWayPriority + serial % 100_000 : AvoidancePriority;
+
+    /// <summary>Effective priorities from here up belong to agents that are giving way.</summary>
+    internal const int GivingWayPriority = 100;
+
     internal NavMeshData? Mesh => mesh;
 
     /// <summary>Computes a path to <paramref name="target"/> and starts along it; false when no path can be made.</summary>
     public bool SetDestination(Vector3 target)
     {
         destination = target;
+        Refresh();
         if (mesh == null)
         {
             Log.Warning("navigation", $"{SceneObject.Name}: SetDestination on an agent that is not on a navigation mesh.");
@@ -129,6 +156,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Computes a path from the agent into <paramref name="result"/> without following it.</summary>
     public bool CalculatePath(Vector3 target, NavMeshPath result)
     {
+        Refresh();
         if (mesh != null) return mesh.CalculatePath(position, target, result);
         result.Clear();
         return false;
@@ -165,6 +193,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Moves the agent by an offset over the mesh, sliding along walls; the path is kept.</summary>
     public void Move(Vector3 offset)
     {
+        Refresh();
         if (mesh == null) return;
         position = mesh.MoveAlongSurface(position, position + offset);
         if (UpdatePosition) Write();
@@ -197,11 +226,11 @@ public sealed class NavMeshAgent : Behaviour
         stepTime = time;
         AvoidVelocity = Vector3.Zero;
         if (mesh != active || (mesh != null && mesh.Version != meshVersion)) MeshChanged(active);
-        else if (UpdatePosition && mesh != null && Transform.Position != lastWritten) FollowTransform();
+        else if (mesh != null && FollowsTransform && Transform.Position != lastWritten) FollowTransform();
         if (mesh == null)
         {
             // Off the mesh: try again where the object stands (it may have been carried back, or a mesh arrived).
-            if (active != null) Place(active);
+            if (active != null && FollowsTransform) Place(active);
             DesiredVelocity = Vector3.Zero;
             Velocity = Vector3.Zero;
             if (mesh == null) return;
@@ -243,6 +272,10 @@ public sealed class NavMeshAgent : Behaviour
     internal void EndStep(float dt)
     {
         if (mesh == null) return;
+        var want = Flat(DesiredVelocity);
+        float wantSpeed = want.Length();
+        if (wantSpeed > 0.1f && Vector3.Dot(Flat(Velocity), want) < 0.3f * wantSpeed * wantSpeed) stuckTime += dt;
+        else stuckTime = 0f;
         AdvanceCorners(dt);
         remaining = RemainingFrom(position);
         if (UpdateRotation) Turn(dt);
@@ -252,7 +285,7 @@ public sealed class NavMeshAgent : Behaviour
     void MeshChanged(NavMeshData? active)
     {
         var keepDestination = HasPath;
-        var at = UpdatePosition ? Transform.Position - new Vector3(0f, BaseOffset, 0f) : position;
+        var at = FollowsTransform ? Transform.Position - new Vector3(0f, BaseOffset, 0f) : position;
         mesh = null;
         if (active != null && active.Snap(at, out var snapped))
         {
@@ -265,15 +298,31 @@ public sealed class NavMeshAgent : Behaviour
         else if (keepDestination) SetDestination(destination);
     }
 
+    /// <summary>
+    /// Whether the object's own moves carry the agent: always when the agent drives the object, and when it does not
+    /// but has nothing to walk (a player-driven character), so others never avoid a ghost left behind.
+    /// </summary>
+    bool FollowsTransform => UpdatePosition || !HasPath || IsStopped;
+
+    /// <summary>Catches up with the object being moved by others since the last step.</summary>
+    void Refresh()
+    {
+        if (!IsActiveAndEnabled) return;
+        var active = World.GetSystem<NavigationSystem>()?.ActiveMesh;
+        if (mesh == null)
+        {
+            if (active != null && FollowsTransform) Place(active);
+        }
+        else if (mesh != active || mesh.Version != meshVersion) MeshChanged(active);
+        else if (FollowsTransform && Transform.Position != lastWritten) FollowTransform();
+    }
+
     void FollowTransform()
     {
         var at = Transform.Position - new Vector3(0f, BaseOffset, 0f);
         lastWritten = Transform.Position;
-        if (mesh!.Snap(at, out var snapped))
-        {
-            position = snapped;
-            if (HasPath) Replan();
-        }
+        // The next steps re-plan if the move hid the next corner.
+        if (mesh!.Snap(at, out var snapped)) position = snapped;
         else
         {
             mesh = null;
@@ -289,14 +338,17 @@ public sealed class NavMeshAgent : Behaviour
         if (remaining <= StoppingDistance || remaining < 1e-4f) return Vector3.Zero;
 
         var target = path[corner];
-        if (stepTime >= nextReplan && !mesh!.HasLineOfSight(position, target))
+        if (stepTime >= nextSightCheck)
         {
-            // Pushed off the line by others or a wall: the corner is out of sight, plan again from here.
-            nextReplan = stepTime + ReplanInterval;
-            Replan();
-            if (!HasPath) return Vector3.Zero;
-            target = path[corner];
-            remaining = RemainingFrom(position);
+            nextSightCheck = stepTime + SightCheckInterval;
+            if (!mesh!.HasLineOfSight(position, target))
+            {
+                // Pushed off the line by others or a wall: the corner is out of sight, plan again from here.
+                Replan();
+                if (!HasPath) return Vector3.Zero;
+                target = path[corner];
+                remaining = RemainingFrom(position);
+            }
         }
 
         var to = Flat(target - position);

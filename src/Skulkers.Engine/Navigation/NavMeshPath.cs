@@ -5,7 +5,12 @@ namespace Skulkers.Engine.Navigation;
 /// <summary>A computed path: its corner points from start to end and its status. Reuse one to avoid allocating.</summary>
 public sealed class NavMeshPath
 {
-    Vector3[] corners = new Vector3[16];
+    Vector3[] corners;
+
+    public NavMeshPath() : this(16) { }
+
+    /// <summary>A path with room for <paramref name="capacity"/> corners before it grows.</summary>
+    public NavMeshPath(int capacity) => corners = new Vector3[Math.Max(capacity, 2)];
 
     /// <summary>How far the path gets; Invalid until computed.</summary>
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;

@@ -130,6 +130,7 @@ public sealed class NavigationSystem : WorldSystem
         float time = World.Clock.Time;
         for (int i = 0; i < agents.Count; i++) agents[i].BeginStep(mesh, dt, time);
         if (dt <= 0f) return;
+        avoidance.Prepare(agents);
         for (int i = 0; i < agents.Count; i++) avoidance.Solve(i, agents, dt);
         for (int i = 0; i < agents.Count; i++) agents[i].Integrate(dt);
         avoidance.Separate(agents);

@@ -1,0 +1,46 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Skulkers.Engine.Navigation;
+
+namespace Skulkers.Bench;
+
+/// <summary>One path query between random points of a walled grid level, and one nearest-point sample.</summary>
+[MemoryDiagnoser]
+public class NavigationPathBenchmark
+{
+    NavMeshData mesh = null!;
+    Vector3[] starts = null!;
+    Vector3[] goals = null!;
+    readonly NavMeshPath path = new();
+    int next;
+
+    [Params(40, 60)]
+    public int MapSize { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        mesh = NavigationBenchLevel.Bake(MapSize);
+        starts = NavigationBenchLevel.Points(mesh, MapSize, 256, 1);
+        goals = NavigationBenchLevel.Points(mesh, MapSize, 256, 2);
+        for (int i = 0; i < starts.Length; i++) mesh.CalculatePath(starts[i], goals[i], path);
+    }
+
+    [Benchmark]
+    public int PathQuery()
+    {
+        int i = next++ & 255;
+        mesh.CalculatePath(starts[i], goals[i], path);
+        return path.CornerCount;
+    }
+
+    [Benchmark]
+    public bool SamplePosition()
+    {
+        int i = next++ & 255;
+        return mesh.SamplePosition(starts[i] + new Vector3(3f, 1f, -2f), 15f, out _);
+    }
+
+    [Benchmark]
+    public NavMeshData Bake() => NavigationBenchLevel.Bake(MapSize);
+}

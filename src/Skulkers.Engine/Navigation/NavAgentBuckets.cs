@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Skulkers.Engine.Navigation;
+
+/// <summary>
+/// Agents sorted into square buckets once per step (a counting sort into reused arrays), so neighbour searches
+/// look at nearby buckets instead of every agent.
+/// </summary>
+internal sealed class NavAgentBuckets
+{
+    const float MinBucketSize = 4f;
+    const int MaxSide = 256;
+
+    int[] start = new int[2];
+    int[] cursor = new int[1];
+    int[] items = new int[16];
+    int[] bucketOf = new int[16];
+    Vector2 origin;
+    float size = MinBucketSize;
+
+    public int Width { get; private set; }
+    public int Depth { get; private set; }
+
+    public void Build(List<NavMeshAgent> agents)
+    {
+        int n = agents.Count;
+        if (items.Length < n)
+        {
+            items = new int[Math.Max(n, items.Length * 2)];
+            bucketOf = new int[items.Length];
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var p = agents[i].Position;
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+        }
+
+        if (n == 0) min = max = Vector2.Zero;
+        origin = min;
+        // Spread-out agents get coarser buckets rather than a huge table.
+        size = MathF.Max(MinBucketSize, MathF.Max(max.X - min.X, max.Y - min.Y) / (MaxSide - 1));
+        Width = (int)((max.X - min.X) / size) + 1;
+        Depth = (int)((max.Y - min.Y) / size) + 1;
+        int buckets = Width * Depth;
+        if (cursor.Length < buckets)
+        {
+            cursor = new int[Math.Max(buckets, cursor.Length * 2)];
+            start = new int[cursor.Length + 1];
+        }
+
+        Array.Clear(cursor, 0, buckets);
+        for (int i = 0; i < n; i++)
+        {
+            var p = agents[i].Position;
+            int b = BucketAt(p.X, p.Z);
+            bucketOf[i] = b;
+            cursor[b]++;
+        }
+
+        start[0] = 0;
+        for (int b = 0; b < buckets; b++)
+        {
+            start[b + 1] = start[b] + cursor[b];
+            cursor[b] = start[b];
+        }
+
+        for (int i = 0; i < n; i++) items[cursor[bucketOf[i]]++] = i;
+    }
+
+    /// <summary>The bucket rectangle that covers the square of half side <paramref name="range"/> round a point.</summary>
+    public void Cover(Vector2 p, float range, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Math.Clamp((int)MathF.Floor((p.X - range - origin.X) / size), 0, Width - 1);
+        z0 = Math.Clamp((int)MathF.Floor((p.Y - range - origin.Y) / size), 0, Depth - 1);
+        x1 = Math.Clamp((int)MathF.Floor((p.X + range - origin.X) / size), 0, Width - 1);
+        z1 = Math.Clamp((int)MathF.Floor((p.Y + range - origin.Y) / size), 0, Depth - 1);
+    }
+
+    public int Start(int bucket) => start[bucket];
+
+    public int End(int bucket) => start[bucket + 1];
+
+    /// <summary>The agent index at a position of the sorted list.</summary>
+    public int Item(int k) => items[k];
+
+    int BucketAt(float x, float z)
+    {
+        int bx = Math.Clamp((int)((x - origin.X) / size), 0, Width - 1);
+        int bz = Math.Clamp((int)((z - origin.Y) / size), 0, Depth - 1);
+        return bz * Width + bx;
+    }
+}
