@@ -18,7 +18,7 @@ public class WindowInputTests
     }
 
     [Fact]
-    public void Mouse_presses_and_keys_reach_the_input_state()
+    public void Mouse_presses_and_keys_reach_the_input_state_Esc_stays_with_the_game_and_F11_goes_fullscreen()
     {
         var xdotool = FindOnPath("xdotool");
         if (xdotool == null)
@@ -34,15 +34,20 @@ public class WindowInputTests
         // A plain click can fall between two frames: press, hold a moment, release. The window needs a moment first.
         var script = "sleep 1; id=$(xdotool search --name '^Skulkers$' | head -1); "
             + "xdotool mousemove --window $id 120 300; sleep 0.2; xdotool mousedown 1; sleep 0.4; xdotool mouseup 1; sleep 0.2; "
-            + "xdotool windowfocus --sync $id 2>/dev/null; xdotool keydown w; sleep 0.4; xdotool keyup w";
+            + "xdotool windowfocus --sync $id 2>/dev/null; xdotool keydown w; sleep 0.4; xdotool keyup w; sleep 0.2; "
+            + "xdotool keydown Escape; sleep 0.4; xdotool keyup Escape; sleep 0.2; xdotool keydown F11; sleep 0.3; xdotool keyup F11";
         using var scripted = Process.Start(new ProcessStartInfo("sh", ["-c", script]) { RedirectStandardError = true })!;
 
-        bool sawDown = false, sawUp = false, sawKey = false;
+        bool sawDown = false, sawUp = false, sawKey = false, sawEscape = false, stillOpen = true;
         Vector2 pressedAt = default;
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(6) && !(sawUp && sawKey))
+        int startWidth = Raylib_cs.Raylib.GetScreenWidth();
+        while (clock.Elapsed < TimeSpan.FromSeconds(8) && !(sawUp && sawKey && sawEscape && Raylib_cs.Raylib.GetScreenWidth() != startWidth))
         {
-            session.Host.StepOnce();
+            // Esc belongs to the game: the window must stay open.
+            if (!session.Platform.BeginFrame(session.World)) stillOpen = false;
+            session.World.Step(session.Platform.FrameDeltaSeconds);
+            session.Platform.Present(session.World);
             var p = state.Pointer;
             if (p.Down)
             {
@@ -51,6 +56,7 @@ public class WindowInputTests
             }
             if (p.Up && sawDown) sawUp = true;
             if (state.GetKey(Key.W)) sawKey = true;
+            if (state.GetKeyDown(Key.Escape)) sawEscape = true;
         }
         scripted.WaitForExit(3000);
 
@@ -59,5 +65,8 @@ public class WindowInputTests
         Assert.InRange(pressedAt.X, 115f, 125f);
         Assert.InRange(pressedAt.Y, 295f, 305f);
         Assert.True(sawKey, "the W key never arrived");
+        Assert.True(sawEscape, "Esc never arrived");
+        Assert.True(stillOpen, "Esc closed the window");
+        Assert.NotEqual(startWidth, Raylib_cs.Raylib.GetScreenWidth());
     }
 }
