@@ -4,5 +4,11 @@ namespace Skulkers.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // The window frame comparison alternates its two loops itself, so it runs outside the benchmark runner.
+        if (args.Length > 0 && args[0] == "--render-ratio") return RenderFrameRatio.Run(shadows: Array.IndexOf(args, "--shadows") > 0);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

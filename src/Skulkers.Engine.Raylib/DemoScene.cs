@@ -64,6 +64,17 @@ public static class DemoScene
             text.OutlineColor = Color.FromBytes(40, 40, 70);
 
             _ = hero;
+
+            var spark = world.CreateObject("Spark");
+            var orbit = spark.AddComponent<DemoOrbit>();
+            orbit.Center = new Vector3(-1.2f, 0.8f, -5f);
+            orbit.Radius = 1.3f;
+            var trail = spark.AddComponent<TrailRenderer>();
+            trail.Time = 0.35f;
+            trail.StartWidth = 0.35f;
+            trail.StartColor = Color.FromBytes(120, 220, 255);
+            trail.EndColor = Color.FromBytes(120, 220, 255, 0);
+            Put(world, "Spark ball", MeshBuilder.Sphere(0.2f, 12, 8), Lit(120, 220, 255), Vector3.Zero).Transform.SetParent(spark.Transform, false);
         });
     }
 

@@ -152,6 +152,24 @@ public class RendererWindowTests
     }
 
     [Fact]
+    public void A_resized_window_is_drawn_and_projected_at_its_new_size()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        var cam = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
+        Unlit(world, "marker", MeshBuilder.Box(1, 1, 1), Color.Yellow, new Vector3(2f, -1f, 0f));
+        Raylib_cs.Raylib.SetWindowSize(720, 600);
+        session.Run(4);
+        using var shot = session.Capture();
+        Assert.Equal(720, shot.Width);
+        Assert.Equal(600, shot.Height);
+        Assert.Equal(720, cam.PixelWidth);
+        var p = cam.WorldToScreenPoint(new Vector3(2f, -1f, 0f));
+        AssertClose(Color.Yellow, shot.At(p.X, p.Y), 0.05f, "marker after the resize");
+    }
+
+    [Fact]
     public void The_demo_scene_renders_a_busy_non_blank_picture()
     {
         using var session = WindowSession.Open();

@@ -37,6 +37,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     public MeshCache Meshes { get; } = new();
+
+    /// <summary>The lit mesh shader, for code that draws meshes itself and should look the same.</summary>
+    public Raylib_cs.Shader MeshShader => shader.Shader;
     public TextureCache Textures { get; } = new();
     public WorldFont Font { get; }
 
