@@ -42,7 +42,7 @@ internal sealed class UiLayoutPass
         for (int c = 0; c < canvases.Count; c++)
         {
             var cv = canvases[c];
-            if (!cv.IsActiveAndEnabled) continue;
+            if (!cv.IsActiveAndEnabled || cv.IsNested) continue;
             cv.Refresh(screenSize);
             canvas = cv;
             canvasToScreen = cv.CanvasToScreenMatrix;
@@ -77,6 +77,7 @@ internal sealed class UiLayoutPass
                     inherited.BlocksRaycasts &= group.BlocksRaycasts;
                     break;
                 case BackHandler back: backHandlers.Add(back); break;
+                case Canvas nested when !ReferenceEquals(nested, canvas): nested.AdoptScale(canvas!); break;
                 case Button button:
                     // A button's state colours its whole face (label and icons too), not just its own graphic.
                     inherited.Tint *= button.StateColor;
