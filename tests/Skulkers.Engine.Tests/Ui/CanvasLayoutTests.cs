@@ -80,6 +80,14 @@ public class CanvasLayoutTests
         Assert.Equal(540f, p.X, 2);
         Assert.Equal(960f + 400f, p.Y, 2);
         Assert.Equal(90f, parent.RotationZ, 3);
+
+        // Window points map back into the turned rect: its right edge is now its top.
+        var edge = child.LocalToScreen(Vector2.Zero);
+        Assert.True(parent.ScreenToLocal(edge, out var local));
+        Assert.Equal(200f, local.X, 2);
+        Assert.Equal(0f, local.Y, 2);
+        Assert.True(parent.ContainsScreenPoint(edge - new Vector2(0f, -1f)));
+        Assert.False(parent.ContainsScreenPoint(edge - new Vector2(0f, 5f)));
     }
 
     [Fact]
