@@ -31,7 +31,6 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     {
         var ui = world.GetSystem<UiSystem>();
         if (ui == null) return;
-        ui.FontMetrics = fonts;
         var state = world.RequireSystem<InputSystem>().State;
         var size = new Vector2(screenWidth, screenHeight);
         if (state.ScreenSize != size) state.ScreenSize = size;
@@ -49,7 +48,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             switch (item.Graphic)
             {
                 case MeshGraphic g: DrawMeshGraphic(g, item); break;
-                case Text t: DrawText(t, item); break;
+                case Text t: DrawText(t, item, ui.FontMetrics); break;
             }
         }
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
@@ -113,10 +112,10 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
     }
 
-    void DrawText(Text text, in UiDrawItem item)
+    void DrawText(Text text, in UiDrawItem item, Skulkers.Engine.Ui.Typography.IFontMetrics metrics)
     {
         var font = fonts.Get(text.EffectiveFont);
-        var layout = text.GetLayout(fonts, item.LocalRect);
+        var layout = text.GetLayout(metrics, item.LocalRect);
         var glyphs = layout.Glyphs;
         if (glyphs.Count == 0) return;
         float px = layout.FontSize * item.PixelScale;
