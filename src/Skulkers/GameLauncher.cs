@@ -61,6 +61,7 @@ public static class GameLauncher
         }
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var host = new GameHost(world, platform);
+        if (platform is RaylibPlatform window) window.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
         if (!GameBootstrap.Install(world, new GameOptions(options.Headless, options.Autoplay, options.Levels)))
         {
             Console.Error.WriteLine("skulkers: the game could not start; see the log file in " + dataFolder.Path);

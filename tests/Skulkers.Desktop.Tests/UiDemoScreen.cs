@@ -40,6 +40,10 @@ internal static class UiDemoScreen
         var header = UiFactory.Panel("Header", panel.Transform, new Vector2(0f, 390f), new Vector2(760f, 150f), Purple, 48);
         var title = UiFactory.Label("Title", header.Transform, "LEVEL 12", 84f, Color.White, Vector2.Zero, new Vector2(740f, 140f));
         title.SceneObject.AddComponent<Outline>().EffectColor = Ink;
+        var ribbon = UiFactory.Panel("New", panel.Transform, new Vector2(-30f, -20f), new Vector2(220f, 76f), Color.FromBytes(255, 70, 110), 38);
+        ribbon.Rect.AnchorMin = ribbon.Rect.AnchorMax = Vector2.One;
+        ribbon.Rect.RotationZ = -20f;
+        UiFactory.Label("Text", ribbon.Transform, "NEW!", 46f, Color.White, Vector2.Zero, new Vector2(220f, 76f));
 
         var players = UiFactory.Label("Players", panel.Transform, "<color=yellow>7</color> PLAYERS LEFT", 60f, Color.White, new Vector2(0f, 220f), new Vector2(820f, 90f));
         var po = players.SceneObject.AddComponent<Outline>();

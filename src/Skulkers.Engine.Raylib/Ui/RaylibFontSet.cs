@@ -6,21 +6,18 @@ namespace Skulkers.Engine.Raylib.Ui;
 
 /// <summary>
 /// The UI's TrueType fonts, rasterised once at a large size with mipmaps and trilinear filtering so text stays crisp
-/// from small labels to big titles; also the metrics the layout measures with.
+/// from small labels to big titles. Layout measures the font files themselves (see <see cref="ContentFontMetrics"/>).
 /// </summary>
-public sealed class RaylibFontSet : IFontMetrics, IDisposable
+public sealed class RaylibFontSet : IDisposable
 {
     /// <summary>Glyph raster height; text is drawn at or below this mostly, so it is scaled down rather than up.</summary>
     public const int BaseSize = 128;
 
     readonly string contentRoot;
     readonly Dictionary<UiFont, Font> fonts = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<UiFont, float[]> advances = new(ReferenceEqualityComparer.Instance);
     static readonly int[] Codepoints = BuildCodepoints();
 
     public RaylibFontSet(string contentRoot) => this.contentRoot = contentRoot;
-
-    public int Version { get; private set; }
 
     public Font Get(UiFont font)
     {
@@ -43,36 +40,7 @@ public sealed class RaylibFontSet : IFontMetrics, IDisposable
             Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         }
         fonts[font] = f;
-        advances[font] = MeasureAdvances(f);
-        Version++;
         return f;
-    }
-
-    public float Advance(UiFont font, int codepoint, float size)
-    {
-        if (!advances.TryGetValue(font, out var table))
-        {
-            Get(font);
-            table = advances[font];
-        }
-        float perPixel = (uint)codepoint < (uint)table.Length ? table[codepoint] : table['?'];
-        return perPixel * size;
-    }
-
-    public float LineHeight(UiFont font, float size) => size * 1.15f;
-
-    unsafe float[] MeasureAdvances(Font f)
-    {
-        var table = new float[0x2200];
-        float k = 1f / f.BaseSize;
-        for (int cp = 32; cp < table.Length; cp++)
-        {
-            int i = Raylib_cs.Raylib.GetGlyphIndex(f, cp);
-            var glyph = f.Glyphs[i];
-            float adv = glyph.AdvanceX != 0 ? glyph.AdvanceX : f.Recs[i].Width;
-            table[cp] = adv * k;
-        }
-        return table;
     }
 
     static int[] BuildCodepoints()

@@ -31,7 +31,6 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     {
         var ui = world.GetSystem<UiSystem>();
         if (ui == null) return;
-        ui.FontMetrics = fonts;
         var state = world.RequireSystem<InputSystem>().State;
         var size = new Vector2(screenWidth, screenHeight);
         if (state.ScreenSize != size) state.ScreenSize = size;
@@ -49,7 +48,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             switch (item.Graphic)
             {
                 case MeshGraphic g: DrawMeshGraphic(g, item); break;
-                case Text t: DrawText(t, item); break;
+                case Text t: DrawText(t, item, ui.FontMetrics); break;
             }
         }
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
@@ -113,10 +112,10 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
     }
 
-    void DrawText(Text text, in UiDrawItem item)
+    void DrawText(Text text, in UiDrawItem item, Skulkers.Engine.Ui.Typography.IFontMetrics metrics)
     {
         var font = fonts.Get(text.EffectiveFont);
-        var layout = text.GetLayout(fonts, item.LocalRect);
+        var layout = text.GetLayout(metrics, item.LocalRect);
         var glyphs = layout.Glyphs;
         if (glyphs.Count == 0) return;
         float px = layout.FontSize * item.PixelScale;
@@ -143,6 +142,9 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 
     static void DrawGlyphs(Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, float px, Vector2 offset, EngineColor? flat)
     {
+        // Turned text (a rotated rect) turns each glyph about its own corner; upright text snaps to whole pixels.
+        float degrees = MathF.Atan2(item.ToScreen.M12, item.ToScreen.M11) * (180f / MathF.PI);
+        bool turned = MathF.Abs(degrees) > 0.05f;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
@@ -151,7 +153,16 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             if (flat is { } f) c = f;
             else if (g.Color is { } markup) c = markup with { A = markup.A * item.Color.A };
             else c = item.Color;
-            Raylib_cs.Raylib.DrawTextCodepoint(font, g.Codepoint, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, ToRaylib(c));
+            if (!turned)
+            {
+                Raylib_cs.Raylib.DrawTextCodepoint(font, g.Codepoint, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, ToRaylib(c));
+                continue;
+            }
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(pos.X, pos.Y, 0f);
+            Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+            Raylib_cs.Raylib.DrawTextCodepoint(font, g.Codepoint, Vector2.Zero, px, ToRaylib(c));
+            Rlgl.PopMatrix();
         }
     }
 

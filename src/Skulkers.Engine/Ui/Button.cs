@@ -43,9 +43,31 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => pressed;
 
+    /// <summary>Scale the button (and everything on it) eases to while held, for a springy feel; 1 turns it off.</summary>
+    public float PressedScale { get; set; } = 0.94f;
+
+    /// <summary>Seconds (unscaled) the press scale takes to get most of the way.</summary>
+    public float PressSpeed { get; set; } = 0.06f;
+
+    /// <summary>The drawing scale now, between 1 and <see cref="PressedScale"/>; it does not touch the transform.</summary>
+    public float VisualScale { get; private set; } = 1f;
+
     protected internal override void Awake() => TargetGraphic ??= SceneObject.GetComponent<Graphic>();
 
-    protected internal override void OnDisable() => pressed = false;
+    protected internal override void OnDisable()
+    {
+        pressed = false;
+        VisualScale = 1f;
+    }
+
+    protected internal override void Update()
+    {
+        float target = pressed ? PressedScale : 1f;
+        if (VisualScale == target) return;
+        float k = PressSpeed > 0f ? 1f - MathF.Exp(-World.Clock.UnscaledDeltaTime / PressSpeed) : 1f;
+        VisualScale += (target - VisualScale) * k;
+        if (MathF.Abs(VisualScale - target) < 0.002f) VisualScale = target;
+    }
 
     /// <summary>Interactable here and not switched off by a canvas group above.</summary>
     public bool IsInteractableNow()

@@ -7,7 +7,8 @@ namespace Skulkers.Engine.Ui;
 /// <summary>
 /// The root of a tree of UI objects drawn over the game. Canvas space is y up, origin at the window's lower-left corner,
 /// laid out from a 1080 x 1920 portrait reference (see <see cref="CanvasScaling"/> for how it fits the window).
-/// Higher <see cref="SortOrder"/> draws on top and gets the pointer first.
+/// Higher <see cref="SortOrder"/> draws on top and gets the pointer first. A canvas inside another canvas's tree is
+/// an ordinary rect of that tree (drawn in sibling order, sized by its anchors) that shares the outer canvas's scale.
 /// </summary>
 [ExecutionOrder(-500)]
 public sealed class Canvas : Behaviour
@@ -39,10 +40,27 @@ public sealed class Canvas : Behaviour
 
     internal int RegistrationIndex;
 
+    /// <summary>The outermost enabled canvas above this one (itself when it is not nested).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var c = t.SceneObject.GetComponent<Canvas>();
+                if (c != null && c.Enabled) root = c;
+            }
+            return root;
+        }
+    }
+
+    public bool IsNested => !ReferenceEquals(RootCanvas, this);
+
     protected internal override void Awake()
     {
         _ = Rect;
-        Refresh(World.RequireSystem<InputSystem>().State.ScreenSize);
+        if (!IsNested) Refresh(World.RequireSystem<InputSystem>().State.ScreenSize);
     }
 
     protected internal override void OnEnable() => UiSystem.Ensure(World).Register(this);
@@ -58,6 +76,14 @@ public sealed class Canvas : Behaviour
         var r = Rect;
         if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero || r.Pivot != Vector2.Zero || r.AnchoredPosition != Vector2.Zero || r.SizeDelta != Size)
             r.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Size);
+    }
+
+    /// <summary>A nested canvas converts points with the scale of the canvas it sits in.</summary>
+    internal void AdoptScale(Canvas root)
+    {
+        ScreenSize = root.ScreenSize;
+        ScaleFactor = root.ScaleFactor;
+        Size = Rect.LaidOutSize;
     }
 
     /// <summary>Window pixels (origin top-left, y down) to canvas units (origin bottom-left, y up).</summary>

@@ -94,7 +94,7 @@ public sealed class Joystick : Behaviour
     {
         if (!IsActiveAndEnabled) return;
         var p = input.Pointer;
-        canvas ??= SceneObject.GetComponentInParent<Canvas>();
+        canvas ??= SceneObject.GetComponentInParent<Canvas>()?.RootCanvas;
         if (canvas == null) return;
         var canvasPos = canvas.ScreenToCanvas(p.Position);
 

@@ -116,6 +116,28 @@ public sealed class RectTransform : Component
         corners[3] = Vector2.Transform(new Vector2(r.Max.X, r.Min.Y), m);
     }
 
+    /// <summary>A window pixel (origin top-left) in this rect's own space (pivot at the origin, y up), from the last layout; false off-canvas.</summary>
+    public bool ScreenToLocal(Vector2 screen, out Vector2 local)
+    {
+        local = default;
+        var canvas = SceneObject.GetComponentInParent<Canvas>()?.RootCanvas;
+        if (canvas == null || !Matrix3x2.Invert(CanvasMatrix, out var toLocal)) return false;
+        local = Vector2.Transform(canvas.ScreenToCanvas(screen), toLocal);
+        return true;
+    }
+
+    /// <summary>The window pixel of a point in this rect's own space, from the last layout.</summary>
+    public Vector2 LocalToScreen(Vector2 local)
+    {
+        var canvas = SceneObject.GetComponentInParent<Canvas>()?.RootCanvas;
+        var p = Vector2.Transform(local, CanvasMatrix);
+        return canvas?.CanvasToScreen(p) ?? p;
+    }
+
+    /// <summary>Whether a window pixel falls inside the rect as last laid out.</summary>
+    public bool ContainsScreenPoint(Vector2 screen) =>
+        ScreenToLocal(screen, out var local) && new UiRect(-pivot * LaidOutSize, LaidOutSize).Contains(local);
+
     /// <summary>Sets anchors, pivot and offsets in one go.</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {

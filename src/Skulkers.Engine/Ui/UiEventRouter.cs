@@ -64,7 +64,7 @@ internal sealed class UiEventRouter
         data.CanvasScale = 1f;
         down = null; up = null; click = null; drag = null;
         if (hit == null) return;
-        data.CanvasScale = hit.SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        data.CanvasScale = hit.SceneObject.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1f;
         down = Find<IPointerDownHandler>(hit.SceneObject);
         up = Find<IPointerUpHandler>(hit.SceneObject);
         click = Find<IPointerClickHandler>(hit.SceneObject);

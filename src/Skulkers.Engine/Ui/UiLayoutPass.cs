@@ -42,7 +42,7 @@ internal sealed class UiLayoutPass
         for (int c = 0; c < canvases.Count; c++)
         {
             var cv = canvases[c];
-            if (!cv.IsActiveAndEnabled) continue;
+            if (!cv.IsActiveAndEnabled || cv.IsNested) continue;
             cv.Refresh(screenSize);
             canvas = cv;
             canvasToScreen = cv.CanvasToScreenMatrix;
@@ -55,7 +55,6 @@ internal sealed class UiLayoutPass
     void Visit(RectTransform rt, Matrix3x2 toCanvas, Vector2 size, Inherited inherited)
     {
         var obj = rt.SceneObject;
-        rt.CanvasMatrix = toCanvas;
         rt.LaidOutSize = size;
 
         Graphic? graphic = null;
@@ -77,14 +76,17 @@ internal sealed class UiLayoutPass
                     inherited.BlocksRaycasts &= group.BlocksRaycasts;
                     break;
                 case BackHandler back: backHandlers.Add(back); break;
+                case Canvas nested when !ReferenceEquals(nested, canvas): nested.AdoptScale(canvas!); break;
                 case Button button:
                     // A button's state colours its whole face (label and icons too), not just its own graphic.
                     inherited.Tint *= button.StateColor;
+                    if (button.VisualScale != 1f) toCanvas = Matrix3x2.CreateScale(button.VisualScale) * toCanvas;
                     if (button.IsDefault) defaultButtons.Add(button);
                     break;
             }
         }
 
+        rt.CanvasMatrix = toCanvas;
         var toScreen = toCanvas * canvasToScreen;
         var localRect = new UiRect(-rt.Pivot * size, size);
         if (graphic != null)

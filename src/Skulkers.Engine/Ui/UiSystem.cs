@@ -32,8 +32,10 @@ public sealed class UiSystem : WorldSystem
     /// <summary>The world's UI system, added if it has none yet.</summary>
     public static UiSystem Ensure(World world) => world.GetSystem<UiSystem>() ?? world.AddSystem(new UiSystem());
 
-    /// <summary>Measures glyphs for text layout; the window sets the real font's metrics, headless runs use an estimate.</summary>
+    /// <summary>Measures glyphs for text layout: by default the font files themselves, so layouts match with and without a window.</summary>
     public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
+
+    protected override void OnAttached() => FontMetrics = new ContentFontMetrics(World.ContentRoot);
 
     /// <summary>Graphics in drawing order (back to front) from the last layout pass.</summary>
     public IReadOnlyList<UiDrawItem> DrawItems => items;

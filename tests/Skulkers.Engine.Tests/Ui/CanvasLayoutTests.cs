@@ -80,6 +80,14 @@ public class CanvasLayoutTests
         Assert.Equal(540f, p.X, 2);
         Assert.Equal(960f + 400f, p.Y, 2);
         Assert.Equal(90f, parent.RotationZ, 3);
+
+        // Window points map back into the turned rect: its right edge is now its top.
+        var edge = child.LocalToScreen(Vector2.Zero);
+        Assert.True(parent.ScreenToLocal(edge, out var local));
+        Assert.Equal(200f, local.X, 2);
+        Assert.Equal(0f, local.Y, 2);
+        Assert.True(parent.ContainsScreenPoint(edge - new Vector2(0f, -1f)));
+        Assert.False(parent.ContainsScreenPoint(edge - new Vector2(0f, 5f)));
     }
 
     [Fact]
@@ -94,5 +102,24 @@ public class CanvasLayoutTests
         f.Input.ScreenSize = new Vector2(1920f, 1080f);
         f.Step();
         Assert.Equal(new Vector2(50f * 0.5625f, 1080f - 50f * 0.5625f), f.CenterOf(corner));
+    }
+
+    [Fact]
+    public void A_canvas_inside_another_is_an_ordinary_rect_of_that_tree_drawn_once()
+    {
+        using var f = new UiFixture(540f, 960f);
+        var behind = f.Image("Behind", Vector2.Zero, new Vector2(400f, 400f));
+        var screen = Canvas.Create("Screen", f.Canvas.Transform);
+        screen.SortOrder = 99; // ignored inside another canvas: sibling order decides
+        screen.Rect.SizeDelta = new Vector2(200f, 200f);
+        var inner = f.Image("Inner", Vector2.Zero, new Vector2(50f, 50f), screen.Transform);
+        behind.Transform.SetAsLastSibling();
+        f.Step();
+
+        Assert.Equal(2, f.Ui.DrawItems.Count);
+        Assert.Same(inner, f.Ui.DrawItems[0].Graphic);
+        Assert.Equal(new Vector2(200f, 200f), screen.Rect.RectSize);
+        Assert.Equal(f.Canvas.ScaleFactor, screen.ScaleFactor);
+        Assert.Same(f.Canvas, screen.RootCanvas);
     }
 }

@@ -176,4 +176,30 @@ public class PointerRoutingTests
         f.Step(2);
         Assert.Equal(new[] { "Popup ok", "Popup back", "Lobby back" }, log);
     }
+
+    [Fact]
+    public void A_held_button_draws_smaller_with_its_label_and_springs_back_without_touching_its_transform()
+    {
+        using var f = new UiFixture(1080f, 1920f);
+        var button = f.Button("B", Vector2.Zero, new Vector2(200f, 100f));
+        var label = f.World.CreateObject("Label", button.Transform).AddComponent<Text>();
+        label.Rect.Stretch();
+        f.Step();
+
+        f.Input.Press(f.CenterOf(button));
+        f.Step(30);
+        Assert.Equal(200f * button.PressedScale, DrawnWidth(f, button.TargetGraphic!), 1);
+        Assert.Equal(200f * button.PressedScale, DrawnWidth(f, label), 1);
+        Assert.Equal(System.Numerics.Vector3.One, button.Transform.LocalScale);
+        f.Input.Release();
+        f.Step(30);
+        Assert.Equal(200f, DrawnWidth(f, button.TargetGraphic!), 1);
+    }
+
+    static float DrawnWidth(UiFixture f, Graphic g)
+    {
+        foreach (var item in f.Ui.DrawItems)
+            if (item.Graphic == g) return item.LocalRect.Width * new Vector2(item.ToScreen.M11, item.ToScreen.M12).Length();
+        return -1f;
+    }
 }
