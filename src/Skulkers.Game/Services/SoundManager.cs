@@ -45,6 +45,12 @@ public partial class SoundManager : Singleton<SoundManager>
     /// <summary>The music volume tracks fade to: 1 with music on, 0 with it off.</summary>
     public float bgVol = 1f;
 
+    /// <summary>
+    /// Whether to fill empty clips from the synthesised sound bank at start: null (the default) does so only when an
+    /// audio device plays the mix, so headless runs skip the seconds of synthesis.
+    /// </summary>
+    public bool? fillFromSoundBank;
+
     bool isPlayFootStep;
     readonly MusicFade fade = new();
 
@@ -96,6 +102,43 @@ public partial class SoundManager : Singleton<SoundManager>
         SettingFxSound(fxOn);
         SettingMusic(musicOn);
         isPlayFootStep = false;
+        if (fillFromSoundBank ?? AudioMixerSystem.Of(World).DeviceDriven) LoadClipsInBackground();
+    }
+
+    /// <summary>True once the sound bank's clips have been put into the sound data.</summary>
+    public bool ClipsLoaded { get; private set; }
+
+    void LoadClipsInBackground()
+    {
+        var world = World;
+        Task.Run(SoundDataFactory.Synthesise).ContinueWith(
+            done => world.MainThread.Post(() => OnClipsMade(done)),
+            TaskScheduler.Default);
+    }
+
+    void OnClipsMade(Task<SoundClipSet> done)
+    {
+        if (IsDestroyed) return;
+        if (done.IsFaulted)
+        {
+            Log.Error("sound", $"Sounds could not be made: {done.Exception?.GetBaseException().Message}");
+            return;
+        }
+        UseClips(done.Result);
+    }
+
+    /// <summary>Puts clips into the empty entries of the sound data and starts what should already be sounding.</summary>
+    public void UseClips(SoundClipSet clips)
+    {
+        SoundDataFactory.Apply(Data, clips);
+        ClipsLoaded = true;
+        if (fxSoundFootStep != null && fxSoundFootStep.Clip == null)
+        {
+            fxSoundFootStep.Clip = Data.AudioFootStep;
+            if (isPlayFootStep && fxSoundFootStep.Clip != null) fxSoundFootStep.Play();
+        }
+        // Music asked for before its clip existed starts now.
+        if (CurrentMusic is GameSound music && bgMusic != null && bgMusic.Clip == null) PlayFxSound(music);
     }
 
     void ReadSettings(out bool fxOn, out bool musicOn)
