@@ -78,4 +78,32 @@ public class AutoDestructorTests
         t.Step(35);
         Assert.True(o.IsDestroyed);
     }
+
+    [Fact]
+    public void An_effect_goes_back_to_the_pool_when_its_particles_have_stopped()
+    {
+        using var t = new GameTestWorld();
+        t.World.CreateObject("PrefabStorage").AddComponent<PrefabStorage>();
+        PrefabRegistry.For(t.World).Register("Puff", c =>
+        {
+            var root = c.CreateRoot();
+            var particles = root.AddComponent<Skulkers.Engine.Rendering.Particles.ParticleSystem>();
+            particles.Looping = false;
+            particles.Duration = 0.2f;
+            particles.StartLifetime = 0.1f;
+            root.AddComponent<AutoDestructorFX>();
+            return root;
+        });
+        var puff = SimplePool.Spawn("Puff", true)!;
+        t.Step(6);
+        Assert.True(puff.ActiveSelf);
+        t.Step(30);
+        Assert.False(puff.ActiveSelf);
+        Assert.Equal(1, SimplePool.GetStackCount("Puff"));
+
+        // Reused, it waits for its next stop again.
+        Assert.Same(puff, SimplePool.Spawn("Puff", true));
+        t.Step(36);
+        Assert.Equal(1, SimplePool.GetStackCount("Puff"));
+    }
 }
