@@ -1,3 +1,4 @@
+using Skulkers.Engine.Assets;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Storage;
@@ -12,7 +13,7 @@ namespace Skulkers.Game.Services;
 /// The one sound service: music, effects, footsteps and clock ticks, each on its own source, named by enumeration
 /// values. The stored sound and music settings switch the channels; positional sounds play on a caller's source.
 /// </summary>
-[Singleton("SoundManager", true)]
+[Singleton(PrefabName, true)]
 public partial class SoundManager : Singleton<SoundManager>
 {
     public enum GameSound
@@ -31,6 +32,21 @@ public partial class SoundManager : Singleton<SoundManager>
     public enum BreakableObjectSound
     {
         Pots = 0, Bed = 1, Candy = 2,
+    }
+
+    /// <summary>The prefab <see cref="Singleton{T}.Instance"/> builds when no sound manager exists.</summary>
+    public const string PrefabName = "SoundManager";
+
+    /// <summary>Registers the prefab of a bare sound manager (its sources and data are made when it wakes).</summary>
+    public static void RegisterPrefab(PrefabRegistry registry)
+    {
+        if (registry.Contains(PrefabName)) return;
+        registry.Register(PrefabName, static c =>
+        {
+            var root = c.CreateRoot();
+            root.AddComponent<SoundManager>();
+            return root;
+        });
     }
 
     /// <summary>Seconds a track takes to fade in from silence or out to silence.</summary>
