@@ -1,3 +1,4 @@
+using Skulkers.Engine.Assets;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Storage;
@@ -12,7 +13,7 @@ namespace Skulkers.Game.Services;
 /// The one sound service: music, effects, footsteps and clock ticks, each on its own source, named by enumeration
 /// values. The stored sound and music settings switch the channels; positional sounds play on a caller's source.
 /// </summary>
-[Singleton("SoundManager", true)]
+[Singleton(PrefabName, true)]
 public partial class SoundManager : Singleton<SoundManager>
 {
     public enum GameSound
@@ -33,6 +34,21 @@ public partial class SoundManager : Singleton<SoundManager>
         Pots = 0, Bed = 1, Candy = 2,
     }
 
+    /// <summary>The prefab <see cref="Singleton{T}.Instance"/> builds when no sound manager exists.</summary>
+    public const string PrefabName = "SoundManager";
+
+    /// <summary>Registers the prefab of a bare sound manager (its sources and data are made when it wakes).</summary>
+    public static void RegisterPrefab(PrefabRegistry registry)
+    {
+        if (registry.Contains(PrefabName)) return;
+        registry.Register(PrefabName, static c =>
+        {
+            var root = c.CreateRoot();
+            root.AddComponent<SoundManager>();
+            return root;
+        });
+    }
+
     /// <summary>Seconds a track takes to fade in from silence or out to silence.</summary>
     public const float MusicFadeSeconds = 1f;
 
@@ -44,6 +60,12 @@ public partial class SoundManager : Singleton<SoundManager>
 
     /// <summary>The music volume tracks fade to: 1 with music on, 0 with it off.</summary>
     public float bgVol = 1f;
+
+    /// <summary>
+    /// Whether to fill empty clips from the synthesised sound bank at start: null (the default) does so only when an
+    /// audio device plays the mix, so headless runs skip the seconds of synthesis.
+    /// </summary>
+    public bool? fillFromSoundBank;
 
     bool isPlayFootStep;
     readonly MusicFade fade = new();
@@ -96,6 +118,43 @@ public partial class SoundManager : Singleton<SoundManager>
         SettingFxSound(fxOn);
         SettingMusic(musicOn);
         isPlayFootStep = false;
+        if (fillFromSoundBank ?? AudioMixerSystem.Of(World).DeviceDriven) LoadClipsInBackground();
+    }
+
+    /// <summary>True once the sound bank's clips have been put into the sound data.</summary>
+    public bool ClipsLoaded { get; private set; }
+
+    void LoadClipsInBackground()
+    {
+        var world = World;
+        Task.Run(SoundDataFactory.Synthesise).ContinueWith(
+            done => world.MainThread.Post(() => OnClipsMade(done)),
+            TaskScheduler.Default);
+    }
+
+    void OnClipsMade(Task<SoundClipSet> done)
+    {
+        if (IsDestroyed) return;
+        if (done.IsFaulted)
+        {
+            Log.Error("sound", $"Sounds could not be made: {done.Exception?.GetBaseException().Message}");
+            return;
+        }
+        UseClips(done.Result);
+    }
+
+    /// <summary>Puts clips into the empty entries of the sound data and starts what should already be sounding.</summary>
+    public void UseClips(SoundClipSet clips)
+    {
+        SoundDataFactory.Apply(Data, clips);
+        ClipsLoaded = true;
+        if (fxSoundFootStep != null && fxSoundFootStep.Clip == null)
+        {
+            fxSoundFootStep.Clip = Data.AudioFootStep;
+            if (isPlayFootStep && fxSoundFootStep.Clip != null) fxSoundFootStep.Play();
+        }
+        // Music asked for before its clip existed starts now.
+        if (CurrentMusic is GameSound music && bgMusic != null && bgMusic.Clip == null) PlayFxSound(music);
     }
 
     void ReadSettings(out bool fxOn, out bool musicOn)

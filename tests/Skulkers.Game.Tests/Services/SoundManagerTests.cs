@@ -339,6 +339,20 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void With_its_prefab_registered_the_manager_is_made_on_first_use_and_kept_across_loads()
+    {
+        using var t = new GameTestWorld();
+        Assert.Null(SoundManager.Instance);
+        SoundManager.RegisterPrefab(Skulkers.Engine.Assets.PrefabRegistry.For(t.World));
+        var level = t.World.Scenes.CreateScene("Level", 8);
+        t.World.Scenes.ActiveScene = level;
+        var made = SoundManager.Instance!;
+        Assert.Same(t.World.Scenes.BootScene, made.SceneObject.Scene);
+        Assert.NotNull(made.bgMusic);
+        Assert.Same(made, SoundManager.Instance);
+    }
+
+    [Fact]
     public void Clips_not_made_yet_play_nothing_without_failing()
     {
         using var t = new GameTestWorld();
