@@ -111,13 +111,20 @@ public class QueryTests
         Assert.False(scene.Physics.CheckSphere(new Vector3(0f, 0f, 2.3f), 0.5f, ~0, QueryTriggerInteraction.Ignore));
         Assert.True(scene.Physics.CheckSphere(new Vector3(0f, 0f, 2.3f), 0.5f, ~0, QueryTriggerInteraction.Collide));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        var hits = new RaycastHit[4];
+        for (int pass = 0; pass < 2; pass++)
         {
-            scene.Physics.OverlapSphere(Vector3.Zero, 1f, results);
-            scene.Physics.Raycast(new Vector3(-3f, 0f, 0f), Vector3.UnitX, out _, 10f);
+            // The first pass warms the pooled candidate lists; the second must not allocate.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                scene.Physics.OverlapSphere(Vector3.Zero, 1f, results);
+                scene.Physics.Raycast(new Vector3(-3f, 0f, 0f), Vector3.UnitX, out _, 10f);
+                scene.Physics.RaycastAll(new Vector3(-3f, 0f, 0f), Vector3.UnitX, hits, 10f);
+                scene.Physics.SphereCast(new Vector3(-3f, 0f, 0f), 0.3f, Vector3.UnitX, out _, 10f);
+            }
+            if (pass == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
