@@ -15,6 +15,10 @@ public sealed class World : IDisposable
     [ThreadStatic] static World? current;
 
     readonly List<WorldSystem> systems = new();
+
+    // Systems are walked from a snapshot, so a system created inside another system's hook neither runs twice
+    // nor shifts the walk; it joins from the next phase on.
+    WorldSystem[] systemSnapshot = [];
     bool disposed;
 
     /// <summary>Raised when a world is made, before anything runs in it; game-wide singletons reset themselves here.</summary>
@@ -74,6 +78,7 @@ public sealed class World : IDisposable
         int i = systems.Count;
         while (i > 0 && systems[i - 1].Order > system.Order) i--;
         systems.Insert(i, system);
+        systemSnapshot = systems.ToArray();
         return system;
     }
 
@@ -114,13 +119,13 @@ public sealed class World : IDisposable
         current = this;
         Clock.BeginFrame(realDeltaSeconds);
         MainThread.Drain();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 0);
+        RunSystems(0);
 
         while (Clock.TryBeginFixedStep())
         {
             Lifecycle.RunPendingStarts();
             Lifecycle.RunFixedUpdate();
-            for (int i = 0; i < systems.Count; i++) Guard(systems[i], 1);
+            RunSystems(1);
             Routines.RunFixedPass();
             Clock.EndFixedStep();
         }
@@ -129,15 +134,21 @@ public sealed class World : IDisposable
         Lifecycle.RunUpdate();
         Routines.RunFramePass();
         Timers.Tick();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 2);
+        RunSystems(2);
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunLateUpdate();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 3);
+        RunSystems(3);
 
         Routines.RunEndOfFramePass();
         Lifecycle.FlushDestroyed();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], 4);
+        RunSystems(4);
+    }
+
+    void RunSystems(int phase)
+    {
+        var snapshot = systemSnapshot;
+        for (int i = 0; i < snapshot.Length; i++) Guard(snapshot[i], phase);
     }
 
     static void Guard(WorldSystem system, int phase)
