@@ -56,8 +56,8 @@ public partial class SoundManager
                 PlaySoundCollectible(v);
                 break;
             default:
-                LastFx = id;
                 PlayFxSound(id, fxSound);
+                LastFx = id;
                 break;
         }
     }

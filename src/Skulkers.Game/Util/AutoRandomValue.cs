@@ -21,20 +21,25 @@ public sealed class AutoRandomValue : StateMachineHook
     public bool shouldStop;
 
     Tween pending;
+    Animator? owner;
+    Action? pick;
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layerIndex)
     {
         if (pending.IsActive) pending.Kill();
         float delay = percentCompleteBeforeCallTrigger * state.Length;
-        pending = Tweens.DelayedCall(delay, () => Pick(animator)).SetTarget(animator);
+        owner = animator;
+        pick ??= Pick;
+        pending = Tweens.DelayedCall(delay, pick).SetTarget(animator);
     }
 
-    void Pick(Animator animator)
+    void Pick()
     {
-        if (!animator.Exists() || shouldStop) return;
+        var animator = owner;
+        if (animator == null || animator.IsDestroyed || shouldStop) return;
         int hash = Animator.StringToHash(valueParameter);
         if (animator.GetInteger(hash) == stopValue) return;
-        animator.SetInteger(hash, World.Require().Random.Range(minValue, maxValue + 1));
+        animator.SetInteger(hash, animator.World.Random.Range(minValue, maxValue + 1));
     }
 
     public override void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layerIndex)

@@ -16,6 +16,7 @@ public class Spinner : Behaviour
     {
         // Kept here rather than read back each frame, so Euler wrap-around never makes the spin jump.
         angles += rotationSpeed * World.Clock.DeltaTime;
+        angles = new Vector3(angles.X % 360f, angles.Y % 360f, angles.Z % 360f);
         Transform.EulerAngles = angles;
     }
 }
