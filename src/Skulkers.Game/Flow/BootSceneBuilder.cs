@@ -26,5 +26,6 @@ public sealed class BootSceneBuilder : ISceneBuilder
         gm.mainCamera = context.Create("Main Camera").AddComponent<CameraController>();
         gm.adManager = context.Create("AdManager").AddComponent<AdManager>();
         context.Create("SoundManager").AddComponent<SoundManager>();
+        context.Create("PrefabStorage").AddComponent<PrefabStorage>();
     }
 }
