@@ -4,7 +4,7 @@ using Skulkers.Engine.Mathematics;
 
 namespace Skulkers.Engine.Ui;
 
-/// <summary>Draws an outline around the text (or image) on the same object.</summary>
+/// <summary>Draws an outline around the text on the same object.</summary>
 public sealed class Outline : Behaviour
 {
     public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.6f);

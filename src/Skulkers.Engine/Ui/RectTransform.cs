@@ -134,6 +134,9 @@ public sealed class RectTransform : Component
         return canvas?.CanvasToScreen(p) ?? p;
     }
 
+    /// <summary>The window pixel at the rect's centre as last laid out (where a bot taps a button).</summary>
+    public Vector2 ScreenCenter => LocalToScreen(new UiRect(-pivot * LaidOutSize, LaidOutSize).Center);
+
     /// <summary>Whether a window pixel falls inside the rect as last laid out.</summary>
     public bool ContainsScreenPoint(Vector2 screen) =>
         ScreenToLocal(screen, out var local) && new UiRect(-pivot * LaidOutSize, LaidOutSize).Contains(local);

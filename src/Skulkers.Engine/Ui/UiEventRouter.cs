@@ -69,7 +69,11 @@ internal sealed class UiEventRouter
         up = Find<IPointerUpHandler>(hit.SceneObject);
         click = Find<IPointerClickHandler>(hit.SceneObject);
         drag = Find<IDragHandler>(hit.SceneObject);
-        if (down != null && Alive(down)) down.OnPointerDown(data);
+        if (down != null && Alive(down))
+        {
+            try { down.OnPointerDown(data); }
+            catch (Exception e) { Log.Error("ui", e); }
+        }
     }
 
     void Move()
@@ -82,23 +86,37 @@ internal sealed class UiEventRouter
             data.Dragging = true;
             // The part moved before the threshold still counts, so drags do not lag behind the finger.
             data.Delta = data.Position - data.PressPosition;
-            if (drag is IBeginDragHandler begin) begin.OnBeginDrag(data);
+            if (drag is IBeginDragHandler begin)
+            {
+                try { begin.OnBeginDrag(data); }
+                catch (Exception e) { Log.Error("ui", e); }
+            }
         }
-        if (data.Delta != Vector2.Zero) drag.OnDrag(data);
+        if (data.Delta == Vector2.Zero) return;
+        try { drag.OnDrag(data); }
+        catch (Exception e) { Log.Error("ui", e); }
     }
 
     void EndGesture(Graphic? hit)
     {
         var data = Data;
         gesture = false;
-        if (up != null && Alive(up)) up.OnPointerUp(data);
-        if (data.Dragging)
+        // A failing handler is logged and the gesture still ends cleanly.
+        try
         {
-            if (drag is IEndDragHandler end && Alive(drag)) end.OnEndDrag(data);
+            if (up != null && Alive(up)) up.OnPointerUp(data);
+            if (data.Dragging)
+            {
+                if (drag is IEndDragHandler end && Alive(drag)) end.OnEndDrag(data);
+            }
+            else if (click != null && hit != null && Alive(click) && ReferenceEquals(Find<IPointerClickHandler>(hit.SceneObject), click))
+            {
+                click.OnPointerClick(data);
+            }
         }
-        else if (click != null && hit != null && Alive(click) && ReferenceEquals(Find<IPointerClickHandler>(hit.SceneObject), click))
+        catch (Exception e)
         {
-            click.OnPointerClick(data);
+            Log.Error("ui", e);
         }
         data.Dragging = false;
         down = null; up = null; click = null; drag = null;

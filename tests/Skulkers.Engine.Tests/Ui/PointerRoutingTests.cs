@@ -202,4 +202,30 @@ public class PointerRoutingTests
             if (item.Graphic == g) return item.LocalRect.Width * new Vector2(item.ToScreen.M11, item.ToScreen.M12).Length();
         return -1f;
     }
+
+    sealed class Exploding : Skulkers.Engine.Core.Behaviour, Skulkers.Engine.Ui.Events.IPointerClickHandler
+    {
+        public int Calls;
+
+        public void OnPointerClick(Skulkers.Engine.Ui.Events.PointerEventData eventData)
+        {
+            Calls++;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_next_tap_still_routes()
+    {
+        using var f = new UiFixture();
+        var image = f.Image("Target", Vector2.Zero, new Vector2(300f, 300f));
+        var handler = image.SceneObject.AddComponent<Exploding>();
+        f.Step();
+        f.Tap(f.CenterOf(image));
+        f.Tap(f.CenterOf(image));
+        Assert.Equal(2, handler.Calls);
+        Assert.Equal(2, f.World.Logger.ErrorCount);
+        f.Step();
+        Assert.False(f.State.Pointer.Held);
+    }
 }

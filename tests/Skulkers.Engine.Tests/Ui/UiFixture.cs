@@ -61,8 +61,7 @@ public sealed class UiFixture : IDisposable
     public Vector2 CenterOf(RectTransform rt)
     {
         Ui.Layout();
-        var local = new UiRect(-rt.Pivot * rt.LaidOutSize, rt.LaidOutSize).Center;
-        return Screen(Vector2.Transform(local, rt.CanvasMatrix));
+        return rt.ScreenCenter;
     }
 
     public Vector2 CenterOf(Component c) => CenterOf(c.SceneObject.GetComponent<RectTransform>()!);
