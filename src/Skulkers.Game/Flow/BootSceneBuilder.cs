@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skulkers.Engine.Scenes;
+using Skulkers.Engine.Ui;
 using Skulkers.Game.Ads;
 using Skulkers.Game.Meta;
 using Skulkers.Game.Player;
@@ -22,6 +24,10 @@ public sealed class BootSceneBuilder : ISceneBuilder
         BuildListLayout.Apply(context.World.Scenes.BuildList, gm.schedule);
 
         gm.uiController = context.Create("UI").AddComponent<UiController>();
+        // The play canvas with the floating stick; it covers the lower part of the screen and is off outside play.
+        var hud = Canvas.Create("HudCanvas");
+        gm.joystick = UiFactory.MovementStick(hud.Transform, Vector2.Zero, new Vector2(1f, 0.75f));
+        gm.joystick.Enabled = false;
         gm.popupChooseRole = context.Create("PopupChooseRole").AddComponent<PopupChooseRole>();
         gm.mainCamera = context.Create("Main Camera").AddComponent<CameraController>();
         gm.adManager = context.Create("AdManager").AddComponent<AdManager>();

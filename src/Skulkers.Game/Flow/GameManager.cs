@@ -37,6 +37,9 @@ public sealed class GameManager : Behaviour
     public AdManager? adManager;
     public PopupChooseRole? popupChooseRole;
     public SceneObject? fxWinPrefab;
+
+    /// <summary>The on-screen stick "Movement".</summary>
+    public Engine.Ui.Joystick? joystick;
     public LevelScheduleSettings schedule = new();
     public int randomScaleLevelMin = 20;
     public float timeToCheckInternet = 5f;
@@ -266,6 +269,7 @@ public sealed class GameManager : Behaviour
     public void SetJoystickEnabled(bool enabled)
     {
         joystickEnabled = enabled;
+        if (joystick.Exists()) joystick!.Enabled = enabled;
         JoystickChanged?.Invoke(enabled);
     }
 

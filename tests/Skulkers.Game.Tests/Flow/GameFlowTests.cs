@@ -163,6 +163,8 @@ public class GameFlowTests
         f.Game.Resume();
         Assert.Equal(1f, f.World.Clock.TimeScale);
         Assert.Equal(stickOn, f.Game.IsJoystickEnabled);
+        Assert.Equal(stickOn, f.Game.joystick!.Enabled);
+        Assert.Equal(Engine.Ui.Joystick.MovementName, f.Game.joystick.Name);
     }
 
     [Fact]
