@@ -34,7 +34,7 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
         set => store = value;
     }
 
-    static string Name(TypeEquipment type) => type switch
+    static string TypeName(TypeEquipment type) => type switch
     {
         TypeEquipment.HAT => "HAT",
         TypeEquipment.SKIN => "SKIN",
@@ -89,20 +89,20 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
 
     // ---------- equipment ----------
 
-    public bool GetUnlockSkin(TypeEquipment type, int id) => Store.GetInt("DataTypeSkin" + Name(type) + id, 0) == 1;
+    public bool GetUnlockSkin(TypeEquipment type, int id) => Store.GetInt("DataTypeSkin" + TypeName(type) + id, 0) == 1;
 
     /// <summary>Unlocking an item also equips it.</summary>
     public void SetUnlockSkin(TypeEquipment type, int id)
     {
-        Store.SetInt("DataTypeSkin" + Name(type) + id, 1);
+        Store.SetInt("DataTypeSkin" + TypeName(type) + id, 1);
         SetIdEquipSkin(type, id);
     }
 
-    public int GetIdEquipSkin(TypeEquipment type) => Store.GetInt("DataEquipSkin" + Name(type), -1);
+    public int GetIdEquipSkin(TypeEquipment type) => Store.GetInt("DataEquipSkin" + TypeName(type), -1);
 
     public void SetIdEquipSkin(TypeEquipment type, int id)
     {
-        Store.SetInt("DataEquipSkin" + Name(type), id);
+        Store.SetInt("DataEquipSkin" + TypeName(type), id);
         try
         {
             EquipmentChanged?.Invoke(type, id);
@@ -114,8 +114,8 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
         }
     }
 
-    public int GetNumberWatchVideoSkin(TypeEquipment type, int id) => Store.GetInt("DataNumberWatchVideo" + Name(type) + id, 0);
-    public void SetNumberWatchVideoSkin(TypeEquipment type, int id, int number) => Store.SetInt("DataNumberWatchVideo" + Name(type) + id, number);
+    public int GetNumberWatchVideoSkin(TypeEquipment type, int id) => Store.GetInt("DataNumberWatchVideo" + TypeName(type) + id, 0);
+    public void SetNumberWatchVideoSkin(TypeEquipment type, int id, int number) => Store.SetInt("DataNumberWatchVideo" + TypeName(type) + id, number);
 
     // ---------- rewards, wheel, gift ----------
 
