@@ -44,6 +44,24 @@ public sealed class NavMeshObstacle : Behaviour
 
     internal int CarvedVersion { get; set; } = -1;
 
+    NavObstacleShape cachedShape;
+    int cachedVersion = -1;
+    int cachedSettings;
+
+    /// <summary>The footprint, recomputed only when the object or the shape settings changed.</summary>
+    internal NavObstacleShape CachedShape()
+    {
+        int settings = HashCode.Combine(Shape, Center, Size, Radius, Height);
+        if (cachedVersion != Transform.Version || cachedSettings != settings)
+        {
+            cachedShape = WorldShape();
+            cachedVersion = Transform.Version;
+            cachedSettings = settings;
+        }
+
+        return cachedShape;
+    }
+
     /// <summary>The obstacle's footprint in world space now.</summary>
     internal NavObstacleShape WorldShape()
     {
