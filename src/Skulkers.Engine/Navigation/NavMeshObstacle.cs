@@ -26,6 +26,7 @@ public sealed class NavMeshObstacle : Behaviour
     /// <summary>Capsule height (scaled by the vertical scale).</summary>
     public float Height { get; set; } = 2f;
 
+    /// <summary>Cut the obstacle out of the mesh (paths go round it) rather than only steering agents round it.</summary>
     public bool Carving
     {
         get => carving;
