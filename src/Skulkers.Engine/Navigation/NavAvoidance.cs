@@ -5,8 +5,9 @@ namespace Skulkers.Engine.Navigation;
 /// <summary>
 /// Local avoidance between agents: each moving agent scores a fan of candidate velocities against its nearest
 /// neighbours' predicted motion (sharing the effort with agents of equal priority) and keeps the cheapest; a small
-/// preference for veering right makes two agents meeting head-on pass each other instead of mirroring.
-/// After moving, overlapping agents are pushed apart.
+/// preference for veering right makes two agents meeting head-on pass each other instead of mirroring, and an agent
+/// stuck for a while gives way outright. After moving, overlapping agents are pushed apart and out of obstacles
+/// that do not carve.
 /// </summary>
 internal sealed class NavAvoidance
 {
@@ -34,7 +35,7 @@ internal sealed class NavAvoidance
     readonly float[] reach = new float[MaxNeighbours + MaxObstacles];
     List<NavObstacleShape> obstacles = new();
 
-    public void Solve(int self, List<NavMeshAgent> agents, float dt)
+    public void Solve(int self, List<NavMeshAgent> agents)
     {
         var a = agents[self];
         var mesh = a.Mesh;

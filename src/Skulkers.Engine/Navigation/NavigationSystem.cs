@@ -133,7 +133,7 @@ public sealed class NavigationSystem : WorldSystem
         if (dt <= 0f) return;
         CollectStaticObstacles();
         avoidance.Prepare(agents, staticShapes);
-        for (int i = 0; i < agents.Count; i++) avoidance.Solve(i, agents, dt);
+        for (int i = 0; i < agents.Count; i++) avoidance.Solve(i, agents);
         for (int i = 0; i < agents.Count; i++) agents[i].Integrate(dt);
         avoidance.Separate(agents);
         avoidance.KeepOutOfObstacles(agents);
