@@ -17,7 +17,7 @@ public class NavigationAgentsBenchmark
     [Params(50, 200)]
     public int Agents { get; set; }
 
-    [Params(40)]
+    [Params(40, 60)]
     public int MapSize { get; set; }
 
     sealed class Patrol : Behaviour

@@ -4,8 +4,9 @@ using Skulkers.Engine.Navigation;
 
 namespace Skulkers.Bench;
 
-/// <summary>One path query between random points of a walled grid level, and one nearest-point sample.</summary>
+/// <summary>Queries between random points of a walled grid level: a path, a nearest-point sample, a ray cast; and the bake itself.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavigationPathBenchmark
 {
     NavMeshData mesh = null!;
@@ -39,6 +40,13 @@ public class NavigationPathBenchmark
     {
         int i = next++ & 255;
         return mesh.SamplePosition(starts[i] + new Vector3(3f, 1f, -2f), 15f, out _);
+    }
+
+    [Benchmark]
+    public bool Raycast()
+    {
+        int i = next++ & 255;
+        return mesh.Raycast(starts[i], goals[i], out _);
     }
 
     [Benchmark]

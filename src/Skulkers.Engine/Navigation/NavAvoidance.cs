@@ -5,12 +5,14 @@ namespace Skulkers.Engine.Navigation;
 /// <summary>
 /// Local avoidance between agents: each moving agent scores a fan of candidate velocities against its nearest
 /// neighbours' predicted motion (sharing the effort with agents of equal priority) and keeps the cheapest; a small
-/// preference for veering right makes two agents meeting head-on pass each other instead of mirroring.
-/// After moving, overlapping agents are pushed apart.
+/// preference for veering right makes two agents meeting head-on pass each other instead of mirroring, and an agent
+/// stuck for a while gives way outright. After moving, overlapping agents are pushed apart and out of obstacles
+/// that do not carve.
 /// </summary>
 internal sealed class NavAvoidance
 {
     const int MaxNeighbours = 6;
+    const int MaxObstacles = 4;
     const float Horizon = 1.5f;
     const float Margin = 0.05f;
 
@@ -26,12 +28,14 @@ internal sealed class NavAvoidance
     readonly int[] neighbours = new int[MaxNeighbours];
     readonly float[] neighbourDistance = new float[MaxNeighbours];
     // Per neighbour of the agent being solved: offset, velocity, share of the dodge, combined radius.
-    readonly Vector2[] offset = new Vector2[MaxNeighbours];
-    readonly Vector2[] velocity = new Vector2[MaxNeighbours];
-    readonly float[] share = new float[MaxNeighbours];
-    readonly float[] reach = new float[MaxNeighbours];
+    // Static obstacles come after the agents, as still points on their nearest boundary.
+    readonly Vector2[] offset = new Vector2[MaxNeighbours + MaxObstacles];
+    readonly Vector2[] velocity = new Vector2[MaxNeighbours + MaxObstacles];
+    readonly float[] share = new float[MaxNeighbours + MaxObstacles];
+    readonly float[] reach = new float[MaxNeighbours + MaxObstacles];
+    List<NavObstacleShape> obstacles = new();
 
-    public void Solve(int self, List<NavMeshAgent> agents, float dt)
+    public void Solve(int self, List<NavMeshAgent> agents)
     {
         var a = agents[self];
         var mesh = a.Mesh;
@@ -40,8 +44,8 @@ internal sealed class NavAvoidance
 
         var p = Flat2(a.Position);
         float speed = preferred.Length();
-        int count = Gather(self, agents, p, a.Radius + MathF.Min(speed * Horizon * 2f, MaxLookAhead));
-        if (count == 0) return;
+        float range = a.Radius + MathF.Min(speed * Horizon * 2f, MaxLookAhead);
+        int count = Gather(self, agents, p, range);
 
         var current = Flat2(a.Velocity);
         for (int n = 0; n < count; n++)
@@ -51,6 +55,9 @@ internal sealed class NavAvoidance
             Responsibility(a, b, out share[n], out velocity[n]);
             reach[n] = a.Radius + b.Radius + Margin;
         }
+
+        count = GatherObstacles(a, p, speed * Horizon + a.Radius, count);
+        if (count == 0) return;
 
         float probeTime = MathF.Min(Horizon * 0.5f, a.Radius * 2f / speed + 0.1f);
         int angleCount = a.ObstacleAvoidance switch
@@ -159,8 +166,9 @@ internal sealed class NavAvoidance
     }
 
     /// <summary>Sorts the agents into buckets; call once per step before solving.</summary>
-    public void Prepare(List<NavMeshAgent> agents)
+    public void Prepare(List<NavMeshAgent> agents, List<NavObstacleShape> staticObstacles)
     {
+        obstacles = staticObstacles;
         buckets.Build(agents);
         maxRadius = 0f;
         for (int i = 0; i < agents.Count; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
@@ -189,6 +197,37 @@ internal sealed class NavAvoidance
                 if (d > reachSq) continue;
                 Insert(ref count, i, d);
             }
+        }
+
+        return count;
+    }
+
+    int GatherObstacles(NavMeshAgent a, Vector2 p, float range, int count)
+    {
+        int first = count;
+        float y = a.Position.Y;
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            if (o.MaxY <= y || o.MinY >= y + a.Height) continue;
+            var q = o.ClosestBoundaryPoint(p);
+            var d = q - p;
+            if (d.LengthSquared() > range * range) continue;
+            int at = count;
+            if (count - first == MaxObstacles)
+            {
+                // Full: replace the farthest kept.
+                at = first;
+                for (int k = first + 1; k < count; k++)
+                    if (offset[k].LengthSquared() > offset[at].LengthSquared()) at = k;
+                if (offset[at].LengthSquared() <= d.LengthSquared()) continue;
+            }
+            else count++;
+
+            offset[at] = d;
+            velocity[at] = Vector2.Zero;
+            share[at] = 1f;
+            reach[at] = a.Radius + Margin;
         }
 
         return count;
@@ -239,6 +278,32 @@ internal sealed class NavAvoidance
                     var b = agents[j];
                     if (b.Mesh != null) Push(a, b);
                 }
+            }
+        }
+    }
+
+    /// <summary>Moves agents out of obstacles that do not carve (they may have been pushed in by others).</summary>
+    public void KeepOutOfObstacles(List<NavMeshAgent> agents)
+    {
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            var o = obstacles[i];
+            for (int j = 0; j < agents.Count; j++)
+            {
+                var a = agents[j];
+                if (a.Mesh == null) continue;
+                float y = a.Position.Y;
+                if (o.MaxY <= y || o.MinY >= y + a.Height) continue;
+                var p = Flat2(a.Position);
+                var q = o.ClosestBoundaryPoint(p);
+                var d = p - q;
+                bool inside = o.Contains(p);
+                float distance = d.Length();
+                if (!inside && distance >= a.Radius) continue;
+                var outward = distance > 1e-6f ? d / distance : Vector2.UnitX;
+                if (inside) outward = -outward;
+                var target = q + outward * a.Radius;
+                a.Nudge(new Vector3(target.X - p.X, 0f, target.Y - p.Y));
             }
         }
     }

@@ -34,7 +34,9 @@ public sealed class NavMeshAgent : Behaviour
     float nextSightCheck;
     float stepTime;
 
+    /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
+    /// <summary>Largest change of velocity per second, speeding up and slowing down.</summary>
     public float Acceleration { get; set; } = 8f;
 
     /// <summary>Degrees per second the object turns towards its motion.</summary>
@@ -46,7 +48,9 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Slow down before the end of the path so as not to overshoot.</summary>
     public bool AutoBraking { get; set; } = true;
 
+    /// <summary>Other agents keep this far from the agent's centre.</summary>
     public float Radius { get; set; } = 0.5f;
+    /// <summary>Obstacles below this height above the floor are in the agent's way.</summary>
     public float Height { get; set; } = 2f;
 
     /// <summary>Height of the object's origin above the mesh surface.</summary>
@@ -55,6 +59,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>0 to 99; agents with a lower number are given way to by those with a higher one.</summary>
     public int AvoidancePriority { get; set; } = 50;
 
+    /// <summary>How carefully the agent steers round others (None: it goes straight and is only pushed apart).</summary>
     public ObstacleAvoidanceType ObstacleAvoidance { get; set; } = ObstacleAvoidanceType.High;
 
     /// <summary>When false the agent simulates but leaves the transform alone; read <see cref="NextPosition"/>.</summary>
@@ -66,6 +71,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Holds the agent on its path (it decelerates to a stop) without dropping the path.</summary>
     public bool IsStopped { get; set; }
 
+    /// <summary>True while the agent is enabled and placed on the active mesh.</summary>
     public bool IsOnNavMesh
     {
         get
@@ -79,8 +85,10 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Always false: paths are computed when asked for.</summary>
     public bool PathPending => false;
 
+    /// <summary>True from a successful <see cref="SetDestination"/> until the path is reset, warped away or lost.</summary>
     public bool HasPath { get; private set; }
 
+    /// <summary>Status of the current path; Invalid after a failed destination, Complete without a path.</summary>
     public NavMeshPathStatus PathStatus { get; private set; } = NavMeshPathStatus.Complete;
 
     /// <summary>The current path (read it, don't keep it: it is reused).</summary>
@@ -99,6 +107,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The corner the agent is heading for now.</summary>
     public Vector3 SteeringTarget => HasPath && corner < path.CornerCount ? path[corner] : position;
 
+    /// <summary>The agent's current velocity (after avoidance and walls).</summary>
     public Vector3 Velocity { get; set; }
 
     /// <summary>The velocity the agent wants before avoidance.</summary>
@@ -172,6 +181,7 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>Drops the path; the agent slows to a stop.</summary>
     public void ResetPath() => ClearPath(NavMeshPathStatus.Complete);
 
     /// <summary>Teleports the agent onto the mesh near <paramref name="target"/>; drops the path. False when no mesh is near.</summary>

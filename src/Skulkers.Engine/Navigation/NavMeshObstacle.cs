@@ -26,6 +26,7 @@ public sealed class NavMeshObstacle : Behaviour
     /// <summary>Capsule height (scaled by the vertical scale).</summary>
     public float Height { get; set; } = 2f;
 
+    /// <summary>Cut the obstacle out of the mesh (paths go round it) rather than only steering agents round it.</summary>
     public bool Carving
     {
         get => carving;
@@ -43,6 +44,24 @@ public sealed class NavMeshObstacle : Behaviour
     internal Vector3 CarvedPosition { get; set; }
 
     internal int CarvedVersion { get; set; } = -1;
+
+    NavObstacleShape cachedShape;
+    int cachedVersion = -1;
+    int cachedSettings;
+
+    /// <summary>The footprint, recomputed only when the object or the shape settings changed.</summary>
+    internal NavObstacleShape CachedShape()
+    {
+        int settings = HashCode.Combine(Shape, Center, Size, Radius, Height);
+        if (cachedVersion != Transform.Version || cachedSettings != settings)
+        {
+            cachedShape = WorldShape();
+            cachedVersion = Transform.Version;
+            cachedSettings = settings;
+        }
+
+        return cachedShape;
+    }
 
     /// <summary>The obstacle's footprint in world space now.</summary>
     internal NavObstacleShape WorldShape()

@@ -68,6 +68,37 @@ internal readonly struct NavObstacleShape
     /// <summary>Half the side of a square, centred on <see cref="Center"/>, that holds the footprint.</summary>
     public float BoundingHalfExtent => IsDisc ? Radius : MathF.Sqrt(HalfU * HalfU + HalfV * HalfV);
 
+    /// <summary>The footprint's boundary point nearest to a floor point (inside points go out to the nearest side).</summary>
+    public Vector2 ClosestBoundaryPoint(Vector2 p)
+    {
+        var d = p - Center;
+        if (IsDisc)
+        {
+            float length = d.Length();
+            var direction = length > 1e-6f ? d / length : Vector2.UnitX;
+            return Center + direction * Radius;
+        }
+
+        var axisV = new Vector2(-AxisU.Y, AxisU.X);
+        float u = Vector2.Dot(d, AxisU), v = Vector2.Dot(d, axisV);
+        if (MathF.Abs(u) <= HalfU && MathF.Abs(v) <= HalfV)
+        {
+            // Inside: leave through the nearer side.
+            if (HalfU - MathF.Abs(u) < HalfV - MathF.Abs(v)) u = u < 0f ? -HalfU : HalfU;
+            else v = v < 0f ? -HalfV : HalfV;
+        }
+        else
+        {
+            u = Math.Clamp(u, -HalfU, HalfU);
+            v = Math.Clamp(v, -HalfV, HalfV);
+        }
+
+        return Center + AxisU * u + axisV * v;
+    }
+
+    /// <summary>True when the point lies inside the footprint.</summary>
+    public bool Contains(Vector2 p) => DistanceSquared(p) <= 0f;
+
     /// <summary>Squared distance from a floor point to the footprint (0 inside).</summary>
     public float DistanceSquared(Vector2 p)
     {

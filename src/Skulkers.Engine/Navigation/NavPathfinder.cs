@@ -9,10 +9,11 @@ namespace Skulkers.Engine.Navigation;
 internal sealed class NavPathfinder
 {
     readonly NavPolygons polygons;
+    // Search nodes are the portals (each a one-way crossing into a polygon), so a polygon reached through
+    // different doorways keeps each way in apart.
     readonly float[] cost;
     readonly int[] parent;
-    readonly int[] parentPortal;
-    readonly Vector2[] entry;
+    readonly Vector2[] point;
     readonly int[] seen;
     readonly int[] closed;
     int stamp;
@@ -29,16 +30,15 @@ internal sealed class NavPathfinder
     public NavPathfinder(NavPolygons polygons)
     {
         this.polygons = polygons;
-        int n = polygons.Count;
+        int n = polygons.PortalTarget.Length;
         cost = new float[n];
         parent = new int[n];
-        parentPortal = new int[n];
-        entry = new Vector2[n];
+        point = new Vector2[n];
         seen = new int[n];
         closed = new int[n];
     }
 
-    /// <summary>Nodes expanded by the last search (for measurements).</summary>
+    /// <summary>Portals expanded by the last search (for measurements).</summary>
     public int LastExpanded { get; private set; }
 
     /// <summary>
@@ -58,93 +58,102 @@ internal sealed class NavPathfinder
         var start2 = new Vector2(start.X, start.Z);
         var goal2 = new Vector2(goal.X, goal.Z);
         heapCount = 0;
-        seen[startPolygon] = stamp;
-        cost[startPolygon] = 0f;
-        parent[startPolygon] = -1;
-        parentPortal[startPolygon] = -1;
-        entry[startPolygon] = start2;
-        Push(startPolygon, Vector2.Distance(start2, goal2));
-
-        int best = startPolygon;
-        float bestDistance = float.PositiveInfinity;
-        bool found = false;
+        int bestNode = -1;
+        float bestDistance = Vector2.DistanceSquared(polygons.ClosestPoint(startPolygon, wanted), wanted);
+        int found = startPolygon == goalPolygon ? -2 : -1;
         int expanded = 0;
-        while (heapCount > 0)
+        if (found == -1) Relax(startPolygon, -1, start2, 0f, goal2);
+
+        while (found == -1 && heapCount > 0)
         {
-            int u = Pop();
-            if (closed[u] == stamp) continue;
-            closed[u] = stamp;
+            int node = Pop(out float key);
+            if (closed[node] == stamp) continue;
+            closed[node] = stamp;
             expanded++;
-            if (u == goalPolygon)
+            int polygon = polygons.PortalTarget[node];
+            if (polygon == goalPolygon)
             {
-                found = true;
+                found = node;
                 break;
             }
 
-            float d = Vector2.DistanceSquared(polygons.ClosestPoint(u, wanted), wanted);
+            float d = Vector2.DistanceSquared(polygons.ClosestPoint(polygon, wanted), wanted);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = u;
+                bestNode = node;
             }
 
-            var from = entry[u];
-            int end = polygons.PortalStart[u + 1];
-            for (int p = polygons.PortalStart[u]; p < end; p++)
-            {
-                int v = polygons.PortalTarget[p];
-                if (closed[v] == stamp) continue;
-                var crossing = PortalPoint(polygons.PortalLeft[p], polygons.PortalRight[p], from, goal2);
-                float g = cost[u] + Vector2.Distance(from, crossing);
-                if (seen[v] == stamp && g >= cost[v]) continue;
-                seen[v] = stamp;
-                cost[v] = g;
-                entry[v] = crossing;
-                parent[v] = u;
-                parentPortal[v] = p;
-                Push(v, g + Vector2.Distance(crossing, goal2));
-            }
+            Relax(polygon, node, point[node], cost[node], goal2);
         }
 
         LastExpanded = expanded;
-        int last = found ? goalPolygon : best;
         Vector3 endPoint;
-        if (found) endPoint = goal;
+        int last;
+        if (found != -1)
+        {
+            endPoint = goal;
+            last = found;
+        }
         else
         {
-            var e = polygons.ClosestPoint(best, wanted);
-            endPoint = new Vector3(e.X, polygons.Y[best], e.Y);
+            int polygon = bestNode >= 0 ? polygons.PortalTarget[bestNode] : startPolygon;
+            var e = polygons.ClosestPoint(polygon, wanted);
+            endPoint = new Vector3(e.X, polygons.Y[polygon], e.Y);
+            last = bestNode;
         }
 
         Funnel(start, endPoint, last, path);
-        path.Status = found ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
+        path.Status = found != -1 ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
         return path.Status;
     }
 
-    /// <summary>Where the straight line towards the goal crosses the portal, or the portal end nearest to it.</summary>
+    /// <summary>Offers every portal out of <paramref name="polygon"/>, reached from <paramref name="from"/> at <paramref name="g"/>.</summary>
+    void Relax(int polygon, int from, Vector2 at, float g, Vector2 goal)
+    {
+        int end = polygons.PortalStart[polygon + 1];
+        for (int p = polygons.PortalStart[polygon]; p < end; p++)
+        {
+            if (closed[p] == stamp) continue;
+            var crossing = PortalPoint(polygons.PortalLeft[p], polygons.PortalRight[p], at, goal);
+            float total = g + Vector2.Distance(at, crossing);
+            if (seen[p] == stamp && total >= cost[p]) continue;
+            seen[p] = stamp;
+            cost[p] = total;
+            point[p] = crossing;
+            parent[p] = from;
+            Push(p, total + Vector2.Distance(crossing, goal));
+        }
+    }
+
+    /// <summary>
+    /// The point of the portal that makes the way from <paramref name="from"/> through it to the goal shortest:
+    /// where the straight line to the goal crosses it, or else its better end.
+    /// </summary>
     static Vector2 PortalPoint(Vector2 left, Vector2 right, Vector2 from, Vector2 goal)
     {
         var edge = right - left;
         var toGoal = goal - from;
         float denominator = Cross(toGoal, edge);
-        float t;
-        if (MathF.Abs(denominator) > 1e-9f) t = -Cross(toGoal, left - from) / denominator;
-        else
+        if (MathF.Abs(denominator) > 1e-9f)
         {
-            float lengthSquared = edge.LengthSquared();
-            t = lengthSquared > 0f ? Vector2.Dot(from - left, edge) / lengthSquared : 0f;
+            float t = -Cross(toGoal, left - from) / denominator;
+            float u = Cross(edge, from - left) / denominator;
+            if (t >= 0f && t <= 1f && u >= 0f && u <= 1f) return left + edge * t;
         }
 
-        return left + edge * Math.Clamp(t, 0f, 1f);
+        float viaLeft = Vector2.Distance(from, left) + Vector2.Distance(left, goal);
+        float viaRight = Vector2.Distance(from, right) + Vector2.Distance(right, goal);
+        return viaLeft <= viaRight ? left : right;
     }
 
-    void Funnel(Vector3 start, Vector3 end, int lastPolygon, NavMeshPath path)
+    void Funnel(Vector3 start, Vector3 end, int lastPortal, NavMeshPath path)
     {
         int links = 0;
-        for (int p = lastPolygon; parentPortal[p] >= 0; p = parent[p])
+        for (int p = lastPortal; p >= 0; p = parent[p])
         {
             if (links == chain.Length) Array.Resize(ref chain, links * 2);
-            chain[links++] = parentPortal[p];
+            chain[links++] = p;
         }
 
         int count = links + 2;
@@ -254,9 +263,10 @@ internal sealed class NavPathfinder
         heapKey[i] = key;
     }
 
-    int Pop()
+    int Pop(out float key)
     {
         int top = heapNode[0];
+        key = heapKey[0];
         int lastNode = heapNode[--heapCount];
         float lastKey = heapKey[heapCount];
         int i = 0;

@@ -13,6 +13,7 @@ public sealed class NavigationSystem : WorldSystem
     readonly List<NavMeshObstacle> obstacles = new();
     readonly List<NavMeshAgent> agents = new();
     readonly List<NavObstacleShape> carveShapes = new();
+    readonly List<NavObstacleShape> staticShapes = new();
     readonly NavAvoidance avoidance = new();
     NavMeshData? carvedMesh;
     bool carvingDirty;
@@ -130,11 +131,21 @@ public sealed class NavigationSystem : WorldSystem
         float time = World.Clock.Time;
         for (int i = 0; i < agents.Count; i++) agents[i].BeginStep(mesh, dt, time);
         if (dt <= 0f) return;
-        avoidance.Prepare(agents);
-        for (int i = 0; i < agents.Count; i++) avoidance.Solve(i, agents, dt);
+        CollectStaticObstacles();
+        avoidance.Prepare(agents, staticShapes);
+        for (int i = 0; i < agents.Count; i++) avoidance.Solve(i, agents);
         for (int i = 0; i < agents.Count; i++) agents[i].Integrate(dt);
         avoidance.Separate(agents);
+        avoidance.KeepOutOfObstacles(agents);
         for (int i = 0; i < agents.Count; i++) agents[i].EndStep(dt);
+    }
+
+    /// <summary>Obstacles that do not carve are steered round and pushed out of by the agents instead.</summary>
+    void CollectStaticObstacles()
+    {
+        staticShapes.Clear();
+        for (int i = 0; i < obstacles.Count; i++)
+            if (!obstacles[i].Carving) staticShapes.Add(obstacles[i].CachedShape());
     }
 
     public override void Dispose()

@@ -108,6 +108,38 @@ public class NavCrowdTests
     }
 
     [Theory]
+    [InlineData(NavMeshObstacleShape.Capsule)]
+    [InlineData(NavMeshObstacleShape.Box)]
+    public void Agents_steer_round_obstacles_that_do_not_carve(NavMeshObstacleShape shape)
+    {
+        using var t = new TestWorld();
+        t.Create("level").AddComponent<NavMeshSurface>().Data = NavMeshBuilder.Build(new NavMeshBuildSettings(),
+            new[] { NavMeshBuildSource.WalkableRect(0, 0, 20, 10) });
+        var barrel = t.Create("barrel");
+        barrel.Transform.Position = new Vector3(10, 1, 5);
+        var obstacle = barrel.AddComponent<NavMeshObstacle>();
+        obstacle.Shape = shape;
+        obstacle.Radius = 1f;
+        obstacle.Size = new Vector3(2, 2, 2);
+        var agent = AddAgent(t, new Vector3(2, 0, 5));
+        agent.SetDestination(new Vector3(18, 0, 5));
+
+        var footprint = obstacle.WorldShape();
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            t.Step();
+            var p = agent.Transform.Position;
+            closest = MathF.Min(closest, MathF.Sqrt(footprint.DistanceSquared(new Vector2(p.X, p.Z))));
+        }
+
+        // The mesh still runs under it: the straight path is kept and the agent goes round on its own.
+        Assert.Equal(2, agent.Path.CornerCount);
+        Assert.True(closest >= agent.Radius - 0.02f, $"came within {closest} of the obstacle");
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(18, 0, 5)) < 0.2f, $"stuck at {agent.Transform.Position}");
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Agents_move_in_either_step_and_freeze_when_time_stops(bool fixedStep)

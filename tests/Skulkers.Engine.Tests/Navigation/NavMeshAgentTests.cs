@@ -284,6 +284,43 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Walking_agent_replans_when_a_door_closes_and_when_it_moves_away()
+    {
+        using var t = new TestWorld();
+        AddSurface(t, NavTestMeshes.FromText(1f, 0.25f,
+            "###############",
+            "#.............#",
+            "#.............#",
+            "###############"));
+        var agent = AddAgent(t, new Vector3(1.5f, 0, 2));
+        agent.Radius = 0.25f;
+        agent.SetDestination(new Vector3(13.5f, 0, 2));
+        t.Step(30);
+
+        var door = t.Create("door");
+        door.Transform.Position = new Vector3(9.5f, 1, 2);
+        var obstacle = door.AddComponent<NavMeshObstacle>();
+        obstacle.Size = new Vector3(1, 2, 4);
+        obstacle.Carving = true;
+        t.Step(60 * 4);
+
+        Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
+        Assert.InRange(agent.Transform.Position.X, 8.4f, 8.8f);
+
+        // Nudges below the threshold leave the cut alone; moving the door out of the way opens the corridor.
+        var mesh = NavMesh.Active!;
+        int version = mesh.Version;
+        door.Transform.Position += new Vector3(0, 0, 0.05f);
+        t.Step();
+        Assert.Equal(version, mesh.Version);
+        door.Transform.Position = new Vector3(9.5f, 1, 20);
+        t.Step(60 * 3);
+
+        Assert.Equal(NavMeshPathStatus.Complete, agent.PathStatus);
+        Assert.InRange(agent.Transform.Position.X, 13.45f, 13.51f);
+    }
+
+    [Fact]
     public void Disabling_the_surface_takes_agents_off_the_mesh()
     {
         using var t = new TestWorld();
