@@ -170,6 +170,32 @@ public class RendererWindowTests
     }
 
     [Fact]
+    public void A_depth_only_camera_draws_its_layers_over_the_first_camera()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        const int overlayLayer = 8;
+        var main = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
+        main.CullingMask = ~(1 << overlayLayer);
+        var top = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
+        top.SceneObject.Tag = "Untagged";
+        top.Depth = 1f;
+        top.ClearMode = CameraClearMode.DepthOnly;
+        top.CullingMask = 1 << overlayLayer;
+        Unlit(world, "near wall", MeshBuilder.Quad(6, 6), Color.Red, new Vector3(0, 0, -5));
+        Unlit(world, "far box", MeshBuilder.Box(1, 1, 1), Color.Blue, new Vector3(0, 0, 5)).SceneObject.Layer = overlayLayer;
+        Unlit(world, "hidden from the overlay", MeshBuilder.Box(1, 1, 1), Color.Green, new Vector3(2.5f, 0, 5));
+        session.Run(2);
+        using var shot = session.Capture();
+        var centre = main.WorldToScreenPoint(new Vector3(0, 0, 5));
+        AssertClose(Color.Blue, shot.At(centre.X, centre.Y), 0.05f, "overlay camera's box in front of the wall");
+        var side = main.WorldToScreenPoint(new Vector3(2.5f, 0, 5));
+        AssertClose(Color.Red, shot.At(side.X, side.Y), 0.05f, "the wall still hides what the first camera sees behind it");
+        Assert.Same(main, Camera.Main);
+    }
+
+    [Fact]
     public void The_demo_scene_renders_a_busy_non_blank_picture()
     {
         using var session = WindowSession.Open();
