@@ -48,7 +48,15 @@ internal sealed class WindowSession : IDisposable
     static void HoldDisplay()
     {
         if (keeper != IntPtr.Zero || !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        try { keeper = XOpenDisplay(null); }
+        try
+        {
+            // A reset may be under way right now (another window just closed): wait it out.
+            for (int attempt = 0; attempt < 20 && keeper == IntPtr.Zero; attempt++)
+            {
+                keeper = XOpenDisplay(null);
+                if (keeper == IntPtr.Zero) Thread.Sleep(100);
+            }
+        }
         catch (DllNotFoundException) { }
     }
 
