@@ -196,6 +196,54 @@ public class RendererWindowTests
     }
 
     [Fact]
+    public void World_text_sprites_and_trails_put_their_colour_where_they_are()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        var cam = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
+        var label = world.CreateObject("label");
+        label.Transform.Position = new Vector3(0f, 3f, 0f);
+        var text = label.AddComponent<WorldText>();
+        text.Text = "HHHH";
+        text.LineHeight = 1.5f;
+        text.Color = Color.Yellow;
+
+        var icon = world.CreateObject("icon");
+        icon.Transform.Position = new Vector3(-2f, -2f, 0f);
+        var sprite = icon.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(Texture2D.Solid(Color.White), 4f);
+        sprite.Color = Color.Green;
+
+        var mover = world.CreateObject("mover");
+        var trail = mover.AddComponent<TrailRenderer>();
+        trail.Time = 5f;
+        trail.StartWidth = trail.EndWidth = 0.6f;
+        trail.StartColor = trail.EndColor = Color.Red;
+        for (int i = 0; i <= 10; i++)
+        {
+            mover.Transform.Position = new Vector3(1f + i * 0.3f, -2f, 0f);
+            session.Run(1);
+        }
+        using var shot = session.Capture();
+
+        int yellow = 0;
+        var a = cam.WorldToScreenPoint(new Vector3(-2f, 2.3f, 0f));
+        var b = cam.WorldToScreenPoint(new Vector3(2f, 3.7f, 0f));
+        for (float y = b.Y; y < a.Y; y += 2)
+            for (float x = a.X; x < b.X; x += 2)
+            {
+                var c = shot.At(x, y);
+                if (c.R > 0.8f && c.G > 0.8f && c.B < 0.3f) yellow++;
+            }
+        Assert.True(yellow > 50, $"only {yellow} yellow text pixels");
+        var s = cam.WorldToScreenPoint(icon.Transform.Position);
+        AssertClose(Color.Green, shot.At(s.X, s.Y), 0.05f, "sprite");
+        var t = cam.WorldToScreenPoint(new Vector3(2.5f, -2f, 0f));
+        AssertClose(Color.Red, shot.At(t.X, t.Y), 0.05f, "trail");
+    }
+
+    [Fact]
     public void The_demo_scene_renders_a_busy_non_blank_picture()
     {
         using var session = WindowSession.Open();
