@@ -5,6 +5,7 @@ using Skulkers.Engine.Input;
 using Skulkers.Engine.Raylib.Audio;
 using Skulkers.Engine.Raylib.Input;
 using Skulkers.Engine.Raylib.Rendering;
+using Skulkers.Engine.Rendering;
 
 namespace Skulkers.Engine.Raylib;
 
@@ -79,6 +80,8 @@ public sealed class RaylibPlatform : IPlatform
         float dt = Raylib_cs.Raylib.GetFrameTime();
         // The first frame and long stalls (window drags) would otherwise arrive as one huge step.
         FrameDeltaSeconds = dt > 0f ? MathF.Min(dt, 0.1f) : 1f / 60f;
+        // Game code converts screen points during the step, before this frame is drawn: give it this frame's size.
+        RenderRegistry.Of(world).SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         audio?.Pump();
         return true;
     }

@@ -61,7 +61,11 @@ public static class GameLauncher
         }
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var host = new GameHost(world, platform);
-        if (platform is RaylibPlatform window) window.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
+        if (platform is RaylibPlatform window)
+        {
+            window.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
+            window.AddWorldPass(new Skulkers.Engine.Raylib.Particles.ParticlePass());
+        }
         if (!GameBootstrap.Install(world, new GameOptions(options.Headless, options.Autoplay, options.Levels)))
         {
             Console.Error.WriteLine("skulkers: the game could not start; see the log file in " + dataFolder.Path);

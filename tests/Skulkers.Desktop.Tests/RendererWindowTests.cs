@@ -170,6 +170,80 @@ public class RendererWindowTests
     }
 
     [Fact]
+    public void A_depth_only_camera_draws_its_layers_over_the_first_camera()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        const int overlayLayer = 8;
+        var main = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
+        main.CullingMask = ~(1 << overlayLayer);
+        var top = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
+        top.SceneObject.Tag = "Untagged";
+        top.Depth = 1f;
+        top.ClearMode = CameraClearMode.DepthOnly;
+        top.CullingMask = 1 << overlayLayer;
+        Unlit(world, "near wall", MeshBuilder.Quad(6, 6), Color.Red, new Vector3(0, 0, -5));
+        Unlit(world, "far box", MeshBuilder.Box(1, 1, 1), Color.Blue, new Vector3(0, 0, 5)).SceneObject.Layer = overlayLayer;
+        Unlit(world, "hidden from the overlay", MeshBuilder.Box(1, 1, 1), Color.Green, new Vector3(2.5f, 0, 5));
+        session.Run(2);
+        using var shot = session.Capture();
+        var centre = main.WorldToScreenPoint(new Vector3(0, 0, 5));
+        AssertClose(Color.Blue, shot.At(centre.X, centre.Y), 0.05f, "overlay camera's box in front of the wall");
+        var side = main.WorldToScreenPoint(new Vector3(2.5f, 0, 5));
+        AssertClose(Color.Red, shot.At(side.X, side.Y), 0.05f, "the wall still hides what the first camera sees behind it");
+        Assert.Same(main, Camera.Main);
+    }
+
+    [Fact]
+    public void World_text_sprites_and_trails_put_their_colour_where_they_are()
+    {
+        using var session = WindowSession.Open();
+        if (session == null) return;
+        var world = session.World;
+        var cam = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
+        var label = world.CreateObject("label");
+        label.Transform.Position = new Vector3(0f, 3f, 0f);
+        var text = label.AddComponent<WorldText>();
+        text.Text = "HHHH";
+        text.LineHeight = 1.5f;
+        text.Color = Color.Yellow;
+
+        var icon = world.CreateObject("icon");
+        icon.Transform.Position = new Vector3(-2f, -2f, 0f);
+        var sprite = icon.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(Texture2D.Solid(Color.White), 4f);
+        sprite.Color = Color.Green;
+
+        var mover = world.CreateObject("mover");
+        var trail = mover.AddComponent<TrailRenderer>();
+        trail.Time = 5f;
+        trail.StartWidth = trail.EndWidth = 0.6f;
+        trail.StartColor = trail.EndColor = Color.Red;
+        for (int i = 0; i <= 10; i++)
+        {
+            mover.Transform.Position = new Vector3(1f + i * 0.3f, -2f, 0f);
+            session.Run(1);
+        }
+        using var shot = session.Capture();
+
+        int yellow = 0;
+        var a = cam.WorldToScreenPoint(new Vector3(-2f, 2.3f, 0f));
+        var b = cam.WorldToScreenPoint(new Vector3(2f, 3.7f, 0f));
+        for (float y = b.Y; y < a.Y; y += 2)
+            for (float x = a.X; x < b.X; x += 2)
+            {
+                var c = shot.At(x, y);
+                if (c.R > 0.8f && c.G > 0.8f && c.B < 0.3f) yellow++;
+            }
+        Assert.True(yellow > 50, $"only {yellow} yellow text pixels");
+        var s = cam.WorldToScreenPoint(icon.Transform.Position);
+        AssertClose(Color.Green, shot.At(s.X, s.Y), 0.05f, "sprite");
+        var t = cam.WorldToScreenPoint(new Vector3(2.5f, -2f, 0f));
+        AssertClose(Color.Red, shot.At(t.X, t.Y), 0.05f, "trail");
+    }
+
+    [Fact]
     public void The_demo_scene_renders_a_busy_non_blank_picture()
     {
         using var session = WindowSession.Open();

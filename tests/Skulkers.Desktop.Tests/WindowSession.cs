@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Hosting;
@@ -28,12 +29,35 @@ internal sealed class WindowSession : IDisposable
             Console.WriteLine($"no display: window test skipped ({reason})");
             return null;
         }
+        HoldDisplay();
         // Tests need no sound card: the mixer keeps time silently.
         Environment.SetEnvironmentVariable("SKULKERS_NO_AUDIO", "1");
         var world = new World(new WorldOptions { Seed = 1 });
         var platform = new RaylibPlatform();
         var host = new GameHost(world, platform);
         return new WindowSession(world, platform, host);
+    }
+
+    static IntPtr keeper;
+
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XOpenDisplay(string? name);
+
+    // A virtual X server resets when its last client leaves, and a window opened during the reset fails (and the
+    // window library then ends the process). One connection held for the whole run keeps the server up.
+    static void HoldDisplay()
+    {
+        if (keeper != IntPtr.Zero || !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        try
+        {
+            // A reset may be under way right now (another window just closed): wait it out.
+            for (int attempt = 0; attempt < 20 && keeper == IntPtr.Zero; attempt++)
+            {
+                keeper = XOpenDisplay(null);
+                if (keeper == IntPtr.Zero) Thread.Sleep(100);
+            }
+        }
+        catch (DllNotFoundException) { }
     }
 
     public void Run(int frames)

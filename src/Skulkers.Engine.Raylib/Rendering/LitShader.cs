@@ -74,7 +74,8 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    public bool IsValid => Raylib_cs.Raylib.IsShaderValid(Shader);
+    /// <summary>False when compiling failed and the library fell back to its default shader.</summary>
+    public bool IsValid => Raylib_cs.Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
     public void SetScene(Vector3 direction, Vector3 color, Vector3 ambientColor)
     {

@@ -10,16 +10,22 @@ namespace Skulkers.Engine.Raylib.Rendering;
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    readonly Dictionary<EngineTexture, (Raylib_cs.Texture2D Gpu, int Version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineTexture, (Raylib_cs.Texture2D Gpu, int Version, int LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<EngineTexture> stale = new();
 
-    public Raylib_cs.Texture2D Get(EngineTexture texture)
+    public int Count => textures.Count;
+
+    /// <summary>The uploaded texture, refreshed when it changed; <paramref name="frame"/> marks it as in use (see <see cref="Trim"/>).</summary>
+    public Raylib_cs.Texture2D Get(EngineTexture texture, int frame = 0)
     {
         if (textures.TryGetValue(texture, out var entry))
         {
-            if (entry.Version == texture.Version) return entry.Gpu;
-            fixed (byte* data = texture.Pixels) Raylib_cs.Raylib.UpdateTexture(entry.Gpu, data);
-            ApplySampling(entry.Gpu, texture);
-            textures[texture] = (entry.Gpu, texture.Version);
+            if (entry.Version != texture.Version)
+            {
+                fixed (byte* data = texture.Pixels) Raylib_cs.Raylib.UpdateTexture(entry.Gpu, data);
+                ApplySampling(entry.Gpu, texture);
+            }
+            if (entry.Version != texture.Version || entry.LastUsed != frame) textures[texture] = (entry.Gpu, texture.Version, frame);
             return entry.Gpu;
         }
         Raylib_cs.Texture2D gpu;
@@ -29,8 +35,21 @@ public sealed unsafe class TextureCache : IDisposable
             gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         ApplySampling(gpu, texture);
-        textures.Add(texture, (gpu, texture.Version));
+        textures.Add(texture, (gpu, texture.Version, frame));
         return gpu;
+    }
+
+    /// <summary>Frees textures the world renderer has not drawn for a while; callers that pass no frame are never trimmed.</summary>
+    public void Trim(int frame, int frames = 600)
+    {
+        stale.Clear();
+        foreach (var pair in textures)
+            if (pair.Value.LastUsed > 0 && frame - pair.Value.LastUsed > frames) stale.Add(pair.Key);
+        for (int i = 0; i < stale.Count; i++)
+        {
+            Raylib_cs.Raylib.UnloadTexture(textures[stale[i]].Gpu);
+            textures.Remove(stale[i]);
+        }
     }
 
     /// <summary>The source rectangle of a sprite for the library's 2D texture calls, rows flipped to its top-down order.</summary>

@@ -70,7 +70,11 @@ public sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         for (int i = 0; i < cameras.Count; i++) RenderCamera(world, registry, cameras[i], settings, width, height);
-        if ((frame & 255) == 0) Meshes.Trim(frame);
+        if ((frame & 255) == 0)
+        {
+            Meshes.Trim(frame);
+            Textures.Trim(frame);
+        }
     }
 
     void RenderCamera(World world, RenderRegistry registry, Camera camera, RenderSettings settings, int width, int height)
@@ -85,6 +89,10 @@ public sealed unsafe class WorldRenderer : IDisposable
                 Raylib_cs.Raylib.DrawRectangle(0, 0, width, height, camera.BackgroundColor.ToRaylib());
             Rlgl.DrawRenderBatchActive();
         }
+        else
+        {
+            GlDepth.Clear();
+        }
 
         list.Build(registry, camera, settings);
         Begin3D(camera);
@@ -97,7 +105,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < opaque.Length; i++) DrawEntry(opaque[i], camera);
 
         Rlgl.DisableDepthMask();
-        immediate.DrawShadows(list.Shadows, Textures.Get(blob));
+        immediate.DrawShadows(list.Shadows, Textures.Get(blob, frame));
 
         var transparent = list.Transparent;
         for (int i = 0; i < transparent.Length; i++) DrawEntry(transparent[i], camera);
@@ -148,7 +156,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         var part = Meshes.Get(mesh, submesh, frame);
         if (part.TriangleCount == 0) return;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? Textures.Get(texture) : WhiteTexture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? Textures.Get(texture, frame) : WhiteTexture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         Raylib_cs.Raylib.DrawMesh(part, material, model.ToRaylib());
     }

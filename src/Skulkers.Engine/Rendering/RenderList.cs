@@ -34,7 +34,6 @@ public sealed class RenderList
         CameraMath.ExtractPlanes(camera.ViewProjectionMatrix, planes);
         Vector3 eye = camera.Transform.Position;
         Vector3 forward = camera.Transform.Forward;
-        var renderers = registry.Renderers;
         // Blobs lean a little away from the sun, so they peek out from under what casts them.
         var light = registry.MainLight;
         Vector3 lean = Vector3.Zero;
@@ -44,9 +43,10 @@ public sealed class RenderList
             var flat = new Vector3(d.X, 0f, d.Z);
             if (flat.LengthSquared() > 1e-4f) lean = Vector3.Normalize(flat) * 0.3f;
         }
-        for (int i = 0; i < renderers.Count; i++)
+        int count = registry.RendererCount;
+        for (int i = 0; i < count; i++)
         {
-            var r = renderers[i];
+            var r = registry.GetRenderer(i);
             if (!r.IsVisible || !camera.IsLayerVisible(r.SceneObject.Layer))
             {
                 CulledCount++;

@@ -8,8 +8,36 @@ namespace Skulkers.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry : WorldSystem
 {
-    /// <summary>Enabled renderers on active objects, in the order they were enabled.</summary>
-    public List<Renderer> Renderers { get; } = new();
+    readonly List<Renderer> renderers = new();
+
+    /// <summary>Enabled renderers on active objects, in no particular order (the render list sorts).</summary>
+    public IReadOnlyList<Renderer> Renderers => renderers;
+
+    public int RendererCount => renderers.Count;
+
+    public Renderer GetRenderer(int index) => renderers[index];
+
+    // Swap-removal keeps enabling and disabling pooled objects constant-time.
+    internal void AddRenderer(Renderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        r.RegistryIndex = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(Renderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
+        int last = renderers.Count - 1;
+        if (i != last)
+        {
+            renderers[i] = renderers[last];
+            renderers[i].RegistryIndex = i;
+        }
+        renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
 
     public List<Camera> Cameras { get; } = new();
 

@@ -103,9 +103,11 @@ public abstract class Renderer : Behaviour
     /// <summary>The material a submesh draws with (the last one repeats for extra submeshes).</summary>
     public Material? MaterialFor(int submesh) => shared.Length == 0 ? null : shared[Math.Min(submesh, shared.Length - 1)];
 
-    protected internal override void OnEnable() => RenderRegistry.Add(RenderRegistry.Of(World).Renderers, this);
+    internal int RegistryIndex = -1;
 
-    protected internal override void OnDisable() => RenderRegistry.Of(World).Renderers.Remove(this);
+    protected internal override void OnEnable() => RenderRegistry.Of(World).AddRenderer(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(World).RemoveRenderer(this);
 
     /// <summary>Box of local bounds moved into the world by this object's transform.</summary>
     protected Bounds ToWorld(Bounds local)
