@@ -76,9 +76,10 @@ public static class EffectPrefabs
             case "Explosion":
                 OneShot(root, 16, 1f, p =>
                 {
-                    p.StartLifetime = new MinMax(0.3f, 0.5f); p.StartSpeed = new MinMax(2f, 4f); p.StartSize = new MinMax(0.6f, 1f);
+                    p.StartLifetime = new MinMax(0.3f, 0.5f); p.StartSpeed = new MinMax(2f, 4f); p.StartSize = new MinMax(0.5f, 0.8f);
                     p.StartColor = new Color(1f, 0.85f, 0.3f); p.StartColorB = new Color(1f, 0.45f, 0.1f);
-                    p.Shape = ParticleShape.Sphere(0.3f); p.Drag = 4f; p.Additive = true; p.SizeOverLife = [0.5f, 1.3f, 1.6f];
+                    // Born above the floor and rising, so billboards do not cut into the ground.
+                    p.Shape = ParticleShape.Hemisphere(0.35f); p.Drag = 4f; p.GravityModifier = -0.3f; p.SizeOverLife = [0.5f, 1.3f, 1.6f];
                     p.ColorOverLife = [Color.White, new Color(1f, 0.5f, 0.3f, 0.8f), new Color(0.3f, 0.1f, 0.1f, 0f)];
                 });
                 var smoke = world.CreateObject("ExplosionSmoke", root.Transform);
@@ -98,10 +99,16 @@ public static class EffectPrefabs
             case "Fire":
                 Looping(root, 26f, p =>
                 {
-                    p.StartLifetime = new MinMax(0.5f, 0.8f); p.StartSpeed = new MinMax(0.8f, 1.5f); p.StartSize = new MinMax(0.3f, 0.5f);
+                    p.StartLifetime = new MinMax(0.5f, 0.8f); p.StartSpeed = new MinMax(0.8f, 1.5f); p.StartSize = new MinMax(0.4f, 0.6f);
                     p.StartColor = new Color(1f, 0.75f, 0.2f); p.StartColorB = new Color(1f, 0.4f, 0.1f);
-                    p.Shape = ParticleShape.ConeUp(12f, 0.25f); p.Additive = true; p.SizeOverLife = [0.8f, 1f, 0.2f];
-                    p.ColorOverLife = [Color.White, new Color(1f, 0.6f, 0.4f, 0.8f), new Color(0.6f, 0.2f, 0.1f, 0f)];
+                    p.Shape = ParticleShape.ConeUp(12f, 0.25f); p.SizeOverLife = [0.8f, 1f, 0.2f];
+                    p.ColorOverLife = [new Color(1f, 1f, 1f, 0.9f), new Color(1f, 0.55f, 0.35f, 0.8f), new Color(0.5f, 0.15f, 0.1f, 0f)];
+                });
+                var core = world.CreateObject("FireCore", root.Transform);
+                Looping(core, 14f, p =>
+                {
+                    p.StartLifetime = new MinMax(0.3f, 0.45f); p.StartSpeed = new MinMax(0.5f, 1f); p.StartSize = new MinMax(0.2f, 0.3f);
+                    p.StartColor = new Color(1f, 0.95f, 0.6f, 0.8f); p.Shape = ParticleShape.ConeUp(8f, 0.12f); p.Additive = true; p.SizeOverLife = [1f, 0.3f];
                 });
                 break;
             case "ExtinguisherSpray":
@@ -113,9 +120,9 @@ public static class EffectPrefabs
                 });
                 break;
             case "StunStars":
-                Looping(root, 5f, p =>
+                Looping(root, 7f, p =>
                 {
-                    p.StartLifetime = 0.8f; p.StartSpeed = 0.4f; p.StartSize = 0.16f; p.StartColor = Palette.Yellow;
+                    p.StartLifetime = 0.8f; p.StartSpeed = 0.4f; p.StartSize = 0.26f; p.StartColor = Palette.Yellow; p.StartColorB = Palette.Orange;
                     p.Shape = ParticleShape.Sphere(0.25f, shell: true) with { Kind = ParticleShapeKind.Hemisphere }; p.Look = ParticleLook.Star;
                     p.AngularVelocity = new MinMax(-180f, 180f); p.SizeOverLife = [0.3f, 1f, 1f, 0f];
                 });

@@ -100,6 +100,9 @@ public static class AnimatedProps
             default: mask.Add(Shapes.Disc, white, at, new Vector3(90f, 0f, 0f), new Vector3(0.14f, 0.01f, 0.14f)); break;
         }
         face.SceneObject.GetComponent<MeshFilter>()!.SharedMesh = mask.Build("GuardMask" + symbol);
+        // Guards wear no number: the plate takes the overalls' colour.
+        var body = FindDeep(rig.Transform, HumanoidAnchors.Body)!.SceneObject.GetComponent<MeshRenderer>()!;
+        body.SharedMaterials = [body.SharedMaterials[0]];
         var hand = FindDeep(rig.Transform, HumanoidAnchors.Weapon(3))!;
         var gun = world.CreateObject("Rifle", hand);
         MeshRenderer.AddTo(gun, WeaponModels.For("Gun5"), ContentMaterials.Flat);
