@@ -128,7 +128,11 @@ public sealed class ParticleSystem : Behaviour
         if (!emitting && !playing) return;
         emitting = false;
         time = 0;
-        if (clear) count = 0;
+        if (!clear) return;
+        // Cut short: nothing finished, so no stopped callback.
+        count = 0;
+        playing = false;
+        World.GetSystem<ParticleSystemManager>()?.Unregister(this);
     }
 
     /// <summary>Removes every live particle.</summary>

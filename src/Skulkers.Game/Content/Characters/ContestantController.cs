@@ -20,17 +20,17 @@ public static class ContestantController
     {
         var c = new AnimatorController("Contestant");
         foreach (var i in new[] { "RunValue", "IdleValue", "RandomValue", "RandomVictoryValue", "VictoryValue", "LoseValue", "TugValue", "FallValue" }) c.AddInt(i);
-        foreach (var b in new[] { "Run", "IsSafe", "IsJumping", "IsRunning", "IsDead", "PrepareToAttack" }) c.AddBool(b);
+        foreach (var b in new[] { "Run", "IsSafe", "IsJumping", "IsRunning", "IsDead", "PrepareToAttack", "IsMoving" }) c.AddBool(b);
         foreach (var t in new[] { "Push", "GetPushed", "StandUp", "IsVictory", "Win", "Fall", "Lose", "StartTug", "HitPaper", "Slap", "Shoot" }) c.AddTrigger(t);
 
         var layer = c.AddLayer("Base");
         var idle = layer.AddState("Idle", HumanoidClips.Idle(0));
         var run = layer.AddState("Run", HumanoidClips.Run(0));
-        foreach (var moving in new[] { "Run", "IsRunning" })
+        foreach (var moving in new[] { "Run", "IsRunning", "IsMoving" })
         {
             idle.AddTransition(run).If(moving).WithDuration(0.1f);
         }
-        run.AddTransition(idle).IfNot("Run").IfNot("IsRunning").WithDuration(0.1f);
+        run.AddTransition(idle).IfNot("Run").IfNot("IsRunning").IfNot("IsMoving").WithDuration(0.1f);
         for (int v = 1; v < HumanoidClips.RunCount; v++)
         {
             var s = layer.AddState("Run" + v, HumanoidClips.Run(v));

@@ -57,7 +57,7 @@ public static class HumanoidRig
         {
             // Held pointing forward; each skill's grip differs a little (guns level, blades raised).
             var anchor = Joint(world, HumanoidAnchors.Weapon(i), handR, new Vector3(0f, -0.02f, 0.02f));
-            anchor.Transform.LocalRotation = QuaternionX.Euler(i is 3 or 4 ? 90f : 70f, 0f, 0f);
+            anchor.Transform.LocalRotation = QuaternionX.Euler(i is 3 or 4 ? 90f : -30f, 0f, 0f);
         }
 
         var legL = Joint(world, HumanoidAnchors.LegLeft, hips, new Vector3(-0.11f, 0.02f, 0f));
