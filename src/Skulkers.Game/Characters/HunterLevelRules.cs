@@ -1,3 +1,4 @@
+using Skulkers.Engine.Core;
 using Skulkers.Game.Flow;
 
 namespace Skulkers.Game.Characters;
@@ -11,8 +12,26 @@ public static class HunterLevelRules
     public const float DefaultMaxScaleSize = -1f;
     public const float DefaultMapSize = 48.62f;
 
+    [ThreadStatic] static LevelManager? standalone;
+
+    static HunterLevelRules()
+    {
+        World.Started += _ => standalone = null;
+    }
+
     /// <summary>The level controller that is running, if any.</summary>
-    public static LevelManager? Level => GameManager.Instance?.RegisteredLevelManager;
+    public static LevelManager? Level
+    {
+        get
+        {
+            var registered = GameManager.Instance?.RegisteredLevelManager;
+            if (registered != null) return registered;
+            return standalone.Exists() ? standalone : null;
+        }
+    }
+
+    /// <summary>Runs characters against a level that no game manager loaded (tools, benchmarks, tests); none to stop.</summary>
+    public static void UseStandaloneLevel(LevelManager? level) => standalone = level;
 
     public static IHunterLevelRules? Current => Level as IHunterLevelRules;
 
