@@ -75,13 +75,13 @@ public sealed class CharacterFixture : IDisposable
         var world = Test.World;
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 120f);
         if (navMesh)
         {
-            var walkable = new bool[40, 40];
-            for (int x = 0; x < 40; x++)
-                for (int z = 0; z < 40; z++) walkable[x, z] = true;
-            var data = NavMeshBuilder.FromGrid(walkable, 2f, new Vector3(-40f, 0f, -40f), 0.5f);
+            var walkable = new bool[60, 60];
+            for (int x = 0; x < 60; x++)
+                for (int z = 0; z < 60; z++) walkable[x, z] = true;
+            var data = NavMeshBuilder.FromGrid(walkable, 2f, new Vector3(-60f, 0f, -60f), 0.5f);
             world.CreateObject("NavMesh").AddComponent<NavMeshSurface>().Data = data;
         }
         Level = world.CreateObject("Level").AddComponent<TestHunterLevel>();
