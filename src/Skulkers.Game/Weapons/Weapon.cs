@@ -10,6 +10,7 @@ namespace Skulkers.Game.Weapons;
 public abstract class Weapon
 {
     protected readonly Character character;
+    readonly List<Character> struck = new();
 
     protected Weapon(Character character) => this.character = character;
 
@@ -42,18 +43,24 @@ public abstract class Weapon
 
     public abstract AttackType ShouldAIAttack();
 
-    /// <summary>Kills every killable character of the level inside the weapon's area and in plain view.</summary>
+    /// <summary>
+    /// Kills every killable character of the level inside the weapon's area and in plain view. The area is measured
+    /// once, before anyone dies: growing from the first kill must not widen the same blow.
+    /// </summary>
     protected void KillAllInRange()
     {
         var level = HunterLevelRules.Level;
         if (level == null) return;
         var characters = level.Characters;
+        struck.Clear();
         for (int i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
             if (!c.Exists() || !c.CanDie || c == character) continue;
-            if (IsInRange(c.Transform.Position, c.Size) && HasClearLine(c)) character.Kill(c);
+            if (IsInRange(c.Transform.Position, c.Size) && HasClearLine(c)) struck.Add(c);
         }
+        for (int i = 0; i < struck.Count; i++) character.Kill(struck[i]);
+        struck.Clear();
     }
 
     /// <summary>A living, killable character of the level (other than the owner) inside the area, measured with <paramref name="scaled"/> sizes.</summary>
