@@ -105,16 +105,19 @@ public partial class Character
 
     void SetEmission(bool on)
     {
-        if (renderers.Length == 0 || !renderers[0].Exists()) return;
-        var materials = renderers[0].SharedMaterials;
-        for (int i = 0; i < materials.Length; i++)
+        // Skins are shared materials: the flash is a per-renderer override, never a change to the material.
+        for (int i = 0; i < renderers.Length; i++)
         {
-            if (on)
+            var r = renderers[i];
+            if (!r.Exists()) continue;
+            var block = r.PropertyBlock;
+            if (block == null)
             {
-                materials[i].EmissionColor = Engine.Mathematics.Color.White;
-                materials[i].EnableKeyword(ShaderProperty.EmissionKeyword);
+                if (!on) continue;
+                block = new MaterialPropertyBlock();
             }
-            else materials[i].DisableKeyword(ShaderProperty.EmissionKeyword);
+            block.Color = on ? Engine.Mathematics.Color.White : null;
+            r.SetPropertyBlock(block);
         }
     }
 

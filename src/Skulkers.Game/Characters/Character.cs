@@ -61,14 +61,20 @@ public partial class Character : Behaviour
     /// <summary>The renderers of the living model; the first one's materials flash at a kill.</summary>
     public Renderer[] renderers = [];
 
+    /// <summary>The skin the model is painted with (bodies copy it).</summary>
+    public int skinId;
+
     /// <summary>The glow colour of the skin: the drawn attack area takes it.</summary>
     public Engine.Mathematics.Color glowColor = new(1f, 0.85f, 0.3f, 1f);
 
     /// <summary>Share of a victim's scale that the killer gains per kill.</summary>
     public float scaleUp = 0.5f;
 
-    /// <summary>Seconds from the start of an attack to the blow when no animation raises the attack frame.</summary>
-    public float attackFrameDelay = 0.25f;
+    /// <summary>
+    /// Seconds from the start of an attack to the blow should the animation not raise the attack frame (no animator,
+    /// or a pose that ignores the trigger); the animation's own frame comes earlier.
+    /// </summary>
+    public float attackFrameDelay = 0.6f;
 
     Role role;
     RoleData? dataRole;
@@ -227,6 +233,8 @@ public partial class Character : Behaviour
     /// <summary>The blow of the current attack lands (called by the animation's attack frame or the fallback timer).</summary>
     public void OnAttackFrame()
     {
+        // A late animation frame after the timer (or the reverse) must not strike twice.
+        if (!isAttacking) return;
         attackFrameLeft = -1f;
         if (weapon != null) weapon.OnAttackFrame();
         else isAttacking = false;

@@ -108,7 +108,7 @@ public sealed class CharacterFixture : IDisposable
     /// <summary>A character on the floor facing +Z (or the given yaw), with a role, able to kill, and listed in the level.</summary>
     public Character Add(string name, Vector3 at, Role role = Role.Assassin, bool isPlayer = false, float yaw = 0f)
     {
-        var c = CharacterModelFallback.Create(World, name);
+        var c = CharacterTemplate.Create(World, name);
         c.IsPlayer = isPlayer;
         c.Collector = new TestCollector();
         c.Transform.Position = at;

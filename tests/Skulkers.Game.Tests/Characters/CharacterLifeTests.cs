@@ -39,7 +39,7 @@ public class CharacterLifeTests
     public void Speed_without_role_data_is_ten_and_over_speed_shows_only_when_visible()
     {
         using var f = new CharacterFixture();
-        var bare = CharacterModelFallback.Create(f.World, "bare");
+        var bare = CharacterTemplate.Create(f.World, "bare");
         Assert.Equal(10f, bare.Speed);
 
         var c = f.Add("c", Vector3.Zero, isPlayer: true);
@@ -139,14 +139,17 @@ public class CharacterLifeTests
         var killer = f.Add("killer", Vector3.Zero, isPlayer: true);
         var victim = f.Add("victim", new Vector3(0, 0, 2));
         victim.ContainScaleUpValue = false;
-        var skin = killer.renderers[0].SharedMaterial!;
+        var bystander = f.Add("bystander", new Vector3(5, 0, 0));
+        var body = killer.renderers[0];
 
         killer.Kill(victim);
         Assert.Equal(1f, killer.ScaleRatio);
         f.Step(5); // past the short delay
-        Assert.True(skin.IsKeywordEnabled(ShaderProperty.EmissionKeyword));
+        Assert.All(killer.renderers, r => Assert.Equal(Color.White, r.PropertyBlock?.Color));
+        Assert.All(bystander.renderers, r => Assert.Null(r.PropertyBlock?.Color));
+        Assert.Same(bystander.renderers[0].SharedMaterial, body.SharedMaterial); // the shared skin is left alone
         f.Step(8);
-        Assert.False(skin.IsKeywordEnabled(ShaderProperty.EmissionKeyword));
+        Assert.All(killer.renderers, r => Assert.Null(r.PropertyBlock?.Color));
     }
 
     [Fact]
@@ -200,7 +203,7 @@ public class CharacterLifeTests
         using var f = new CharacterFixture();
         Prefabs.Register("Test/Body", ctx =>
         {
-            var body = CharacterModelFallback.BuildDeadBody(ctx.World, Vector3.Zero, Quaternion.Identity);
+            var body = CharacterTemplate.BuildDeadBody(ctx.World, Vector3.Zero, Quaternion.Identity);
             body.GetComponent<DiePoser>()!.isFaceTowardsKiller = facesKiller;
             return body;
         });

@@ -63,11 +63,11 @@ public class RectangleWeaponTests
         f.Roles.Set(Role.Gunner, CharacterFixture.Cone(75f, 7f, 50));
         f.Roles.Set(Role.Sword, new RectangleFOVData(new Vector2(2, 8), Vector2.One));
 
-        var gunner = CharacterModelFallback.Create(f.World, "gunner");
+        var gunner = CharacterTemplate.Create(f.World, "gunner");
         var strip = Assert.Throws<DataAssetException>(() => gunner.SetRole(Role.Gunner));
         Assert.Contains("Gunner should have a RectangleFOVData. Wrong data is applied?", strip.Message);
 
-        var sword = CharacterModelFallback.Create(f.World, "sword");
+        var sword = CharacterTemplate.Create(f.World, "sword");
         var cone = Assert.Throws<InvalidOperationException>(() => sword.SetRole(Role.Sword));
         Assert.Contains("Role: Sword", cone.Message);
     }

@@ -4,7 +4,6 @@ using Skulkers.Engine.Assets;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
-using Skulkers.Engine.Rendering;
 using Skulkers.Game.Util;
 using Skulkers.Game.Weapons;
 
@@ -19,8 +18,8 @@ public class DiePoser : Behaviour
     public AudioSource? audioSource;
     public Animator? animator;
 
-    /// <summary>Renderers that take the dead character's colours.</summary>
-    public Renderer[] skinRenderers = [];
+    /// <summary>The body's humanoid model, repainted with the dead character's skin.</summary>
+    public SceneObject? model;
 
     public BloodController[] bloodControllers = [];
 
@@ -72,8 +71,7 @@ public class DiePoser : Behaviour
             body = registry.Instantiate(template, null, t.Position, t.Rotation);
         else
         {
-            // Without a body prefab the character's own shape falls over.
-            body = CharacterModelFallback.BuildDeadBody(world, t.Position, t.Rotation);
+            body = CharacterTemplate.BuildDeadBody(world, t.Position, t.Rotation);
         }
         var poser = body.GetComponent<DiePoser>();
         if (poser == null)
@@ -107,14 +105,7 @@ public class DiePoser : Behaviour
 
     void CopyLook(Character decedent)
     {
-        if (skinRenderers.Length == 0 || decedent.renderers.Length == 0) return;
-        var source = decedent.renderers[0].SharedMaterial;
-        if (source == null) return;
-        for (int i = 0; i < skinRenderers.Length; i++)
-        {
-            var m = skinRenderers[i].SharedMaterial;
-            if (m != null) m.Color = source.Color;
-        }
+        if (model.Exists()) Content.Characters.HumanoidRig.ApplySkin(model!, decedent.skinId);
     }
 
     /// <summary>Hook for bodies that react to the blow (ragdolls).</summary>

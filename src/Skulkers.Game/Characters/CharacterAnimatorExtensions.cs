@@ -1,22 +1,11 @@
 using Skulkers.Engine.Animation;
+using Skulkers.Game.Util;
 
 namespace Skulkers.Game.Characters;
 
-/// <summary>Animator hashes of the character actions, each computed once.</summary>
-public static class CharacterAnimatorHashedKey
+/// <summary>Setting the character actions on an animator by their cached hashes.</summary>
+public static class CharacterAnimatorExtensions
 {
-    static readonly int[] hashes = Build();
-
-    static int[] Build()
-    {
-        var values = Enum.GetValues<CharacterAction>();
-        var result = new int[values.Length];
-        for (int i = 0; i < values.Length; i++) result[(int)values[i]] = Animator.StringToHash(values[i].ToString());
-        return result;
-    }
-
-    public static int ToAnimatorHashedKey(this CharacterAction action) => hashes[(int)action];
-
     // Models without a controller (or without the parameter) skip the call quietly: not every body animates everything.
     public static void SetTrigger(this Animator? animator, CharacterAction action)
     {
