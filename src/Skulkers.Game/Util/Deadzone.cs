@@ -13,8 +13,8 @@ public class Deadzone : Behaviour, ITriggerListener
     {
         if (!other.SceneObject.CompareTag(PlayerTag)) return;
         var character = other.SceneObject.GetComponentInParent<Character>();
-        // The killer's role data joins this call once roles carry their data.
-        character?.Die(null);
+        // Falling into the void leaves the body the captain's victims leave.
+        character?.Die(Weapons.RoleDataCatalog.Current?.Get(Weapons.Role.Captain));
     }
 
     public void OnTriggerExit(Collider other) { }

@@ -253,9 +253,9 @@ public class GameFlowTests
         Assert.Equal([TypeItem.Key, TypeItem.Coin], events);
         Assert.Equal((0, -50), (data.GetKey(), data.GetGold()));
 
-        data.SetLastLevelRoles([Weapons.Role.CatMan, Weapons.Role.Gunner, Weapons.Role.Captain]);
+        data.SetLastLevelRoles([Skulkers.Game.Weapons.Role.CatMan, Skulkers.Game.Weapons.Role.Gunner, Skulkers.Game.Weapons.Role.Captain]);
         Assert.Equal("0,3,5", f.Store.GetString("LastLevelRoles"));
-        Assert.Equal([Weapons.Role.CatMan, Weapons.Role.Gunner, Weapons.Role.Captain], data.GetLastLevelRoles());
+        Assert.Equal([Skulkers.Game.Weapons.Role.CatMan, Skulkers.Game.Weapons.Role.Gunner, Skulkers.Game.Weapons.Role.Captain], data.GetLastLevelRoles());
         var skins = Enumerable.Range(0, 8).Select(_ => data.GetIdSkinOtherPlayer()).OrderBy(x => x);
         Assert.Equal(Enumerable.Range(1, 8), skins);
     }

@@ -1,0 +1,50 @@
+using System.Collections;
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Tweening;
+using Skulkers.Game.Util;
+
+namespace Skulkers.Game.Characters.Bodies;
+
+/// <summary>Takes a push (a swinging ball, a pusher): the character slides away, then stands stunned for a moment.</summary>
+public class ImpactReceiver : Behaviour
+{
+    public const float PushSeconds = 0.4f;
+    public const float StunSeconds = 0.8f;
+
+    public float mass = 3f;
+    public Character? character;
+    public SceneObject? fxStun;
+
+    protected override void Start()
+    {
+        character ??= GetComponent<Character>();
+        if (fxStun.Exists()) fxStun!.SetActive(false);
+    }
+
+    public void AddImpact(Vector3 direction, float force)
+    {
+        character ??= GetComponent<Character>();
+        if (character == null || character.IsStun) return;
+        Services.SoundManager.Instance?.PlayFxSound(Services.SoundManager.Other.TrapImpact);
+        character.CanMove = false;
+        character.IsStun = true;
+        var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
+        var target = character.Transform.Position + dir * force / mass;
+        character.AliveAnimator.SetBool(CharacterAction.Hover, true);
+        if (fxStun.Exists()) fxStun!.SetActive(true);
+        character.Transform.MoveTo(target, PushSeconds).SetEase(Ease.OutCubic).OnComplete(() => StartRoutine(IeStun()));
+    }
+
+    IEnumerator IeStun()
+    {
+        var c = character!;
+        c.AliveAnimator.SetBool(CharacterAction.Hover, false);
+        c.AliveAnimator.SetBool(CharacterAction.Stun, true);
+        yield return Yielders.Get(StunSeconds);
+        c.IsStun = false;
+        c.CanMove = true;
+        c.AliveAnimator.SetBool(CharacterAction.Stun, false);
+        if (fxStun.Exists()) fxStun!.SetActive(false);
+    }
+}

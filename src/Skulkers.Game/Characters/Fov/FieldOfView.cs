@@ -1,0 +1,148 @@
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Physics;
+using Skulkers.Engine.Rendering;
+using Skulkers.Game.Util;
+using Skulkers.Game.Weapons;
+
+namespace Skulkers.Game.Characters.Fov;
+
+/// <summary>
+/// A flat fan of rays in front of a character: draws itself on the character's view mesh (stopping at walls), and tells
+/// whether a round body lies inside it. Angles are taken in the view mesh's ground plane, atan2(z, x), forward being 90°.
+/// </summary>
+public sealed class FieldOfView
+{
+    /// <summary>Layers that stop the drawn fan (walls, pillars).</summary>
+    public static int WallMask = 1 << 0;
+
+    /// <summary>Height above the view mesh at which the fan's rays look for walls.</summary>
+    public const float WallProbeHeight = 1f;
+
+    readonly Character? character;
+    readonly MeshFilter? meshFilter;
+    readonly Mesh mesh = new("FieldOfView");
+    ConeFOVData parameter = new();
+    Vector3[] vertices = [];
+    Vector2[] uv = [];
+    Vector3[] normals = [];
+    int[] triangles = [];
+    bool drawn;
+
+    public FieldOfView(Character? character, MeshFilter? meshFilter)
+    {
+        this.character = character;
+        this.meshFilter = meshFilter;
+        if (meshFilter != null) meshFilter.SharedMesh = mesh;
+        Parameter = parameter;
+    }
+
+    public Mesh Mesh => mesh;
+
+    public Transform? transform => meshFilter?.Transform;
+
+    /// <summary>The cone's data; setting it sizes the fan's arrays.</summary>
+    public ConeFOVData Parameter
+    {
+        get => parameter;
+        set
+        {
+            parameter = value;
+            int n = Math.Max(2, value.rayCount);
+            vertices = new Vector3[n + 1];
+            uv = new Vector2[n + 1];
+            normals = new Vector3[n + 1];
+            triangles = new int[n * 3];
+            for (int i = 0; i < normals.Length; i++) normals[i] = Vector3.UnitY;
+            drawn = false;
+        }
+    }
+
+    public float FovAngle => parameter.fov;
+
+    public int RayCount => Math.Max(2, parameter.rayCount);
+
+    /// <summary>The reach: grows with the owner's scale as strongly as its role's range scale says.</summary>
+    public float ViewDistance =>
+        character == null
+            ? parameter.viewDistance
+            : parameter.viewDistance + parameter.viewDistance * (character.ScaleRatio - 1f) * (character.DataRole?.attackRangeScale ?? 1f);
+
+    public Vector3[] Vertices => vertices;
+
+    /// <summary>Rebuilds the fan in place: from the left edge to the right, each ray cut short by the first wall it meets.</summary>
+    public void DrawFieldOfView()
+    {
+        int n = RayCount;
+        float distance = ViewDistance;
+        float a = 90f + parameter.fov / 2f;
+        float step = parameter.fov / (n - 1);
+        var t = meshFilter?.Transform;
+        bool probe = t != null && WallMask != 0 && World.Current?.GetSystem<PhysicsWorld>() != null;
+        Vector3 origin = probe ? t!.Position + new Vector3(0f, WallProbeHeight, 0f) : default;
+        vertices[0] = Vector3.Zero;
+        uv[0] = Vector2.Zero;
+        for (int k = 1; k <= n; k++)
+        {
+            var local = VectorUlti.GetVectorFromAngle(a);
+            float reach = distance;
+            if (probe && Physics.Raycast(origin, t!.TransformDirection(local), out var hit, distance, WallMask, QueryTriggerInteraction.Ignore))
+                reach = hit.Distance;
+            vertices[k] = local * reach;
+            uv[k] = Vector2.One * (distance > 0f ? reach / distance : 0f);
+            int tri = (k - 1) * 3;
+            triangles[tri] = 0;
+            triangles[tri + 1] = k - 1;
+            triangles[tri + 2] = k;
+            a -= step;
+        }
+        if (!drawn || mesh.VertexCount != vertices.Length)
+        {
+            mesh.Clear();
+            mesh.Vertices = vertices;
+            mesh.Normals = normals;
+            mesh.Uv = uv;
+            mesh.SetTriangles(triangles, 0);
+            drawn = true;
+        }
+        else mesh.MarkModified();
+    }
+
+    /// <summary>Clears the fan: nothing is drawn until the next <see cref="DrawFieldOfView"/>.</summary>
+    public void DeleteFieldOfView()
+    {
+        if (!drawn && mesh.VertexCount == 0) return;
+        mesh.Clear();
+        drawn = false;
+    }
+
+    /// <summary>Whether some of a round body's width lies between the cone's edges (distance ignored).</summary>
+    public bool IsInRangeIgnoreDistance(Vector3 point, float size)
+    {
+        var t = meshFilter?.Transform;
+        Vector3 origin = t?.Position ?? Vector3.Zero;
+        Vector3 right = t?.Right ?? Vector3.UnitX;
+        float leftAngle = AngleOf(t, point - right * size - origin);
+        if (leftAngle < 90f - parameter.fov / 2f) return false;
+        float rightAngle = AngleOf(t, point + right * size - origin);
+        return rightAngle <= 90f + parameter.fov / 2f;
+    }
+
+    /// <summary>Whether a round body of radius <paramref name="size"/> at the point is inside the cone, distance included; the test is horizontal.</summary>
+    public bool IsInRange(Vector3 point, float size)
+    {
+        Vector3 origin = meshFilter?.Transform.Position ?? Vector3.Zero;
+        origin.Y = point.Y;
+        float d = Vector3.Distance(point, origin) - size;
+        if (d > ViewDistance) return false;
+        if (d == 0f) return true;
+        return IsInRangeIgnoreDistance(point, size);
+    }
+
+    static float AngleOf(Transform? t, Vector3 worldOffset)
+    {
+        var local = t != null ? t.InverseTransformDirection(worldOffset) : worldOffset;
+        local.Y = 0f;
+        return VectorUlti.GetAngleFromVector(local);
+    }
+}

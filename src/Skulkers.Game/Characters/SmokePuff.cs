@@ -1,0 +1,24 @@
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Tweening;
+using Skulkers.Game.Util;
+
+namespace Skulkers.Game.Characters;
+
+/// <summary>A puff of dust left by a running character: it swells and goes back to the pool.</summary>
+public sealed class SmokePuff : Behaviour
+{
+    public const float Seconds = 0.6f;
+
+    protected override void OnEnable()
+    {
+        var t = Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.One * 0.4f;
+        t.ScaleTo(1.4f, Seconds).SetEase(Ease.OutCubic);
+        CancelInvoke();
+        Invoke(ReturnToPool, Seconds);
+    }
+
+    void ReturnToPool() => SimplePool.Despawn(SceneObject);
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Physics;
+using Skulkers.Game.Characters;
+using Skulkers.Game.Characters.Fov;
+
+namespace Skulkers.Game.Weapons;
+
+/// <summary>The attack logic of a character's role: when it may strike, what it reaches, and the blow itself.</summary>
+public abstract class Weapon
+{
+    protected readonly Character character;
+    readonly List<Character> struck = new();
+
+    protected Weapon(Character character) => this.character = character;
+
+    public Character Character => character;
+
+    /// <summary>The weapon for a character's role: a strip for the gunner, a fan for the others.</summary>
+    public static Weapon GetWeapon(Character character) => character.Role switch
+    {
+        Role.Gunner => new RectangleFOVWeapon(character),
+        Role.Trapper => throw new ArgumentOutOfRangeException(nameof(character), character.Role, "The trapper's weapon is not available."),
+        _ => new ConeFOVWeapon(character),
+    };
+
+    /// <summary>The blow lands: the attack is over and the held model plays its effect.</summary>
+    public virtual void OnAttackFrame()
+    {
+        character.IsAttacking = false;
+        HeldWeapon.OnAttackFrame(character);
+    }
+
+    public virtual void OnUpdate() { }
+
+    public virtual bool CanAttack() => !character.IsAttacking;
+
+    public abstract bool IsInRange(Vector3 position, float size);
+
+    public virtual void Renew() { }
+
+    public virtual void CleanUp() { }
+
+    public abstract AttackType ShouldAIAttack();
+
+    /// <summary>
+    /// Kills every killable character of the level inside the weapon's area and in plain view. The area is measured
+    /// once, before anyone dies: growing from the first kill must not widen the same blow.
+    /// </summary>
+    protected void KillAllInRange()
+    {
+        var level = HunterLevelRules.Level;
+        if (level == null) return;
+        var characters = level.Characters;
+        struck.Clear();
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (!c.Exists() || !c.CanDie || c == character) continue;
+            if (IsInRange(c.Transform.Position, c.Size) && HasClearLine(c)) struck.Add(c);
+        }
+        for (int i = 0; i < struck.Count; i++) character.Kill(struck[i]);
+        struck.Clear();
+    }
+
+    /// <summary>A living, killable character of the level (other than the owner) inside the area, measured with <paramref name="scaled"/> sizes.</summary>
+    protected bool AnyTargetInRange(bool scaled)
+    {
+        var level = HunterLevelRules.Level;
+        if (level == null || !CanAttack()) return false;
+        var characters = level.Characters;
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (!c.Exists() || c == character || !c.CanDie || !c.IsAlive) continue;
+            float size = scaled ? c.BaseRadius * c.ScaleRatio : c.BaseRadius;
+            if (IsInRange(c.Transform.Position, size) && HasClearLine(c)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Blows do not pass through walls: the drawn area stops at them, so what lies behind one is out of reach too.
+    /// </summary>
+    protected bool HasClearLine(Character target)
+    {
+        if (FieldOfView.WallMask == 0 || World.Current?.GetSystem<PhysicsWorld>() == null) return true;
+        var from = character.Transform.Position + new Vector3(0f, FieldOfView.WallProbeHeight, 0f);
+        var to = target.Transform.Position + new Vector3(0f, FieldOfView.WallProbeHeight, 0f);
+        var d = to - from;
+        float length = d.Length();
+        if (length < 1e-4f) return true;
+        return !Physics.Raycast(from, d / length, length, FieldOfView.WallMask, QueryTriggerInteraction.Ignore);
+    }
+}
