@@ -32,9 +32,9 @@ public sealed class LevelFixture : IDisposable
         ContainedResources = [new CollectibleResource(CollectibleType.Speed, 2f, 5f)],
     };
 
-    public LevelFixture(string levelJson, IKeyValueStore? store = null, int seed = 1)
+    public LevelFixture(string levelJson, IKeyValueStore? store = null, int seed = 1, bool expectErrors = false)
     {
-        Test = new GameTestWorld(seed);
+        Test = new GameTestWorld(seed) { ExpectErrors = expectErrors };
         var world = Test.World;
         world.Services.Register(store ?? Stores.AtHunterLevel(1));
         world.Services.Register(new CollectibleCatalog([Gold, Key, Speed]));
