@@ -23,6 +23,7 @@ public static class GameBootstrap
             services.Register<INetworkReachability>(options.Headless ? new FakeNetworkReachability(true) : new NetworkInterfaceReachability());
         }
 
+        Levels.HunterLevelFormat.Register(world);
         var builders = world.Scenes.Builders;
         if (!builders.Contains(BootSceneBuilder.Name)) builders.Register(BootSceneBuilder.Name, new BootSceneBuilder());
         if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());

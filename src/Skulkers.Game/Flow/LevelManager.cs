@@ -1,61 +1,238 @@
 using System.Collections;
 using System.Numerics;
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Navigation;
 using Skulkers.Game.Characters;
+using Skulkers.Game.LevelObjects;
+using Skulkers.Game.LevelObjects.Spawners;
 using Skulkers.Game.Util;
 
 namespace Skulkers.Game.Flow;
 
 /// <summary>
-/// The controller of one level scene: sets the level up, reports to the game manager, counts deaths and decides the result.
+/// The controller of one hunter level scene: takes characters and pick-ups from the pools and places them, hands
+/// out roles, counts the living characters, decides the result and gives everything back when the scene unloads.
 /// </summary>
 public class LevelManager : Behaviour
 {
+    /// <summary>How far from a start position the floor may be and still take the character.</summary>
+    public const float SpawnSearchRadius = 15f;
+
+    // Designer-set values of the level.
     public Vector3 mapCenter;
+    public float minDistance = 10f;
+    public float mapSize = 48.62f;
+    public float maxScaleSize = -1f;
     public bool isTimeLevel;
     public float levelTime;
+    public float bonusPlayerSpeed = 1f;
+    public float bonusAISpeed = -0.5f;
+    public float aiDelayAttackTime = 0.2f;
+    public float[] characterBaseScale = [1f];
+    public bool canAIAttack = true;
+    public RoleAmount[] characterProperty = [];
+    public bool isRandomPlayerRole;
+    public bool isForcePlayerRole;
+    public string playerRole = "";
+    public int playerWeaponIndex = -1;
+    public bool isSpawnRandomly;
+    public CharacterPosition[] characterPositions = [];
+    public CollectibleSpawnerManager? collectibleSpawnerManager;
+
+    /// <summary>Name of the level in errors (its scene name unless set).</summary>
+    public string levelName = "";
 
     protected Character[] characters = [];
     protected Character? player;
+    protected int totalCharacter;
+    protected List<Collectible> collectibles = new();
+    string[] assignedRoles = [];
 
     public LevelResult Result { get; protected set; } = LevelResult.NotDecided;
 
     public int CharacterAliveCount { get; protected set; }
 
+    /// <summary>Set by whoever places the level's key, so only one is ever placed.</summary>
+    public bool IsKeySpawned { get; set; }
+
     public Character[] Characters => characters;
-
     public Character? Player => player;
-
+    public int TotalCharacter => totalCharacter;
+    public float BonusPlayerSpeed => bonusPlayerSpeed;
+    public float BonusAISpeed => bonusAISpeed;
+    public float AIDelayAttackTime => aiDelayAttackTime;
     public Vector3 MapCenter => mapCenter;
-
+    public float MapSize => mapSize;
+    public float MaxScaleSize => maxScaleSize;
+    public bool CanAIAttack => canAIAttack;
+    public int PlayerWeaponIndex => playerWeaponIndex;
+    public List<Collectible> Collectibles => collectibles;
     public bool IsTimeLevel => isTimeLevel;
 
+    /// <summary>The role drawn for each pooled character (same order as <see cref="Characters"/>), before the player's own choice.</summary>
+    public IReadOnlyList<string> AssignedRoles => assignedRoles;
+
+    /// <summary>The player's role after the level's rules for it.</summary>
+    public string PlayerRole { get; protected set; } = "";
+
     /// <summary>A level with a single character position: only the player is spawned.</summary>
-    public virtual bool IsSpecialLevel => false;
+    public virtual bool IsSpecialLevel => characterPositions.Length == 1;
 
     /// <summary>Special levels that play the second bonus track instead of the first.</summary>
     public virtual bool UsesSecondBonusMusic => false;
+
+    public string LevelName => levelName.Length > 0 ? levelName : SceneObject.Scene.Name;
+
+    protected LevelPools Pools => LevelPools.Of(World);
 
     protected override void Start()
     {
         Character.OnDie += OnCharacterDie;
         SetUpLevelEnvironment();
         GameManager.Instance?.OnLevelFinishedLoading(this);
+        PickSkybox();
     }
 
     protected override void OnDestroy()
     {
         Character.OnDie -= OnCharacterDie;
+        DespawnCharacters();
+        DespawnCollectibles();
     }
 
     public virtual void SetUpLevelEnvironment()
     {
         CharacterAliveCount = 0;
         Result = LevelResult.NotDecided;
+        SpawnCollectibles();
         SpawnCharacters();
     }
 
-    public virtual void SpawnCharacters() { }
+    // ---------- pick-ups ----------
+
+    public virtual void SpawnCollectibles()
+    {
+        if (collectibleSpawnerManager == null) return;
+        collectibles = collectibleSpawnerManager.GetCollectibles();
+        bool keyTaken = GameManager.Instance?.DataLevel.isKeyCollected ?? false;
+        for (int i = 0; i < collectibles.Count; i++)
+        {
+            var c = collectibles[i];
+            if (c.Parameters.DelayFirstSpawnTime > 0f) c.DelayedSpawn(c.Parameters.DelayFirstSpawnTime);
+            else c.Respawn();
+            if (c.Parameters.IsKeyCollectible())
+            {
+                IsKeySpawned = true;
+                if (keyTaken)
+                {
+                    c.CancelInvoke();
+                    c.GetCollected(null);
+                }
+            }
+        }
+    }
+
+    /// <summary>The nearest live pick-up; the first of equally near ones.</summary>
+    public Collectible? FindNearestCollectible(Vector3 position)
+    {
+        Collectible? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < collectibles.Count; i++)
+        {
+            var c = collectibles[i];
+            if (!c.Exists() || !c.IsAlive) continue;
+            float d = Vector3.DistanceSquared(c.Transform.Position, position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    void DespawnCollectibles()
+    {
+        var pool = Pools.Collectibles;
+        for (int i = 0; i < collectibles.Count; i++)
+            if (collectibles[i].Exists()) pool.ReturnCollectible(collectibles[i]);
+        collectibles.Clear();
+    }
+
+    // ---------- characters ----------
+
+    public virtual void SpawnCharacters()
+    {
+        var pool = Pools.Characters;
+        player = pool.Player;
+        int count = characterPositions.Length;
+        characters = new Character[count];
+        CharacterAliveCount = count;
+        totalCharacter = count;
+        if (count == 0) return;
+        if (isSpawnRandomly) PlaceRandomly(pool);
+        else PlaceManually(pool);
+        if (characterBaseScale.Length > 0) SetScale(player, characterBaseScale[0]);
+    }
+
+    void PlaceManually(CharactersContainer pool)
+    {
+        int playerSlot = World.Random.Range(0, characterPositions.Length);
+        for (int i = 0; i < characterPositions.Length; i++)
+        {
+            var c = i == playerSlot ? player! : pool.GetCharacter(false);
+            characters[i] = c;
+            SetUpCharacter(c, characterPositions[i].Position);
+            c.SceneObject.Name = "Character " + i;
+        }
+    }
+
+    void PlaceRandomly(CharactersContainer pool)
+    {
+        var random = World.Random;
+        var direction = SpawnPlacement.RandomDirection(random);
+        float d = random.Range(minDistance / 2f, mapSize / 2f);
+        characters[0] = player!;
+        SetUpCharacter(player!, mapCenter + direction * d);
+        float a = SpawnPlacement.AngleOf(direction);
+        for (int i = 1; i < characters.Length; i++)
+        {
+            var dir = SpawnPlacement.RandomDirection(random);
+            float r = SpawnPlacement.AiDistance(SpawnPlacement.AngleOf(dir), a, d, minDistance, mapSize, random);
+            var c = pool.GetCharacter(false);
+            characters[i] = c;
+            SetUpCharacter(c, mapCenter + dir * r);
+        }
+    }
+
+    /// <summary>Puts a character on the floor nearest to <paramref name="position"/>, facing the camera, alive and renewed.</summary>
+    protected virtual void SetUpCharacter(Character character, Vector3 position)
+    {
+        var at = position;
+        if (NavMesh.SamplePosition(position, SpawnSearchRadius, out var hit)) at = hit.Position;
+        else Log.Error("level", $"Level {LevelName}: no floor within {SpawnSearchRadius} units of the start position {position}; the character starts there unsupported.");
+        var t = character.Transform;
+        t.Position = at;
+        t.Rotation = QuaternionX.Euler(0f, 180f, 0f);
+        character.SceneObject.SetActive(true);
+        character.Revive();
+        float scale = 1f;
+        if (GameManager.Instance is { IsRandomScaleLevel: true } && characterBaseScale.Length > 0)
+            scale = characterBaseScale[World.Random.Range(0, characterBaseScale.Length)];
+        SetScale(character, scale);
+    }
+
+    protected static void SetScale(Character? character, float scale)
+    {
+        if (character != null) character.Transform.LocalScale = new Vector3(scale);
+    }
+
+    void DespawnCharacters()
+    {
+        var pool = Pools.Characters;
+        for (int i = 0; i < characters.Length; i++) pool.ReturnCharacter(characters[i]);
+    }
 
     /// <summary>Called when the role screen opens.</summary>
     public virtual void StartLevel()
@@ -63,7 +240,18 @@ public class LevelManager : Behaviour
         if (this is not MiniGames.OrdealLevelManager) SetRoleForCharacters();
     }
 
-    public virtual void SetRoleForCharacters() { }
+    public virtual void SetRoleForCharacters()
+    {
+        int count = Math.Min(CharacterAliveCount, characters.Length);
+        assignedRoles = characterProperty.Length > 0 || count > 0 ? RoleHandOut.Draw(characterProperty, count, World.Random) : [];
+        for (int i = 0; i < count; i++)
+        {
+            if (characters[i] == player) PlayerRole = assignedRoles[i];
+        }
+        if (isForcePlayerRole) PlayerRole = playerRole;
+    }
+
+    // ---------- result ----------
 
     Engine.Routines.Routine? levelTimer;
 
@@ -90,8 +278,13 @@ public class LevelManager : Behaviour
     public LevelResult CheckGameResult()
     {
         if (Result != LevelResult.NotDecided) return Result;
-        if (player != null && !player.IsAlive) EndGame(LevelResult.Lose);
-        else if (CharacterAliveCount == 1 && !isTimeLevel) EndGame(LevelResult.Win);
+        // A lost level is over: without this return a special level (count 1) would also be won by the player's death.
+        if (player != null && !player.IsAlive)
+        {
+            EndGame(LevelResult.Lose);
+            return LevelResult.NotDecided;
+        }
+        if (CharacterAliveCount == 1 && !isTimeLevel) EndGame(LevelResult.Win);
         return LevelResult.NotDecided;
     }
 
@@ -107,10 +300,12 @@ public class LevelManager : Behaviour
     public virtual void Revive()
     {
         Result = LevelResult.NotDecided;
-        if (this is not MiniGames.OrdealLevelManager) player?.Revive();
+        if (this is MiniGames.OrdealLevelManager) return;
+        playerWeaponIndex = -1;
+        player?.Revive();
     }
 
-    /// <summary>The physics-step turn of every existing AI character (and, where a level has them, its collectibles).</summary>
+    /// <summary>The physics-step turn of every existing AI character and of the live pick-ups.</summary>
     public virtual void TickNonPlayers(bool livingOnly)
     {
         for (int i = 0; i < characters.Length; i++)
@@ -119,5 +314,20 @@ public class LevelManager : Behaviour
             if (!c.Exists() || c.IsPlayer || (livingOnly && !c.IsAlive)) continue;
             c.DoRoleAction();
         }
+        for (int i = 0; i < collectibles.Count; i++)
+        {
+            var c = collectibles[i];
+            if (c.Exists() && c.IsAlive) c.OnUpdate();
+        }
+    }
+
+    void PickSkybox()
+    {
+        var storage = PrefabStorage.Instance;
+        if (storage == null || storage.skyboxes.Count == 0) return;
+        var sky = storage.skyboxes[World.Random.Range(0, storage.skyboxes.Count)];
+        var settings = Engine.Rendering.RenderSettings.Active;
+        settings.SkyTopColor = sky.Color;
+        settings.SkyBottomColor = sky.EmissionColor;
     }
 }

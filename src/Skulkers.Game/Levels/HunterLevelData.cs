@@ -1,0 +1,72 @@
+using Skulkers.Engine.Assets;
+using Skulkers.Engine.Scenes;
+
+namespace Skulkers.Game.Levels;
+
+/// <summary>The JSON form of a hunter level file: the controller's values, the map grid and placed objects.</summary>
+public sealed record HunterLevelData(
+    List<string> Map,
+    string Format = HunterLevelFormat.Name,
+    string Controller = "hunter",
+    string Title = "",
+    float CellSize = 2f,
+    float WallHeight = 3f,
+    LevelSettingsData? Level = null,
+    LevelThemeData? Theme = null,
+    Dictionary<string, string>? Pickups = null,
+    List<SceneObjectData>? Objects = null) : IValidatedAsset
+{
+    public void Validate(AssetCheck check)
+    {
+        check.Require(Map.Count > 0, "map", "at least one row of map cells", "no rows");
+        check.Require(CellSize > 0f, "cellSize", "a positive cell size", CellSize);
+        check.Require(WallHeight > 0f, "wallHeight", "a positive wall height", WallHeight);
+        check.Require(Controller is "hunter" or "tutorial", "controller", "\"hunter\" or \"tutorial\"", Controller);
+        if (Pickups != null)
+            foreach (var (key, _) in Pickups)
+                check.Require(key.Length == 1 && !LevelGrid.IsReserved(key[0]), "pickups", "single letters not used by the map legend", key);
+    }
+}
+
+/// <summary>The level controller's designer values; anything left out keeps the controller's default.</summary>
+public sealed record LevelSettingsData(
+    bool IsTimeLevel = false,
+    float LevelTime = 0f,
+    float? BonusPlayerSpeed = null,
+    float? BonusAISpeed = null,
+    float? AiDelayAttackTime = null,
+    float[]? CharacterBaseScale = null,
+    bool CanAIAttack = true,
+    List<RoleAmountData>? Roles = null,
+    bool IsRandomPlayerRole = false,
+    bool IsForcePlayerRole = false,
+    string PlayerRole = "",
+    bool IsSpawnRandomly = false,
+    float? MinDistance = null,
+    float? MapSize = null,
+    float MaxScaleSize = -1f) : IValidatedAsset
+{
+    public void Validate(AssetCheck check)
+    {
+        check.Require(!IsTimeLevel || LevelTime > 0f, "levelTime", "a positive time for a time level", LevelTime);
+        check.Require(CharacterBaseScale == null || CharacterBaseScale.Length > 0, "characterBaseScale", "at least one scale", "an empty list");
+        check.Require(!IsForcePlayerRole || PlayerRole.Length > 0, "playerRole", "a role when the player's role is forced", "none");
+    }
+}
+
+public sealed record RoleAmountData(string Role, int Amount) : IValidatedAsset
+{
+    public void Validate(AssetCheck check)
+    {
+        check.Require(Role.Trim().Length > 0, "role", "a role name", Role);
+        check.Require(Amount > 0, "amount", "a positive amount", Amount);
+    }
+}
+
+/// <summary>Colours of the level's floor, walls and props.</summary>
+public sealed record LevelThemeData(
+    Engine.Mathematics.Color? Floor = null,
+    Engine.Mathematics.Color? Wall = null,
+    Engine.Mathematics.Color? Prop = null,
+    Engine.Mathematics.Color? SkyTop = null,
+    Engine.Mathematics.Color? SkyBottom = null);

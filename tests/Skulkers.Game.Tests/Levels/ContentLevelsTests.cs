@@ -1,0 +1,66 @@
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Navigation;
+using Skulkers.Engine.Scenes;
+using Skulkers.Game.Flow;
+using Skulkers.Game.LevelObjects;
+using Skulkers.Game.Levels;
+
+namespace Skulkers.Game.Tests.Levels;
+
+/// <summary>Every shipped level builds from its file, and every start and pick-up is on one connected floor.</summary>
+public class ContentLevelsTests
+{
+    public static TheoryData<string> LevelFiles()
+    {
+        var data = new TheoryData<string>();
+        var folder = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+            data.Add(Path.GetFileName(file));
+        return data;
+    }
+
+    [Fact]
+    public void The_game_ships_a_tutorial_and_at_least_twelve_hunter_levels_with_one_time_level()
+    {
+        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json").Select(p => Path.GetFileName(p)).ToList();
+        Assert.Contains("tutorial.json", files);
+        Assert.True(files.Count(f => f.StartsWith("level_", StringComparison.Ordinal)) >= 12);
+        var root = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+        Assert.Contains(files, f => File.ReadAllText(Path.Combine(root, f)).Contains("\"isTimeLevel\": true"));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFiles))]
+    public void A_shipped_level_builds_with_reachable_starts_and_pickups_and_enough_roles(string file)
+    {
+        using var test = new GameTestWorld();
+        var world = test.World;
+        world.Scenes.BuildList = BuildList.Parse("""
+            { "scenes": [ { "name": "Boot", "kind": "builder" }, { "name": "Map", "kind": "data", "path": "levels/
+            """.TrimEnd() + file + "\" } ] }");
+        world.Scenes.Builders.Register("Boot", _ => { });
+        HunterLevelFormat.Register(world);
+        Assert.True(world.Scenes.BuildBootScene());
+        var op = world.Scenes.LoadSceneAsync("Map");
+        for (int i = 0; i < 10 && !op.IsDone; i++) test.Step();
+        Assert.False(op.Failed, op.Error);
+
+        var level = world.Scenes.FindFirst<LevelManager>()!;
+        var mesh = NavMesh.Active!;
+        int starts = level.characterPositions.Length;
+        Assert.InRange(starts, file == "tutorial.json" ? 2 : 4, 13);
+        Assert.True(level.characterProperty.Sum(r => r.Amount) >= starts, "the role pool must cover every character");
+        var path = new NavMeshPath();
+        var first = level.characterPositions[0].Position;
+        foreach (var p in level.characterPositions)
+        {
+            Assert.True(mesh.SamplePosition(p.Position, 0.5f, out _), $"start {p.Position} is off the floor");
+            Assert.True(mesh.CalculatePath(first, p.Position, path) && path.Status == NavMeshPathStatus.Complete, $"start {p.Position} cannot be reached");
+        }
+        foreach (var spawner in level.collectibleSpawnerManager!.Spawners)
+        {
+            var at = ((Behaviour)spawner).Transform.Position;
+            Assert.True(mesh.CalculatePath(first, at, path) && path.Status == NavMeshPathStatus.Complete, $"pick-up at {at} cannot be reached");
+        }
+    }
+}
