@@ -102,7 +102,7 @@ public class LevelManagerTests
         using (var f = new LevelFixture(Special()))
         {
             f.Play();
-            f.Level.Player!.Die(null);
+            f.Level.Player!.Die((Skulkers.Game.Characters.Character?)null);
             // The count is still 1, so going on to the win test after the loss would turn it into a win.
             Assert.Equal(LevelResult.Lose, f.Level.Result);
             Assert.Equal(LevelResult.Lose, f.Level.CheckGameResult());
@@ -124,7 +124,7 @@ public class LevelManagerTests
         using (var f = new LevelFixture(FiveCharacters(timed)))
         {
             f.Play();
-            f.Level.Player!.Die(null);
+            f.Level.Player!.Die((Skulkers.Game.Characters.Character?)null);
             Assert.Equal(LevelResult.Lose, f.Level.Result);
             f.Step(180);
             Assert.Equal(LevelResult.Lose, f.Level.Result);
@@ -140,7 +140,7 @@ public class LevelManagerTests
         f.Play();
         var level = f.Level;
         level.playerWeaponIndex = 2;
-        level.Player!.Die(null);
+        level.Player!.Die((Skulkers.Game.Characters.Character?)null);
         Assert.Equal(LevelResult.Lose, level.Result);
         level.Revive();
         Assert.Equal(LevelResult.NotDecided, level.Result);
