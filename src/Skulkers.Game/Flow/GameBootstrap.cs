@@ -24,6 +24,10 @@ public static class GameBootstrap
         }
 
         Levels.HunterLevelFormat.Register(world);
+        // The game moves its characters with the physics step, where their turns are taken too.
+        Engine.Navigation.NavigationSystem.Of(world).StepInFixedStep = true;
+        Engine.Physics.PhysicsWorld.Of(world);
+
         var builders = world.Scenes.Builders;
         if (!builders.Contains(BootSceneBuilder.Name)) builders.Register(BootSceneBuilder.Name, new BootSceneBuilder());
         if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());
