@@ -100,7 +100,7 @@ public class RendererWindowTests
     }
 
     [Fact]
-    public void Transparent_surfaces_blend_and_shadows_darken_the_ground()
+    public void Transparent_surfaces_blend_and_shadows_darken_the_ground_once()
     {
         using var session = WindowSession.Open();
         if (session == null) return;
@@ -110,10 +110,14 @@ public class RendererWindowTests
         var glass = world.CreateObject("glass");
         glass.Transform.Position = new Vector3(-2f, 0.1f, 0f);
         MeshRenderer.AddTo(glass, MeshBuilder.Plane(1.5f, 1.5f), new Material(ShaderKind.Unlit) { Color = Color.Black.WithAlpha(0.5f), Transparent = true }).CastShadows = false;
-        // An invisible caster: only its blob shadow shows.
-        var ghost = world.CreateObject("ghost");
-        ghost.Transform.Position = new Vector3(2f, 0.5f, 0f);
-        MeshRenderer.AddTo(ghost, MeshBuilder.Sphere(0.5f), new Material(ShaderKind.Unlit) { Color = Color.Clear, Transparent = true });
+        // Invisible casters: only their blob shadows show. Two on one spot must not darken it twice.
+        var invisible = new Material(ShaderKind.Unlit) { Color = Color.Clear, Transparent = true };
+        foreach (var at in new[] { new Vector3(2f, 0.5f, 0f), new Vector3(2f, 0.5f, -3f), new Vector3(2f, 0.5f, -3f) })
+        {
+            var ghost = world.CreateObject("ghost");
+            ghost.Transform.Position = at;
+            MeshRenderer.AddTo(ghost, MeshBuilder.Sphere(0.5f), invisible);
+        }
         session.Run(2);
         using var shot = session.Capture();
 
@@ -122,6 +126,8 @@ public class RendererWindowTests
         var s = cam.WorldToScreenPoint(new Vector3(2f, 0f, 0f));
         var under = shot.At(s.X, s.Y);
         Assert.InRange(under.R, 0.35f, 0.8f);
+        var pair = cam.WorldToScreenPoint(new Vector3(2f, 0f, -3f));
+        Assert.Equal(under.R, shot.At(pair.X, pair.Y).R, 2);
         var away = cam.WorldToScreenPoint(new Vector3(0f, 0f, 3f));
         AssertClose(Color.White, shot.At(away.X, away.Y), 0.02f, "open floor");
     }

@@ -118,11 +118,24 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    /// <summary>Every blob shadow in one batch: flat quads just above the ground with a soft round texture.</summary>
+    const int GlZero = 0, GlOne = 1, GlOneMinusDstAlpha = 0x0305, GlFuncAdd = 0x8006, GlMax = 0x8008;
+
+    /// <summary>
+    /// Every blob shadow, drawn so that overlapping blobs (the parts of one character, props side by side) darken
+    /// the ground once, as much as the darkest of them: their coverage is gathered with a maximum in the
+    /// destination alpha, then applied in one full-screen step, and the alpha is put back.
+    /// </summary>
     public void DrawShadows(ReadOnlySpan<BlobShadow> shadows, Raylib_cs.Texture2D blob)
     {
         if (shadows.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+
+        Mask(false, true);
+        FullScreen(GlOne, GlZero, GlFuncAdd, 0);
+
+        Blend(GlOne, GlOne, GlMax);
+        Rlgl.EnableDepthTest();
         Rlgl.SetTexture(blob.Id);
         Rlgl.Begin(Quads);
         for (int i = 0; i < shadows.Length; i++)
@@ -138,7 +151,59 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+
+        Mask(true, false);
+        FullScreen(GlZero, GlOneMinusDstAlpha, GlFuncAdd, 0);
+        Mask(false, true);
+        FullScreen(GlOne, GlZero, GlFuncAdd, 255);
+
+        Mask(true, true);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    static void Mask(bool colour, bool alpha)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(colour, colour, colour, alpha);
+    }
+
+    static void Blend(int source, int destination, int equation)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactors(source, destination, equation);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+    }
+
+    // A quad over the whole view, past the camera's matrices and the depth test. The library's matrix stack is
+    // shared between modes, so the camera's matrices are saved and put back by hand rather than pushed.
+    static void FullScreen(int source, int destination, int equation, byte alpha)
+    {
+        Blend(source, destination, equation);
+        Rlgl.DisableDepthTest();
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(0, 0, 0, alpha);
+        Corner(-1f, -1f, 0f, 0f, 0f);
+        Corner(1f, -1f, 0f, 1f, 0f);
+        Corner(1f, 1f, 0f, 1f, 1f);
+        Corner(-1f, 1f, 0f, 0f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
     }
 
     static void Corner(float x, float y, float z, float u, float v)
