@@ -65,7 +65,7 @@ public sealed class Sequencer
                     Synth.Pluck(buffer, f, start, held + 0.4f, 0.6f * n.Velocity, seed, 0.4f, true);
                     break;
                 case Instrument.Bass:
-                    Synth.Render(buffer, new Tone { Wave = Waveform.Triangle, Frequency = f, Length = held, Volume = 0.5f * n.Velocity, Envelope = new(0.005f, 0.15f, 0.6f, 0.05f), LowPass = 900f }, start, true);
+                    Synth.Render(buffer, new Tone { Wave = Waveform.Triangle, Frequency = f, Length = held, Volume = 0.36f * n.Velocity, Envelope = new(0.005f, 0.15f, 0.6f, 0.05f), LowPass = 900f }, start, true);
                     break;
                 case Instrument.Pad:
                     Synth.Render(buffer, new Tone { Wave = Waveform.Saw, Frequency = f, Length = held, Volume = 0.12f * n.Velocity, Envelope = Envelope.Pad(0.15f, 0.3f), LowPass = 1200f, VibratoHz = 0.7f, VibratoDepth = 0.08f }, start, true);

@@ -122,22 +122,22 @@ public static class Synth
     /// <summary>A one-pole smoothing factor for a corner frequency.</summary>
     public static float OnePole(float cornerHz) => 1f - MathF.Exp(-MathF.Tau * MathF.Min(cornerHz, SampleRate * 0.45f) / SampleRate);
 
-    /// <summary>Soft-clips peaks and scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
+    /// <summary>
+    /// Scales the buffer so its loudest sample is <paramref name="peak"/>, rounding off the loudest moments gently
+    /// (a soft knee rather than hard clipping). Non-finite samples become silence.
+    /// </summary>
     public static float[] Normalize(float[] buffer, float peak = 0.9f)
     {
         float max = 0f;
         for (int i = 0; i < buffer.Length; i++)
         {
-            float v = buffer[i];
-            if (!float.IsFinite(v)) v = 0f;
-            buffer[i] = MathF.Tanh(v * 1.2f);
+            if (!float.IsFinite(buffer[i])) buffer[i] = 0f;
             max = MathF.Max(max, MathF.Abs(buffer[i]));
         }
-        if (max > 1e-6f)
-        {
-            float g = peak / max;
-            for (int i = 0; i < buffer.Length; i++) buffer[i] *= g;
-        }
+        if (max <= 1e-6f) return buffer;
+        const float knee = 1.5f;
+        float unit = 1f / max, gain = peak / MathF.Tanh(knee);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * unit * knee) * gain;
         return buffer;
     }
 

@@ -5,8 +5,8 @@ using Skulkers.Engine.Rendering;
 namespace Skulkers.Game.Content.Textures;
 
 /// <summary>
-/// Jersey numbers 0-52 for the body's number slot: thick rounded white digits with a dark outline on a clear
-/// background, drawn from strokes so they read at any size without a font file.
+/// Jersey numbers 0-52 for the body's number slot: white digits in the game's font with a dark outline on a clear
+/// background. Without the font file, digits are drawn from strokes instead.
 /// </summary>
 public static class NumberTextures
 {
@@ -36,9 +36,77 @@ public static class NumberTextures
         lock (Gate) return Cache[number] ??= Draw(number);
     }
 
+    const string FontPath = "fonts/Lato-Black.ttf";
+    static GlyphOutlines? font;
+    static bool fontTried;
+
+    static GlyphOutlines? Font()
+    {
+        if (fontTried) return font;
+        fontTried = true;
+        string root = Skulkers.Engine.Core.World.Current?.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        string path = Path.Combine(root, FontPath);
+        try
+        {
+            font = GlyphOutlines.Read(File.ReadAllBytes(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Skulkers.Engine.Core.Log.Warning("content", $"Number textures fall back to drawn digits: {path}: {e.Message}");
+        }
+        return font;
+    }
+
     static Texture2D Draw(int number)
     {
         string text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var outlines = Font();
+        return outlines != null ? DrawWithFont(outlines, text) : DrawStrokes(text);
+    }
+
+    static Texture2D DrawWithFont(GlyphOutlines outlines, string text)
+    {
+        // Lay the digits out in font units, then fit them into the texture with room for the outline.
+        var glyphs = new List<(List<List<Vector2>> Contours, Vector2 Min, Vector2 Max, float X)>();
+        float pen = 0f, gap = outlines.UnitsPerEm * 0.04f;
+        float bottom = float.MaxValue, top = float.MinValue;
+        foreach (char c in text)
+        {
+            var contours = outlines.Contours(c, out var min, out var max);
+            glyphs.Add((contours, min, max, pen - min.X));
+            pen += max.X - min.X + gap;
+            bottom = MathF.Min(bottom, min.Y);
+            top = MathF.Max(top, max.Y);
+        }
+        float widthUnits = pen - gap, heightUnits = top - bottom;
+        const float margin = 7f;
+        float scale = MathF.Min((Width - 2f * margin) / MathF.Max(widthUnits, 1f), (Height - 2f * margin) / MathF.Max(heightUnits, 1f));
+        float left = (Width - widthUnits * scale) * 0.5f, base0 = (Height - heightUnits * scale) * 0.5f;
+        var polygons = new List<IReadOnlyList<Vector2>>();
+        foreach (var g in glyphs)
+            foreach (var contour in g.Contours)
+            {
+                var poly = new List<Vector2>(contour.Count);
+                foreach (var p in contour) poly.Add(new Vector2(left + (p.X + g.X) * scale, base0 + (p.Y - bottom) * scale));
+                polygons.Add(poly);
+            }
+        var fill = CoverageRasterizer.Fill(polygons, Width, Height);
+        var edge = CoverageRasterizer.Dilate(fill, Width, Height, 3f);
+        var t = new Texture2D(Width, Height, "number-" + text);
+        var white = new Color(1f, 1f, 1f, 1f);
+        var dark = new Color(0.08f, 0.08f, 0.12f, 1f);
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                int i = y * Width + x;
+                t.SetPixel(x, y, Color.Lerp(dark, white, fill[i]).WithAlpha(MathF.Max(edge[i], fill[i])));
+            }
+        t.Apply();
+        return t;
+    }
+
+    static Texture2D DrawStrokes(string text)
+    {
         var t = new Texture2D(Width, Height, "number-" + text);
         // Glyph boxes: each digit 2 units wide, 0.9 unit gaps, 4 units tall, fitted into the texture with a margin.
         float units = text.Length * 2f + (text.Length - 1) * 0.9f;
