@@ -112,7 +112,7 @@ public sealed class FieldOfView
     /// Cutting the drawn fan at walls is for the eye only (blows test their own line of sight), so it is skipped
     /// when nothing looks (no camera) and when no wall stands within reach.
     /// </summary>
-    static bool ShouldProbeWalls(Vector3 origin, float distance)
+    public static bool ShouldProbeWalls(Vector3 origin, float distance)
     {
         var world = World.Current;
         if (WallMask == 0 || world == null || world.GetSystem<PhysicsWorld>() == null) return false;
