@@ -14,7 +14,7 @@ namespace Skulkers.Game.Characters;
 /// An actor of the hunter levels: the player or an AI character. It owns its life, role and role data, weapon, mover,
 /// scale and stun state; everything else changes these only through its operations.
 /// </summary>
-public partial class Character : Behaviour
+public partial class Character : Behaviour, IControllerHitListener
 {
     public const int TotalIdlePoses = 7;
     public const int TotalVictoryPoses = 7;
@@ -22,6 +22,10 @@ public partial class Character : Behaviour
     public const float PlayerRotationSpeed = 360f;
     public const float AIRotationSpeed = 240f;
     public const float OutOfMapHeight = -100f;
+
+    /// <summary>Objects on this layer are pushed by characters running into them.</summary>
+    public const int PushableLayer = 14;
+    public const float PushForce = 5000f;
 
     /// <summary>Raised when any character dies; listeners filter by the character passed.</summary>
     public static event Action<Character>? OnDie;
@@ -333,6 +337,13 @@ public partial class Character : Behaviour
     {
         CanMove = true;
         IsStun = false;
+    }
+
+    /// <summary>Running into a pushable prop shoves it along the way the character faces.</summary>
+    public void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+        if (hit.SceneObject.Layer != PushableLayer) return;
+        hit.Rigidbody?.AddForceAtPosition(Transform.Forward * PushForce, hit.Point);
     }
 
     /// <summary>At the end of a level the living player strikes a victory pose and stops killing.</summary>

@@ -19,8 +19,11 @@ public static class CharacterTemplate
 {
     public const int PlayerLayer = 9;
     public const string SmokePrefab = "Fx/MoveSmoke";
-    public const float BodyRadius = 0.4f;
-    public const float BodyHeight = 1.2f;
+    public const float BodyRadius = 0.5f;
+    public const float BodyHeight = 1.8f;
+
+    /// <summary>The humanoid is built about 1.1 units tall; characters stand about 1.8 beside their reach of several units.</summary>
+    public const float ModelScale = 1.6f;
     public const float FovAlpha = 0.35f;
 
     static readonly Lazy<Material> ShieldMaterial = new(() => new Material(ShaderKind.Unlit, "Shield") { Color = new Color(0.4f, 0.9f, 1f, 0.28f), Transparent = true });
@@ -47,6 +50,7 @@ public static class CharacterTemplate
 
         var model = CharacterModels.Character(world, root.Transform, skin, 0);
         model.Name = "Alive";
+        model.Transform.LocalScale = Vector3.One * ModelScale;
         var relay = model.AddComponent<SkillAnimTrigger>();
         var scale = model.Transform.Find(HumanoidAnchors.Scale)!.SceneObject;
 
@@ -57,7 +61,8 @@ public static class CharacterTemplate
         var fovMaterial = new Material(ShaderKind.Unlit, name + " view") { Color = new Color(glow.R, glow.G, glow.B, FovAlpha), Transparent = true };
         MeshRenderer.AddTo(fov, new Mesh("FieldOfView"), fovMaterial).CastShadows = false;
 
-        var barrier = Part(world, "Barrier", root.Transform, ShieldMesh.Value, ShieldMaterial.Value, new Vector3(0f, 0.6f, 0f));
+        var barrier = Part(world, "Barrier", root.Transform, ShieldMesh.Value, ShieldMaterial.Value, new Vector3(0f, 0.9f, 0f));
+        barrier.Transform.LocalScale = Vector3.One * 1.3f;
         barrier.SetActive(false);
         var overSpeed = Part(world, "OverSpeed", scale.Transform, OverSpeedMesh.Value, OverSpeedMaterial.Value, new Vector3(0f, 0.5f, -0.45f));
         overSpeed.Transform.LocalRotation = QuaternionX.Euler(-90f, 0f, 0f);
@@ -89,10 +94,11 @@ public static class CharacterTemplate
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
         var model = CharacterModels.Character(world, root.Transform);
-        var pool = Part(world, "BloodPool", root.Transform, PoolMesh.Value, BloodMaterial.Value, new Vector3(0f, 0.015f, -0.5f));
+        model.Transform.LocalScale = Vector3.One * ModelScale;
+        var pool = Part(world, "BloodPool", root.Transform, PoolMesh.Value, BloodMaterial.Value, new Vector3(0f, 0.015f, -0.8f));
         pool.GetComponent<MeshRenderer>()!.CastShadows = false;
         pool.SetActive(false);
-        var splash = Part(world, "BloodSplash", root.Transform, SplashMesh.Value, SplashMaterial.Value, new Vector3(0f, 0.5f, 0f));
+        var splash = Part(world, "BloodSplash", root.Transform, SplashMesh.Value, SplashMaterial.Value, new Vector3(0f, 0.4f, -0.4f));
         splash.GetComponent<MeshRenderer>()!.CastShadows = false;
         splash.SetActive(false);
 

@@ -7,6 +7,9 @@ public static class Hearing
     public static float Range(Character listener, Character other) =>
         MathF.Max(listener.HearingRadius - (other.Collector?.ReduceDetectRange ?? 0f), 0f);
 
+    /// <summary>A range brought down to 0 hears nothing, even a character standing on the listener.</summary>
     public static bool Hears(Character listener, Character other) =>
-        System.Numerics.Vector3.Distance(listener.Transform.Position, other.Transform.Position) <= Range(listener, other);
+        Within(System.Numerics.Vector3.Distance(listener.Transform.Position, other.Transform.Position), Range(listener, other));
+
+    public static bool Within(float distance, float range) => range > 0f && distance <= range;
 }

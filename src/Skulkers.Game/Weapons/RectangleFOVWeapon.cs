@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
+using Skulkers.Game.Characters.Fov;
 using Skulkers.Game.Characters;
 using Skulkers.Game.Util;
 
@@ -21,6 +23,7 @@ public class RectangleFOVWeapon : Weapon
     readonly Action<Character> draw;
     RectangleFOVData? dataRole;
     bool subscribed;
+    float drawnLength = -1f;
 
     public RectangleFOVWeapon(Character character) : this(character, true) { }
 
@@ -68,11 +71,41 @@ public class RectangleFOVWeapon : Weapon
         mesh.Clear();
     }
 
-    /// <summary>Builds the strip in the view mesh's space (x right, z forward); only at renew and when the owner grows.</summary>
-    public virtual void Draw()
+    /// <summary>While someone watches, the drawn strip is cut short at the first wall ahead (blows check their own line of sight).</summary>
+    public override void OnUpdate()
+    {
+        if (dataRole == null) return;
+        float length = VisibleLength();
+        if (MathF.Abs(length - drawnLength) > 0.05f) Draw(length);
+    }
+
+    float VisibleLength()
     {
         var size = Size;
-        float w = size.X, h = size.Y;
+        float full = size.Y + size.X / 2f;
+        var t = character.FovMeshFilter?.Transform ?? character.Transform;
+        var origin = t.Position + new Vector3(0f, FieldOfView.WallProbeHeight, 0f);
+        if (!FieldOfView.ShouldProbeWalls(origin, full)) return size.Y;
+        float reach = full;
+        var forward = t.Forward;
+        var right = t.Right;
+        for (int side = -1; side <= 1; side++)
+        {
+            var from = origin + right * (side * size.X * 0.45f);
+            if (Physics.Raycast(from, forward, out var hit, full, FieldOfView.WallMask, QueryTriggerInteraction.Ignore))
+                reach = MathF.Min(reach, hit.Distance);
+        }
+        return reach >= full ? size.Y : MathF.Max(0f, reach - size.X / 2f);
+    }
+
+    /// <summary>Builds the strip in the view mesh's space (x right, z forward): at renew, when the owner grows, and when a wall cuts it.</summary>
+    public virtual void Draw() => Draw(Size.Y);
+
+    void Draw(float length)
+    {
+        drawnLength = length;
+        var size = Size;
+        float w = size.X, h = length;
         vertices[0] = new Vector3(-w / 2f, 0f, 0f);
         vertices[1] = Vector3.Zero;
         vertices[2] = new Vector3(w / 2f, 0f, 0f);

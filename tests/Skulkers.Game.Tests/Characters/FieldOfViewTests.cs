@@ -84,6 +84,7 @@ public class FieldOfViewTests
     public void The_drawn_fan_stops_at_a_wall_and_what_stands_behind_it_is_not_struck()
     {
         using var f = new CharacterFixture();
+        f.World.CreateObject("Camera").AddComponent<Camera>(); // the cut is drawn only for someone to see
         var wall = f.World.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0, 1, 3.5f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);

@@ -28,7 +28,7 @@ public sealed class PanicTransition(CharacterBehaviour start, AIPanic panic) : T
             var c = characters[i];
             if (!c.Exists() || c == body || !c.IsAlive) continue;
             float d = Vector3.Distance(c.Transform.Position, body.Transform.Position);
-            if (d <= Hearing.Range(body, c) && d < bestDistance)
+            if (Hearing.Within(d, Hearing.Range(body, c)) && d < bestDistance)
             {
                 best = c;
                 bestDistance = d;

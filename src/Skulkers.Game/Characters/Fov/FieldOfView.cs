@@ -78,8 +78,8 @@ public sealed class FieldOfView
         float a = 90f + parameter.fov / 2f;
         float step = parameter.fov / (n - 1);
         var t = meshFilter?.Transform;
-        bool probe = t != null && WallMask != 0 && World.Current?.GetSystem<PhysicsWorld>() != null;
-        Vector3 origin = probe ? t!.Position + new Vector3(0f, WallProbeHeight, 0f) : default;
+        Vector3 origin = t != null ? t.Position + new Vector3(0f, WallProbeHeight, 0f) : default;
+        bool probe = t != null && ShouldProbeWalls(origin, distance);
         vertices[0] = Vector3.Zero;
         uv[0] = Vector2.Zero;
         for (int k = 1; k <= n; k++)
@@ -106,6 +106,19 @@ public sealed class FieldOfView
             drawn = true;
         }
         else mesh.MarkModified();
+    }
+
+    /// <summary>
+    /// Cutting the drawn fan at walls is for the eye only (blows test their own line of sight), so it is skipped
+    /// when nothing looks (no camera) and when no wall stands within reach.
+    /// </summary>
+    public static bool ShouldProbeWalls(Vector3 origin, float distance)
+    {
+        var world = World.Current;
+        if (WallMask == 0 || world == null || world.GetSystem<PhysicsWorld>() == null) return false;
+        var render = world.GetSystem<RenderRegistry>();
+        if (render == null || render.Cameras.Count == 0) return false;
+        return Physics.CheckSphere(origin, distance, WallMask, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>Clears the fan: nothing is drawn until the next <see cref="DrawFieldOfView"/>.</summary>
