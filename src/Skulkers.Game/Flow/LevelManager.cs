@@ -162,15 +162,16 @@ public class LevelManager : Behaviour
 
     // ---------- characters ----------
 
+    /// <summary>One character per start position, the player among them. A level without start positions keeps the characters it was given.</summary>
     public virtual void SpawnCharacters()
     {
+        int count = characterPositions.Length;
+        if (count == 0) return;
         var pool = Pools.Characters;
         player = pool.Player;
-        int count = characterPositions.Length;
         characters = new Character[count];
         CharacterAliveCount = count;
         totalCharacter = count;
-        if (count == 0) return;
         if (isSpawnRandomly) PlaceRandomly(pool);
         else PlaceManually(pool);
         if (characterBaseScale.Length > 0) SetScale(player, characterBaseScale[0]);
