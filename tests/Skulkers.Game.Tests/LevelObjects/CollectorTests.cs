@@ -54,7 +54,7 @@ public class CollectorTests
         var gold = f.Level.Collectibles.Single(c => c.Parameters == LevelFixture.Gold);
         var ai = AnAI(f);
         StandOn(ai, key);
-        ai.Transform.Position = key.Transform.Position + new Vector3(0.5f, 0f, 0f); // gold is 1.5 units away, in reach
+        ai.Transform.Position = key.Transform.Position + new Vector3(0.7f, 0f, 0f); // gold is 1.3 units away, in reach
         Collector.Of(ai).Collect();
         Assert.True(key.IsAlive && gold.IsAlive);
         Assert.Equal(0f, Collector.Of(ai).GetResource(CollectibleType.Gold));
@@ -130,9 +130,8 @@ public class CollectorTests
     {
         using var f = new LevelFixture(Pickups);
         var player = f.Level.Player!;
-        var look = new Material(ShaderKind.Lit, "Skin");
-        MeshRenderer.AddTo(f.World.CreateObject("Body", player.Transform), MeshBuilder.Box(1f, 2f, 1f), look);
-        var renderer = player.GetComponentInChildren<MeshRenderer>()!;
+        var renderer = CharacterEffects.MainRenderer(player)!;
+        var look = renderer.SharedMaterial;
         var collector = Collector.Of(player);
         var invisible = new CollectibleResource(CollectibleType.Invisible, 1f, 2f, 2);
         collector.AddResource(invisible);
@@ -146,10 +145,11 @@ public class CollectorTests
 
         // An AI simply vanishes.
         var ai = AnAI(f);
-        MeshRenderer.AddTo(f.World.CreateObject("Body", ai.Transform), MeshBuilder.Box(1f, 2f, 1f), look);
+        var aiRenderer = CharacterEffects.MainRenderer(ai)!;
+        var aiLook = aiRenderer.SharedMaterial;
         Collector.Of(ai).AddResource(invisible);
-        Assert.Empty(ai.GetComponentInChildren<MeshRenderer>()!.SharedMaterials);
+        Assert.Empty(aiRenderer.SharedMaterials);
         Collector.Of(ai).Reset();
-        Assert.Same(look, ai.GetComponentInChildren<MeshRenderer>()!.SharedMaterial);
+        Assert.Same(aiLook, aiRenderer.SharedMaterial);
     }
 }

@@ -7,7 +7,7 @@ namespace Skulkers.Game.Tests.Levels;
 
 public class CameraControllerTests
 {
-    static readonly string Field = LevelFixture.Map("""{ "roles": [ { "role": "Sword", "amount": 3 } ] }""",
+    static readonly string Field = LevelFixture.Map("""{ "canAIAttack": false, "roles": [ { "role": "Sword", "amount": 3 } ] }""",
         "###########", "#C.......C#", "#.........#", "#....C....#", "#.........#", "###########");
 
     [Fact]
@@ -28,12 +28,11 @@ public class CameraControllerTests
         Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 0.05f, $"{camera.Transform.Position} vs {expected}");
 
         // Grown to twice its size, the player is watched from about ten units further back along the same line.
-        player.Transform.LocalScale = new Vector3(2f);
+        player.SetScale(2f);
         f.Step(180);
-        var offset = camera.Transform.Position - player.Transform.Position;
-        var along = Vector3.Normalize(offset - new Vector3(CameraController.FollowX, 0f, 0f));
-        float extra = Vector3.Dot(offset - camera.positionOffsetIngame, along);
-        Assert.InRange(extra, 9f, 11f);
+        var offset = camera.Transform.Position - player.Transform.Position - new Vector3(CameraController.FollowX, 0f, 0f);
+        Assert.InRange(camera.Distance, 9.9f, 10.1f);
+        Assert.InRange(Vector3.Distance(offset, camera.positionOffsetIngame), 9.5f, 10.5f);
         Assert.True(Vector3.Distance(player.Transform.Position, camera.AudioListener!.Transform.Position) < 1e-3f);
     }
 
@@ -43,10 +42,10 @@ public class CameraControllerTests
         using var f = new LevelFixture(Field);
         var camera = f.Game.MainCamera!;
         var player = f.Level.Player!;
-        player.Transform.LocalScale = new Vector3(2.7f);
+        player.SetScale(2.7f);
         bool done = false;
         camera.SetupCameraEndGame(f.Level, () => done = true);
-        Assert.Equal(1.5f, player.Transform.LocalScale.X, 3);
+        Assert.Equal(1.5f, player.ScaleRatio, 3);
         Assert.Equal(180f, player.Transform.EulerAngles.Y, 1);
         f.Step(40);
         Assert.True(done);
