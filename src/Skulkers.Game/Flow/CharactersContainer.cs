@@ -1,4 +1,3 @@
-using Skulkers.Engine.Assets;
 using Skulkers.Engine.Core;
 using Skulkers.Game.Characters;
 
@@ -10,9 +9,6 @@ namespace Skulkers.Game.Flow;
 /// </summary>
 public sealed class CharactersContainer
 {
-    /// <summary>The prefab a character is built from when one is registered; otherwise a bare character.</summary>
-    public const string CharacterPrefab = "Character";
-
     readonly Stack<Character> availableCharacters = new();
     readonly World world;
     Character? player;
@@ -25,8 +21,7 @@ public sealed class CharactersContainer
         get
         {
             if (player.Exists()) return player!;
-            player = Create("Player");
-            player.IsPlayer = true;
+            player = Create("Player", true);
             return player;
         }
     }
@@ -42,7 +37,7 @@ public sealed class CharactersContainer
             var c = availableCharacters.Pop();
             if (c.Exists()) return c;
         }
-        return Create("Character");
+        return Create("Character", false);
     }
 
     /// <summary>Takes a character back: out of its parent, into the boot scene, hidden; the player is never stacked.</summary>
@@ -56,13 +51,17 @@ public sealed class CharactersContainer
         if (!character.IsPlayer) availableCharacters.Push(character);
     }
 
-    Character Create(string name)
+    /// <summary>A new character from the template: the player in the equipped skin, the others each in a skin drawn without repeats.</summary>
+    Character Create(string name, bool isPlayer)
     {
-        var prefabs = PrefabRegistry.For(world);
-        SceneObject o = prefabs.Contains(CharacterPrefab) ? prefabs.Instantiate(CharacterPrefab) : world.CreateObject(name);
-        o.Name = name;
+        var data = GameManager.Instance?.PlayerDataManager;
+        int skin = isPlayer ? Math.Max(0, data?.GetIdEquipSkin(Skulkers.Game.Player.TypeEquipment.SKIN) ?? 0) : data?.GetIdSkinOtherPlayer() ?? 1 + world.Random.Range(0, 8);
+        var c = CharacterTemplate.Create(world, name, null, skin);
+        c.IsPlayer = isPlayer;
+        c.Collector = LevelObjects.Collector.Of(c);
+        var o = c.SceneObject;
         world.Scenes.MoveObjectToScene(o, world.Scenes.BootScene);
         o.SetActive(false);
-        return o.GetComponent<Character>() ?? o.AddComponent<Character>();
+        return c;
     }
 }

@@ -6,7 +6,9 @@ using Skulkers.Engine.Navigation;
 using Skulkers.Game.Characters;
 using Skulkers.Game.LevelObjects;
 using Skulkers.Game.LevelObjects.Spawners;
+using Skulkers.Game.Characters.Bodies;
 using Skulkers.Game.Util;
+using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Flow;
 
@@ -14,7 +16,7 @@ namespace Skulkers.Game.Flow;
 /// The controller of one hunter level scene: takes characters and pick-ups from the pools and places them, hands
 /// out roles, counts the living characters, decides the result and gives everything back when the scene unloads.
 /// </summary>
-public class LevelManager : Behaviour
+public class LevelManager : Behaviour, IHunterLevelRules
 {
     /// <summary>How far from a start position the floor may be and still take the character.</summary>
     public const float SpawnSearchRadius = 15f;
@@ -31,10 +33,10 @@ public class LevelManager : Behaviour
     public float aiDelayAttackTime = 0.2f;
     public float[] characterBaseScale = [1f];
     public bool canAIAttack = true;
-    public RoleAmount[] characterProperty = [];
+    public CharacterProperty[] characterProperty = [];
     public bool isRandomPlayerRole;
     public bool isForcePlayerRole;
-    public string playerRole = "";
+    public Role playerRole;
     public int playerWeaponIndex = -1;
     public bool isSpawnRandomly;
     public CharacterPosition[] characterPositions = [];
@@ -47,7 +49,7 @@ public class LevelManager : Behaviour
     protected Character? player;
     protected int totalCharacter;
     protected List<Collectible> collectibles = new();
-    string[] assignedRoles = [];
+    Role[] assignedRoles = [];
 
     public LevelResult Result { get; protected set; } = LevelResult.NotDecided;
 
@@ -71,10 +73,7 @@ public class LevelManager : Behaviour
     public bool IsTimeLevel => isTimeLevel;
 
     /// <summary>The role drawn for each pooled character (same order as <see cref="Characters"/>), before the player's own choice.</summary>
-    public IReadOnlyList<string> AssignedRoles => assignedRoles;
-
-    /// <summary>The player's role after the level's rules for it.</summary>
-    public string PlayerRole { get; protected set; } = "";
+    public IReadOnlyList<Role> AssignedRoles => assignedRoles;
 
     /// <summary>A level with a single character position: only the player is spawned.</summary>
     public virtual bool IsSpecialLevel => characterPositions.Length == 1;
@@ -99,6 +98,7 @@ public class LevelManager : Behaviour
         Character.OnDie -= OnCharacterDie;
         DespawnCharacters();
         DespawnCollectibles();
+        DestroyBodies();
     }
 
     public virtual void SetUpLevelEnvironment()
@@ -162,15 +162,16 @@ public class LevelManager : Behaviour
 
     // ---------- characters ----------
 
+    /// <summary>One character per start position, the player among them. A level without start positions keeps the characters it was given.</summary>
     public virtual void SpawnCharacters()
     {
+        int count = characterPositions.Length;
+        if (count == 0) return;
         var pool = Pools.Characters;
         player = pool.Player;
-        int count = characterPositions.Length;
         characters = new Character[count];
         CharacterAliveCount = count;
         totalCharacter = count;
-        if (count == 0) return;
         if (isSpawnRandomly) PlaceRandomly(pool);
         else PlaceManually(pool);
         if (characterBaseScale.Length > 0) SetScale(player, characterBaseScale[0]);
@@ -209,29 +210,40 @@ public class LevelManager : Behaviour
     /// <summary>Puts a character on the floor nearest to <paramref name="position"/>, facing the camera, alive and renewed.</summary>
     protected virtual void SetUpCharacter(Character character, Vector3 position)
     {
+        character.BeginReTransform();
         var at = position;
         if (NavMesh.SamplePosition(position, SpawnSearchRadius, out var hit)) at = hit.Position;
         else Log.Error("level", $"Level {LevelName}: no floor within {SpawnSearchRadius} units of the start position {position}; the character starts there unsupported.");
-        var t = character.Transform;
-        t.Position = at;
-        t.Rotation = QuaternionX.Euler(0f, 180f, 0f);
         character.SceneObject.SetActive(true);
-        character.Revive();
+        character.SetPosition(at);
+        character.Transform.Rotation = QuaternionX.Euler(0f, 180f, 0f);
+        character.EndReTransform();
+        character.Renew(true);
         float scale = 1f;
         if (GameManager.Instance is { IsRandomScaleLevel: true } && characterBaseScale.Length > 0)
             scale = characterBaseScale[World.Random.Range(0, characterBaseScale.Length)];
-        SetScale(character, scale);
+        character.SetScale(scale);
     }
 
-    protected static void SetScale(Character? character, float scale)
-    {
-        if (character != null) character.Transform.LocalScale = new Vector3(scale);
-    }
+    protected static void SetScale(Character? character, float scale) => character?.SetScale(scale);
 
     void DespawnCharacters()
     {
         var pool = Pools.Characters;
-        for (int i = 0; i < characters.Length; i++) pool.ReturnCharacter(characters[i]);
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (!c.Exists()) continue;
+            try
+            {
+                c.Weapon?.CleanUp();
+            }
+            catch (Exception e)
+            {
+                Log.Error("level", $"Level {LevelName}: cleaning up the weapon of {c.SceneObject.Name} failed: {e.Message}");
+            }
+            pool.ReturnCharacter(c);
+        }
     }
 
     /// <summary>Called when the role screen opens.</summary>
@@ -243,12 +255,54 @@ public class LevelManager : Behaviour
     public virtual void SetRoleForCharacters()
     {
         int count = Math.Min(CharacterAliveCount, characters.Length);
-        assignedRoles = characterProperty.Length > 0 || count > 0 ? RoleHandOut.Draw(characterProperty, count, World.Random) : [];
+        assignedRoles = count > 0 ? RoleHandOut.Draw(characterProperty, count, World.Random) : [];
         for (int i = 0; i < count; i++)
         {
-            if (characters[i] == player) PlayerRole = assignedRoles[i];
+            var c = characters[i];
+            if (!c.Exists()) continue;
+            c.SetRole(assignedRoles[i]);
+            c.CanKill = canAIAttack;
         }
-        if (isForcePlayerRole) PlayerRole = playerRole;
+        if (!player.Exists()) return;
+        player!.CanKill = true;
+        if (isForcePlayerRole) player.SetRole(playerRole);
+        else if (isRandomPlayerRole && GameManager.Instance is { } gm) player.SetRole(gm.PlayerDataManager.GetRoleRandom());
+    }
+
+    /// <summary>
+    /// The nearest living character whose role has every bit of one of <paramref name="roles"/> (so CatMan, 0,
+    /// matches everyone); the first of equally near ones.
+    /// </summary>
+    public Character? FindNearestCharacter(Role[] roles, Vector3 position)
+    {
+        Character? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (!c.Exists() || !c.IsAlive || !Matches(c.Role, roles)) continue;
+            float d = Vector3.Distance(c.Transform.Position, position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    static bool Matches(Role role, Role[] wanted)
+    {
+        for (int i = 0; i < wanted.Length; i++)
+            if (((int)role & (int)wanted[i]) == (int)wanted[i]) return true;
+        return false;
+    }
+
+    void DestroyBodies()
+    {
+        var bodies = new List<DiePoser>();
+        World.Scenes.FindAll(bodies, includeInactive: true);
+        for (int i = 0; i < bodies.Count; i++) SceneObject.Destroy(bodies[i].SceneObject);
     }
 
     // ---------- result ----------

@@ -1,4 +1,6 @@
 using Skulkers.Engine.Mathematics;
+using Skulkers.Game.Characters;
+using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Flow;
 
@@ -9,12 +11,12 @@ namespace Skulkers.Game.Flow;
 public static class RoleHandOut
 {
     /// <summary>The roles for <paramref name="count"/> characters; a pool smaller than the count fails.</summary>
-    public static string[] Draw(IReadOnlyList<RoleAmount> pool, int count, RandomSource random)
+    public static Role[] Draw(IReadOnlyList<CharacterProperty> pool, int count, RandomSource random)
     {
-        var working = new List<RoleAmount>(pool);
+        var working = new List<CharacterProperty>(pool);
         var counters = new List<int>(pool.Count);
         for (int i = 0; i < pool.Count; i++) counters.Add(0);
-        var result = new string[count];
+        var result = new Role[count];
         for (int c = 0; c < count; c++)
         {
             if (working.Count == 0)

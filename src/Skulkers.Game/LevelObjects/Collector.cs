@@ -8,7 +8,7 @@ namespace Skulkers.Game.LevelObjects;
 /// A character's store of picked-up resources: every tick it takes the nearest live pick-up within reach and
 /// keeps one stack of processors per resource, newest on top.
 /// </summary>
-public sealed class Collector
+public sealed class Collector : ICharacterCollector
 {
     /// <summary>Reach beyond the character's own radius.</summary>
     public const float PickUpReach = 1f;
@@ -25,8 +25,13 @@ public sealed class Collector
 
     public Character Character { get; }
 
-    /// <summary>Radius of the character's body at its current size.</summary>
-    public Func<float> BodyRadius { get; set; } = () => 0.5f;
+    public float SpeedResource => GetResource(CollectibleType.Speed);
+
+    public float InvisibleResource => GetResource(CollectibleType.Invisible);
+
+    public float ReduceDetectRange => GetResource(CollectibleType.ReduceDetectRange);
+
+    public void ResetCollector() => Reset();
 
     /// <summary>One tick: picks up the single nearest live collectible when it is within reach.</summary>
     public void Collect()
@@ -37,7 +42,7 @@ public sealed class Collector
         var nearest = level.FindNearestCollectible(position);
         if (nearest == null) return;
         if (nearest.Parameters.IsOnlyPlayer && !Character.IsPlayer) return;
-        float reach = PickUpReach + BodyRadius();
+        float reach = PickUpReach + Character.Size;
         if (System.Numerics.Vector3.DistanceSquared(nearest.Transform.Position, position) > reach * reach) return;
         var resources = nearest.Parameters.ContainedResources;
         for (int i = 0; i < resources.Count; i++) AddResource(resources[i]);

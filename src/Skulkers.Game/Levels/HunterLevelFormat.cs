@@ -6,9 +6,11 @@ using Skulkers.Engine.Navigation;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Scenes;
+using Skulkers.Game.Characters;
 using Skulkers.Game.Flow;
 using Skulkers.Game.LevelObjects;
 using Skulkers.Game.LevelObjects.Spawners;
+using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Levels;
 
@@ -76,7 +78,14 @@ public sealed class HunterLevelFormat : ISceneFormat
 
         var levelObject = context.Create("LevelManager");
         LevelManager level = data.Controller == "tutorial" ? levelObject.AddComponent<LevelTutorialManager>() : levelObject.AddComponent<LevelManager>();
-        Configure(level, data, grid, context.Entry.Name);
+        try
+        {
+            Configure(level, data, grid, context.Entry.Name);
+        }
+        catch (FormatException e)
+        {
+            throw context.Fail("$.level", "known roles", e.Message);
+        }
         level.collectibleSpawnerManager = spawners;
         if (theme.SkyTop is { } top || theme.SkyBottom is not null)
         {
@@ -105,13 +114,21 @@ public sealed class HunterLevelFormat : ISceneFormat
         level.canAIAttack = s.CanAIAttack;
         level.isRandomPlayerRole = s.IsRandomPlayerRole;
         level.isForcePlayerRole = s.IsForcePlayerRole;
-        level.playerRole = s.PlayerRole;
+        level.playerRole = s.IsForcePlayerRole ? ParseRole(s.PlayerRole, "$.level.playerRole") : default;
         level.isSpawnRandomly = s.IsSpawnRandomly;
         var roles = s.Roles ?? [];
-        level.characterProperty = new RoleAmount[roles.Count];
-        for (int i = 0; i < roles.Count; i++) level.characterProperty[i] = new RoleAmount(roles[i].Role, roles[i].Amount);
+        level.characterProperty = new CharacterProperty[roles.Count];
+        for (int i = 0; i < roles.Count; i++) level.characterProperty[i] = new CharacterProperty(ParseRole(roles[i].Role, $"$.level.roles[{i}].role"), roles[i].Amount);
         level.characterPositions = new CharacterPosition[grid.Starts.Count];
         for (int i = 0; i < grid.Starts.Count; i++) level.characterPositions[i] = new CharacterPosition(grid.CellCenter(grid.Starts[i].X, grid.Starts[i].Z));
+    }
+
+    /// <summary>Roles a level may hand out: every role with its data in content (not the trapper, whose traps levels do not have).</summary>
+    static Role ParseRole(string name, string path)
+    {
+        if (Enum.TryParse<Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && role != Role.Trapper && !int.TryParse(name, out _))
+            return role;
+        throw new FormatException($"{path}: expected one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, found \"{name}\"");
     }
 
     static void BuildFloor(SceneBuildContext context, Transform parent, LevelGrid grid, Color color)

@@ -4,7 +4,9 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Navigation;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Scenes;
+using Skulkers.Game.Characters;
 using Skulkers.Game.Flow;
+using Skulkers.Game.Weapons;
 using Skulkers.Game.LevelObjects;
 using Skulkers.Game.Levels;
 
@@ -32,7 +34,7 @@ public class HunterLevelFormatTests
         Assert.Equal(-1f, level.bonusAISpeed);
         Assert.Equal(0.2f, level.aiDelayAttackTime); // left out: the controller's default
         Assert.Equal(18f, level.mapSize);
-        Assert.Equal(new RoleAmount("Sword", 3), Assert.Single(level.characterProperty));
+        Assert.Equal(new CharacterProperty(Role.Sword, 3), Assert.Single(level.characterProperty));
 
         var walls = new List<BoxCollider>();
         f.World.Scenes.FindAll(walls);
@@ -60,6 +62,7 @@ public class HunterLevelFormatTests
         { """{ "format": "hunter-level", "pickups": { "Q": "rainbow" }, "map": [ "#CQ#" ] }""", "rainbow" },
         { """{ "format": "hunter-level", "level": { "isTimeLevel": true }, "map": [ "#C#" ] }""", "levelTime" },
         { """{ "format": "hunter-level", "controller": "boss", "map": [ "#C#" ] }""", "controller" },
+        { """{ "format": "hunter-level", "level": { "roles": [ { "role": "Trapper", "amount": 1 } ] }, "map": [ "#C#" ] }""", "Trapper" },
     };
 
     [Theory]

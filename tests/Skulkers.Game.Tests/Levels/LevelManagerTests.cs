@@ -3,6 +3,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Game.Characters;
 using Skulkers.Game.Flow;
+using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Tests.Levels;
 
@@ -28,19 +29,19 @@ public class LevelManagerTests
     [Fact]
     public void The_pool_hands_out_each_role_exactly_its_amount_and_a_short_pool_fails()
     {
-        var pool = new[] { new RoleAmount("Sword", 2), new RoleAmount("Hunter", 3) };
+        var pool = new[] { new CharacterProperty(Role.Sword, 2), new CharacterProperty(Role.Hunter, 3) };
         for (int seed = 1; seed <= 20; seed++)
         {
             var roles = RoleHandOut.Draw(pool, 5, new RandomSource(seed));
-            Assert.Equal(2, roles.Count(r => r == "Sword"));
-            Assert.Equal(3, roles.Count(r => r == "Hunter"));
+            Assert.Equal(2, roles.Count(r => r == Role.Sword));
+            Assert.Equal(3, roles.Count(r => r == Role.Hunter));
         }
         Assert.Throws<InvalidOperationException>(() => RoleHandOut.Draw(pool, 6, new RandomSource(1)));
 
         using var f = new LevelFixture(FiveCharacters());
         f.Level.StartLevel();
-        Assert.Equal(2, f.Level.AssignedRoles.Count(r => r == "Sword"));
-        Assert.Equal(3, f.Level.AssignedRoles.Count(r => r == "Hunter"));
+        Assert.Equal(2, f.Level.AssignedRoles.Count(r => r == Role.Sword));
+        Assert.Equal(3, f.Level.AssignedRoles.Count(r => r == Role.Hunter));
     }
 
     [Fact]

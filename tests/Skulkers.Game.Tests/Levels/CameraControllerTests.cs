@@ -1,0 +1,73 @@
+using System.Numerics;
+using Skulkers.Game.Flow;
+using Skulkers.Game.MiniGames;
+using Skulkers.Game.Util;
+
+namespace Skulkers.Game.Tests.Levels;
+
+public class CameraControllerTests
+{
+    static readonly string Field = LevelFixture.Map("""{ "canAIAttack": false, "roles": [ { "role": "Sword", "amount": 3 } ] }""",
+        "###########", "#C.......C#", "#.........#", "#....C....#", "#.........#", "###########");
+
+    [Fact]
+    public void The_lobby_overview_settles_behind_the_player_and_play_follows_at_the_offset()
+    {
+        using var f = new LevelFixture(Field);
+        var camera = f.Game.MainCamera!;
+        var player = f.Level.Player!;
+        Assert.Equal(CameraController.Mode.Lobby, camera.CurrentMode);
+        Assert.Equal(player.Transform.Position + camera.positionOffsetPrestart, camera.CameraPosition);
+        f.Step(70);
+        Assert.True(Vector3.Distance(camera.CameraPosition, camera.Transform.Position) < 0.01f, "the lobby swoop lasts one second");
+
+        f.Play();
+        f.Step(60);
+        Assert.True(camera.IsFollowing);
+        var expected = player.Transform.Position + camera.positionOffsetIngame + new Vector3(CameraController.FollowX, 0f, 0f);
+        Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 0.05f, $"{camera.Transform.Position} vs {expected}");
+
+        // Grown to twice its size, the player is watched from about ten units further back along the same line.
+        player.SetScale(2f);
+        f.Step(180);
+        var offset = camera.Transform.Position - player.Transform.Position - new Vector3(CameraController.FollowX, 0f, 0f);
+        Assert.InRange(camera.Distance, 9.9f, 10.1f);
+        Assert.InRange(Vector3.Distance(offset, camera.positionOffsetIngame), 9.5f, 10.5f);
+        Assert.True(Vector3.Distance(player.Transform.Position, camera.AudioListener!.Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void The_end_framing_brings_the_winner_to_one_and_a_half_and_a_mini_game_lobby_leaves_the_camera_alone()
+    {
+        using var f = new LevelFixture(Field);
+        var camera = f.Game.MainCamera!;
+        var player = f.Level.Player!;
+        player.SetScale(2.7f);
+        bool done = false;
+        camera.SetupCameraEndGame(f.Level, () => done = true);
+        Assert.Equal(1.5f, player.ScaleRatio, 3);
+        Assert.Equal(180f, player.Transform.EulerAngles.Y, 1);
+        f.Step(40);
+        Assert.True(done);
+        Assert.Equal(player.Transform.Position + CameraController.EndOffset, camera.Transform.Position);
+
+        var mini = f.World.CreateObject("Mini").AddComponent<Skulkers.Game.Tests.Flow.ScriptedMiniGameManager>();
+        var before = camera.Transform.Position;
+        camera.SetupCameraInLobby(mini, null);
+        f.Step(30);
+        Assert.Equal(before, camera.Transform.Position);
+        Assert.False(camera.IsFollowing);
+        Skulkers.Engine.Core.SceneObject.DestroyImmediate(mini.SceneObject);
+    }
+
+    [Fact]
+    public void Following_without_a_target_is_reported()
+    {
+        using var f = new LevelFixture(Field, expectErrors: true);
+        var camera = f.Game.MainCamera!;
+        camera.SetTargetFollow(null);
+        camera.SetFollow(true);
+        Assert.True(camera.IsFollowing);
+        Assert.Contains(f.Test.Errors, e => e.Contains("SetTargetFollow must be called first"));
+    }
+}
