@@ -1,24 +1,276 @@
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Services;
+using Skulkers.Game.Services;
 
 namespace Skulkers.Game.Ads;
 
-/// <summary>Asks the ad network for banners and interstitials and pays out rewarded videos.</summary>
+/// <summary>
+/// All advertising of the game: the bottom banner, interstitials at named placements, and rewarded ads that pay the
+/// request that earned them exactly once.
+/// </summary>
 public class AdManager : Behaviour
 {
+    static AdManager? instance;
+
+    static AdManager()
+    {
+        World.Started += _ => instance = null;
+    }
+
+    public static AdManager? Instance => instance.Exists() ? instance : null;
+
+    public AdMediationController? MaxMediation;
+
+    public Action? onLoaded;
+    public Action<string>? onFailedToLoad;
+    public Action? onOpening;
+    public Action? onClosed;
+    public Action? onLeavingApplication;
+
+    RewardRequest? pendingReward;
+    int nextRequestId;
+
+    sealed class RewardRequest
+    {
+        public int Id;
+        public Action<int>? Callback;
+        public string Placement = "";
+        public bool AsVideo;
+        public AdFormat ShownAs;
+        public bool Done;
+    }
+
     public bool IsInitialized { get; private set; }
     public bool IsBannerShown { get; private set; }
     public int InterstitialRequests { get; private set; }
     public string? LastInterstitialPlacement { get; private set; }
+    public string? LastRewardPlacement { get; private set; }
 
-    public virtual void Init() => IsInitialized = true;
+    /// <summary>Ads put on screen since start, by format.</summary>
+    public int InterstitialImpressions { get; private set; }
+    public int RewardedImpressions { get; private set; }
+    public int RewardsPaid { get; private set; }
 
-    public virtual void ShowBanner() => IsBannerShown = true;
+    public int Impressions => InterstitialImpressions + RewardedImpressions;
 
-    public virtual void HideBanner() => IsBannerShown = false;
-
-    public virtual void ShowInterstitial(string placement, int adId)
+    protected override void Awake()
     {
-        InterstitialRequests++;
-        LastInterstitialPlacement = placement;
+        if (instance.Exists() && instance != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Starts the adapter; builds a local network from the content settings when none was set up.</summary>
+    public virtual void Init()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        if (MaxMediation == null)
+        {
+            var settings = AdNetworkSettings.Load(World.ContentRoot);
+            settings.ApplyRemote(World.Services.TryGet<IRemoteConfig>());
+            MaxMediation = SceneObject.AddComponent<AdMediationController>();
+            MaxMediation.settings = settings;
+            MaxMediation.TypeAdsUse = settings.TypeAdsUse;
+            MaxMediation.network = new LocalAdNetwork(settings, World.Random);
+        }
+        MaxMediation.adsManager = this;
+        MaxMediation.Init();
+    }
+
+    /// <summary>The local network behind the adapter, when it is ours.</summary>
+    public LocalAdNetwork? LocalNetwork => MaxMediation?.network as LocalAdNetwork;
+
+    public void ShowBanner() => ShowBanner(0);
+
+    public virtual bool ShowBanner(int bannerId)
+    {
+        try
+        {
+            MaxMediation?.ShowBanner();
+            IsBannerShown = true;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error("ads", e);
+            return false;
+        }
+    }
+
+    public void HideBanner() => HideBanner(0);
+
+    public virtual bool HideBanner(int bannerId)
+    {
+        MaxMediation?.HideBanner();
+        IsBannerShown = false;
+        return true;
+    }
+
+    public bool IsInterstitialLoaded(int id)
+    {
+        var m = MaxMediation;
+        switch (id)
+        {
+            case (int)AdShowType.VIDEO_REWARD:
+                if (m != null && m.IsLoadRewardedAd()) return true;
+                m?.LoadRewardedAd();
+                return false;
+            case (int)AdShowType.INTERSTITIAL:
+                if (m != null && m.IsLoadInterstitial()) return true;
+                m?.LoadInterstitial();
+                return false;
+            case (int)AdShowType.INTERSTITIAL_REWARD:
+                if (m != null && m.IsRewardedInterstitialAdReady()) return true;
+                m?.LoadRewardedInterstitialAd();
+                return false;
+            case (int)AdShowType.NO_AD:
+                onClosed?.Invoke();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public virtual bool ShowInterstitial(string _placement, int id)
+    {
+        if (id == (int)AdShowType.INTERSTITIAL)
+        {
+            InterstitialRequests++;
+            LastInterstitialPlacement = _placement;
+        }
+        if (!IsInterstitialLoaded(id)) return false;
+        switch (id)
+        {
+            case (int)AdShowType.VIDEO_REWARD: MaxMediation!.ShowRewardedAd(_placement); break;
+            case (int)AdShowType.INTERSTITIAL: MaxMediation!.ShowInterstitial(); break;
+            case (int)AdShowType.INTERSTITIAL_REWARD: MaxMediation!.ShowRewardedInterstitialAd(_placement); break;
+        }
+        return true;
+    }
+
+    public void RegisterInterstitialListener(Action? onOpened, Action? onClosed, Action? onLeavingApplication)
+    {
+        onOpening = onOpened;
+        this.onClosed = onClosed;
+        this.onLeavingApplication = onLeavingApplication;
+    }
+
+    public bool HideInterstitial() => false;
+
+    /// <summary>Whether a rewarded ad is ready; when not, starts loading the fallback format.</summary>
+    public bool IsReady()
+    {
+        var m = MaxMediation;
+        if (m == null) return false;
+        if (m.IsLoadRewardedAd()) return true;
+        if ((m.TypeAdsUse & TypeAdsMax.Inter_Reward) != 0) m.LoadRewardedInterstitialAd();
+        else m.LoadInterstitial();
+        m.LoadRewardedAd();
+        return false;
+    }
+
+    bool Reachable
+    {
+        get
+        {
+            var network = World.Services.TryGet<INetworkReachability>();
+            if (network != null && !network.IsReachable) return false;
+            return MaxMediation?.settings.Online ?? true;
+        }
+    }
+
+    /// <summary>
+    /// Asks for a rewarded ad: a rewarded video when one is ready, else an interstitial in its place (which pays nothing).
+    /// Only the latest request can be paid, and only once.
+    /// </summary>
+    public virtual RewardAdStatus ShowAdsReward(Action<int>? OnRewarded, string _placement, bool isAutoLog)
+    {
+        LastRewardPlacement = _placement;
+        if (!Reachable)
+        {
+            if (isAutoLog)
+            {
+                Analytics.LogEventByName("Monetize_reward_no_internet");
+                Analytics.LogEventByName("Monetize_interstitial_no_internet");
+            }
+            return RewardAdStatus.NoInternet;
+        }
+        if (IsReady())
+        {
+            Register(OnRewarded, _placement, true, AdFormat.Rewarded);
+            ShowInterstitial(_placement, (int)AdShowType.VIDEO_REWARD);
+            return RewardAdStatus.ShowVideoReward;
+        }
+        if (isAutoLog) Analytics.LogEventByName("Monetize_no_reward");
+        var m = MaxMediation;
+        if (m != null)
+        {
+            bool interReward = (m.TypeAdsUse & TypeAdsMax.Inter_Reward) != 0;
+            if (interReward && m.IsRewardedInterstitialAdReady())
+            {
+                Register(OnRewarded, _placement, false, AdFormat.RewardedInterstitial);
+                ShowInterstitial(_placement, (int)AdShowType.INTERSTITIAL_REWARD);
+                return RewardAdStatus.ShowInterstitialReward;
+            }
+            if (!interReward && m.IsLoadInterstitial())
+            {
+                Register(OnRewarded, _placement, false, AdFormat.Interstitial);
+                MaxMediation!.ShowInterstitial();
+                return RewardAdStatus.ShowInterstitialReward;
+            }
+        }
+        if (isAutoLog)
+        {
+            Analytics.LogEventByName("Monetize_no_interstitial");
+            Analytics.LogEventByName("Monetize_no_reward_no_interstitial");
+        }
+        return RewardAdStatus.NoVideoNoInterstitialReward;
+    }
+
+    void Register(Action<int>? callback, string placement, bool asVideo, AdFormat shownAs)
+    {
+        pendingReward = new RewardRequest { Id = ++nextRequestId, Callback = callback, Placement = placement, AsVideo = asVideo, ShownAs = shownAs };
+    }
+
+    /// <summary>The id of the request a reward would go to now, or 0.</summary>
+    public int PendingRewardRequest => pendingReward is { Done: false } r ? r.Id : 0;
+
+    /// <summary>The network reported a reward: pays the latest request once; a repeated or late report pays nothing.</summary>
+    internal void DeliverReward(int value)
+    {
+        var request = pendingReward;
+        if (request == null || request.Done)
+        {
+            Log.Warning("ads", "A reward arrived with no request waiting for it; nothing is granted.");
+            return;
+        }
+        request.Done = true;
+        pendingReward = null;
+        RewardsPaid++;
+        if (request.AsVideo) Analytics.LogEventWatchVideo(request.Placement);
+        try { request.Callback?.Invoke(value); }
+        catch (Exception e) { Log.Error("ads", e); }
+    }
+
+    internal void CountImpression(AdFormat format)
+    {
+        if (format == AdFormat.Interstitial) InterstitialImpressions++;
+        else RewardedImpressions++;
+    }
+
+    /// <summary>An ad closed: a request it was shown for and did not pay is over, so a later report cannot pay it.</summary>
+    internal void OnAdHidden(AdFormat format)
+    {
+        if (pendingReward != null && pendingReward.ShownAs == format) pendingReward = null;
+        if (format == AdFormat.Interstitial) onClosed?.Invoke();
     }
 }
