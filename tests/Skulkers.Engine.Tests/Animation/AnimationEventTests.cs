@@ -100,9 +100,9 @@ public class AnimationEventTests
         Assert.Equal(["OnAttackFrame"], f.Events.Calls);
         Assert.Equal("B", f.State());
     }
-}
 
-sealed class PlayOnAttackFrame : Skulkers.Engine.Core.Behaviour
-{
-    void OnAttackFrame() => GetComponent<Animator>()!.Play("B");
+    sealed class PlayOnAttackFrame : Skulkers.Engine.Core.Behaviour
+    {
+        void OnAttackFrame() => GetComponent<Animator>()!.Play("B");
+    }
 }
