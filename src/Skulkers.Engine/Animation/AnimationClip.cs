@@ -5,6 +5,7 @@ public sealed class AnimationClip
 {
     readonly List<JointCurve> curves = new();
     readonly List<AnimationEvent> events = new();
+    readonly List<PropertyCurve> properties = new();
     float? length;
 
     public AnimationClip(string name, float length = 0f)
@@ -24,6 +25,7 @@ public sealed class AnimationClip
             float end = 0f;
             for (int i = 0; i < curves.Count; i++) end = MathF.Max(end, curves[i].EndTime);
             for (int i = 0; i < events.Count; i++) end = MathF.Max(end, events[i].Time);
+            for (int i = 0; i < properties.Count; i++) end = MathF.Max(end, properties[i].EndTime);
             return MathF.Max(end, 1f / 60f);
         }
         set
@@ -34,6 +36,22 @@ public sealed class AnimationClip
     }
 
     public IReadOnlyList<JointCurve> Curves => curves;
+
+    /// <summary>Curves of component properties (UI alpha, anchored positions, colours).</summary>
+    public IReadOnlyList<PropertyCurve> Properties => properties;
+
+    /// <summary>The curve of a component's float property (see <see cref="PropertyCurve"/>), made on first use.</summary>
+    public PropertyCurve Property(string path, Type componentType, string property)
+    {
+        for (int i = 0; i < properties.Count; i++)
+        {
+            var p = properties[i];
+            if (p.Path == path && p.ComponentType == componentType && p.Property == property) return p;
+        }
+        var curve = new PropertyCurve(path, componentType, property);
+        properties.Add(curve);
+        return curve;
+    }
 
     /// <summary>Events sorted by time.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;

@@ -16,6 +16,12 @@ internal sealed class AnimatorPose
     Quaternion[] restRot = [];
     bool[] writesPos = [], writesRot = [], writesScale = [];
 
+    readonly Dictionary<AnimationClip, int[]> clipProperties = new();
+    Component?[] propTargets = [];
+    Action<Component, float>?[] propSetters = [];
+    float[] propRest = [];
+    internal float[] PropAcc = [], PropA = [], PropB = [];
+
     internal Vector3[] AccPos = [], APos = [], BPos = [];
     internal Vector3[] AccScale = [], AScale = [], BScale = [];
     internal Quaternion[] AccRot = [], ARot = [], BRot = [];
@@ -73,6 +79,7 @@ internal sealed class AnimatorPose
             restRot[j] = t.LocalRotation;
             restScale[j] = t.LocalScale;
         }
+        BindProperties(controller, root);
         foreach (var (clip, map) in clipJoints)
         {
             for (int c = 0; c < map.Length; c++)
@@ -82,6 +89,62 @@ internal sealed class AnimatorPose
                 writesRot[map[c]] |= curve.HasRotation;
                 writesScale[map[c]] |= curve.HasScale;
             }
+        }
+    }
+
+    void BindProperties(AnimatorController controller, Transform root)
+    {
+        clipProperties.Clear();
+        var slots = new Dictionary<(string, Type, string), int>();
+        var keys = new List<(string Path, Type Type, string Property)>();
+        for (int l = 0; l < controller.Layers.Count; l++)
+        {
+            var states = controller.Layers[l].States;
+            for (int s = 0; s < states.Count; s++)
+            {
+                var clip = states[s].Clip;
+                if (clip == null || clip.Properties.Count == 0 || clipProperties.ContainsKey(clip)) continue;
+                var map = new int[clip.Properties.Count];
+                for (int c = 0; c < map.Length; c++)
+                {
+                    var curve = clip.Properties[c];
+                    var key = (curve.Path, curve.ComponentType, curve.Property);
+                    if (!slots.TryGetValue(key, out int slot))
+                    {
+                        slot = keys.Count;
+                        slots.Add(key, slot);
+                        keys.Add(key);
+                    }
+                    map[c] = slot;
+                }
+                clipProperties.Add(clip, map);
+            }
+        }
+        int n = keys.Count;
+        propTargets = new Component?[n];
+        propSetters = new Action<Component, float>?[n];
+        propRest = new float[n];
+        PropAcc = new float[n]; PropA = new float[n]; PropB = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var (path, type, property) = keys[i];
+            var t = FindJoint(root, path);
+            Component? target = null;
+            if (t != null)
+            {
+                var list = t.SceneObject.ComponentList;
+                for (int c = 0; c < list.Count && target == null; c++)
+                    if (type.IsInstanceOfType(list[c])) target = list[c];
+            }
+            var access = PropertyAccessors.For(type, property);
+            if (target == null || access == null)
+            {
+                Log.Warning("animation", $"{root.SceneObject.Name}: controller '{controller.Name}' animates {type.Name}.{property} at '{path}', which is not there or not a writable float.");
+                continue;
+            }
+            propTargets[i] = target;
+            propSetters[i] = access.Value.Set;
+            propRest[i] = access.Value.Get(target);
         }
     }
 
@@ -96,10 +159,13 @@ internal sealed class AnimatorPose
             if (writesRot[j]) t.LocalRotation = restRot[j];
             if (writesScale[j]) t.LocalScale = restScale[j];
         }
+        for (int i = 0; i < propTargets.Length; i++)
+            if (propTargets[i] is { IsDestroyed: false } target) propSetters[i]!(target, propRest[i]);
     }
 
     public void BeginFrame()
     {
+        Array.Copy(propRest, PropAcc, propRest.Length);
         Array.Copy(restPos, AccPos, restPos.Length);
         Array.Copy(restRot, AccRot, restRot.Length);
         Array.Copy(restScale, AccScale, restScale.Length);
@@ -114,6 +180,10 @@ internal sealed class AnimatorPose
         Array.Copy(AccPos, pos, pos.Length);
         Array.Copy(AccRot, rot, rot.Length);
         Array.Copy(AccScale, scale, scale.Length);
+        var props = intoB ? PropB : PropA;
+        Array.Copy(PropAcc, props, props.Length);
+        if (clip != null && clipProperties.TryGetValue(clip, out var slots))
+            for (int c = 0; c < slots.Length; c++) props[slots[c]] = clip.Properties[c].Sample(clipTime);
         if (clip == null || !clipJoints.TryGetValue(clip, out var map)) return;
         var curves = clip.Curves;
         for (int c = 0; c < map.Length; c++)
@@ -129,6 +199,7 @@ internal sealed class AnimatorPose
     /// <summary>A = lerp(A, B, t): the cross-fade between the playing state and the next.</summary>
     public void BlendBIntoA(float t)
     {
+        for (int i = 0; i < PropA.Length; i++) PropA[i] += (PropB[i] - PropA[i]) * t;
         for (int j = 0; j < APos.Length; j++)
         {
             APos[j] = Vector3.Lerp(APos[j], BPos[j], t);
@@ -142,12 +213,14 @@ internal sealed class AnimatorPose
     {
         if (weight >= 1f)
         {
+            Array.Copy(PropA, PropAcc, PropA.Length);
             Array.Copy(APos, AccPos, APos.Length);
             Array.Copy(ARot, AccRot, ARot.Length);
             Array.Copy(AScale, AccScale, AScale.Length);
             return;
         }
         if (weight <= 0f) return;
+        for (int i = 0; i < PropA.Length; i++) PropAcc[i] += (PropA[i] - PropAcc[i]) * weight;
         for (int j = 0; j < APos.Length; j++)
         {
             AccPos[j] = Vector3.Lerp(AccPos[j], APos[j], weight);
@@ -158,6 +231,8 @@ internal sealed class AnimatorPose
 
     public void Apply()
     {
+        for (int i = 0; i < propTargets.Length; i++)
+            if (propTargets[i] is { IsDestroyed: false } target) propSetters[i]!(target, PropAcc[i]);
         for (int j = 0; j < joints.Length; j++)
         {
             var t = joints[j];
