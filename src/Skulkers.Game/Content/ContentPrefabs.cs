@@ -18,7 +18,7 @@ public static class ContentPrefabs
 {
     public static IEnumerable<string> Names()
     {
-        string[] singles = ["Character", "Contestant", "Guard/Soldier", "Guard/GSSolider", "Guard/SoldierPaper", "Doll", "HammerTrap", "StealthBox", "ProtectionBarrier"];
+        string[] singles = ["Character", "Contestant", "Guard/Soldier", "Guard/GSSolider", "Guard/SoldierPaper", "Doll", "HammerTrap", "StealthBox", "Stealth/StealthBox", "ProtectionBarrier"];
         foreach (var n in singles) yield return n;
         foreach (var w in WeaponCatalog.Names) yield return "Weapon/" + w;
         for (int i = 0; i < HatModels.Count; i++) yield return "Hat/" + i;
@@ -46,7 +46,7 @@ public static class ContentPrefabs
             "Guard" => c => AnimatedProps.Guard(c.World, item switch { "GSSolider" => 1, "SoldierPaper" => 2, _ => 0 }, c.Parent),
             "Doll" => c => AnimatedProps.Doll(c.World, c.Parent),
             "HammerTrap" => c => AnimatedProps.HammerTrap(c.World, c.Parent),
-            "StealthBox" => c => AnimatedProps.StealthBox(c.World, c.Parent),
+            "StealthBox" or "Stealth" => c => AnimatedProps.StealthBox(c.World, c.Parent),
             "ProtectionBarrier" => c => AnimatedProps.ProtectionBarrier(c.World, c.Parent),
             "Weapon" => c => Static(c, item, WeaponModels.For(item)),
             "Hat" => c => Static(c, "Hat" + item, HatModels.For(int.Parse(item, System.Globalization.CultureInfo.InvariantCulture))),
