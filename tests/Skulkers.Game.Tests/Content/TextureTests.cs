@@ -30,6 +30,15 @@ public class TextureTests
     }
 
     [Fact]
+    public void Skin_swatches_follow_the_skin_order()
+    {
+        var red = SkinTextures.For(0).GetPixel(16, 16);
+        var blue = SkinTextures.For(6).GetPixel(16, 16);
+        Assert.True(red.R > red.B && blue.B > blue.R);
+        Assert.Throws<ArgumentOutOfRangeException>(() => SkinTextures.For(9));
+    }
+
+    [Fact]
     public void Icons_paint_their_model_over_the_badge()
     {
         using var t = new GameTestWorld();
