@@ -109,6 +109,29 @@ public class HumanoidTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Die"));
     }
 
+    [Fact]
+    public void Contestants_stop_into_the_statue_their_random_value_picks()
+    {
+        using var t = new GameTestWorld();
+        var model = CharacterModels.Contestant(t.World);
+        var animator = model.GetComponent<Animator>()!;
+        t.Step();
+        animator.SetBool("Run", true);
+        t.Step(10);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+        animator.SetInteger("RandomValue", 7);
+        animator.SetBool("Run", false);
+        t.Step(10);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Freeze7"));
+        animator.SetBool("IsSafe", true);
+        t.Step(20);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Safe"));
+        animator.SetInteger("RandomVictoryValue", 4);
+        animator.SetTrigger("IsVictory");
+        t.Step(20);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Victory4"));
+    }
+
     sealed class AttackProbe : Behaviour
     {
         public readonly List<float> Hits = new();

@@ -25,17 +25,26 @@ public static class ContestantController
 
         var layer = c.AddLayer("Base");
         var idle = layer.AddState("Idle", HumanoidClips.Idle(0));
+        // "Run" (red light, green light) stops into a statue picked by "RandomValue"; "IsRunning"/"IsMoving" stop into the idle.
         var run = layer.AddState("Run", HumanoidClips.Run(0));
-        foreach (var moving in new[] { "Run", "IsRunning", "IsMoving" })
+        var running = layer.AddState("Running", HumanoidClips.Run(0));
+        idle.AddTransition(run).If("Run").WithDuration(0.1f);
+        idle.AddTransition(running).If("IsRunning").WithDuration(0.1f);
+        idle.AddTransition(running).If("IsMoving").WithDuration(0.1f);
+        running.AddTransition(idle).IfNot("IsRunning").IfNot("IsMoving").WithDuration(0.1f);
+        var freezes = new AnimatorState[PoseClips.FreezeCount];
+        for (int v = 0; v < freezes.Length; v++)
         {
-            idle.AddTransition(run).If(moving).WithDuration(0.1f);
+            freezes[v] = layer.AddState("Freeze" + v, PoseClips.Freeze(v));
+            run.AddTransition(freezes[v]).IfNot("Run").Equal("RandomValue", v).WithDuration(0.05f);
+            freezes[v].AddTransition(run).If("Run").WithDuration(0.08f);
         }
-        run.AddTransition(idle).IfNot("Run").IfNot("IsRunning").IfNot("IsMoving").WithDuration(0.1f);
+        run.AddTransition(freezes[0]).IfNot("Run").WithDuration(0.05f);
         for (int v = 1; v < HumanoidClips.RunCount; v++)
         {
             var s = layer.AddState("Run" + v, HumanoidClips.Run(v));
-            run.AddTransition(s).Equal("RunValue", v).WithDuration(0.1f);
-            s.AddTransition(idle).IfNot("Run").IfNot("IsRunning").WithDuration(0.1f);
+            running.AddTransition(s).Equal("RunValue", v).WithDuration(0.1f);
+            s.AddTransition(idle).IfNot("IsRunning").IfNot("IsMoving").WithDuration(0.1f);
         }
         for (int v = 1; v < 6; v++)
         {
@@ -43,12 +52,14 @@ public static class ContestantController
             idle.AddTransition(s).Equal("IdleValue", v).WithExitTime(0.95f).WithDuration(0.2f);
             s.AddTransition(idle).NotEqual("IdleValue", v).WithDuration(0.2f);
             s.AddTransition(run).If("Run").WithDuration(0.1f);
+            s.AddTransition(running).If("IsRunning").WithDuration(0.1f);
         }
 
-        // Caught moving or standing still when the doll looks: frozen in place.
-        var freeze = layer.AddState("Freeze", PoseClips.Freeze());
-        run.AddTransition(freeze).If("IsSafe").WithDuration(0.05f);
-        freeze.AddTransition(idle).IfNot("IsSafe").WithDuration(0.1f);
+        // Past the finish line: a happy bounce until the victory pose.
+        var safe = layer.AddState("Safe", PoseClips.Victory(3));
+        idle.AddTransition(safe).If("IsSafe").WithDuration(0.15f);
+        run.AddTransition(safe).If("IsSafe").WithDuration(0.15f);
+        foreach (var f in freezes) f.AddTransition(safe).If("IsSafe").WithDuration(0.15f);
 
         var push = layer.AddState("Push", ActionClips.Push(), loop: false);
         layer.AddAnyStateTransition(push).If("Push").WithDuration(0.05f);
@@ -61,7 +72,7 @@ public static class ContestantController
 
         var jumping = layer.AddState("Jumping", HumanoidClips.Jumping());
         idle.AddTransition(jumping).If("IsJumping").WithDuration(0.05f);
-        run.AddTransition(jumping).If("IsJumping").WithDuration(0.05f);
+        running.AddTransition(jumping).If("IsJumping").WithDuration(0.05f);
         jumping.AddTransition(idle).IfNot("IsJumping").WithDuration(0.1f);
         var fall = layer.AddState("Fall", ActionClips.Fall(), loop: false);
         layer.AddAnyStateTransition(fall).If("Fall").WithDuration(0.05f);

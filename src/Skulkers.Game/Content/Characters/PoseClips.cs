@@ -81,12 +81,32 @@ public static class PoseClips
         return c.Clip;
     }
 
-    /// <summary>Mid-stride, held still (caught moving when the doll turns).</summary>
-    public static AnimationClip Freeze()
+    public const int FreezeCount = 10;
+
+    /// <summary>Held still mid-move, one of ten silly statues (what a contestant does when it stops running).</summary>
+    public static AnimationClip Freeze(int variant)
     {
-        var c = new ClipBuilder("Freeze", 1f);
-        c.Rot(LegLeft, 0f, -30f, 0f, 0f).Rot(LegRight, 0f, 25f, 0f, 0f).Rot(ArmLeft, 0f, 40f, 0f, -20f).Rot(ArmRight, 0f, -40f, 0f, 20f)
-         .Rot(Body, 0f, 8f, 0f, 0f).Swing(Head, Vector3.Zero, new Vector3(0f, 0f, 1.5f), 4f);
+        var c = new ClipBuilder("Freeze" + variant, 1f);
+        // Each variant: left leg, right leg, left arm, right arm, body lean (x, z), head tilt.
+        (float LegL, float LegR, Vector3 ArmL, Vector3 ArmR, float LeanX, float LeanZ, float HeadZ)[] poses =
+        [
+            (-30f, 25f, new(40f, 0f, -20f), new(-40f, 0f, 20f), 8f, 0f, 0f),
+            (-60f, 0f, new(0f, 0f, -90f), new(0f, 0f, 90f), 0f, 0f, 10f),
+            (0f, 0f, new(-170f, 0f, -10f), new(-170f, 0f, 10f), -5f, 0f, 0f),
+            (20f, -45f, new(-60f, 0f, -30f), new(30f, 0f, 40f), 15f, 5f, -8f),
+            (-15f, 15f, new(0f, 0f, -150f), new(0f, 0f, 20f), 0f, 15f, 15f),
+            (0f, -80f, new(-90f, 0f, -40f), new(-90f, 0f, 40f), 20f, 0f, 0f),
+            (10f, 10f, new(-140f, 40f, 0f), new(-140f, -40f, 0f), 0f, 0f, -12f),
+            (-40f, 40f, new(60f, 0f, -10f), new(60f, 0f, 10f), 25f, 0f, 0f),
+            (0f, 0f, new(-90f, 0f, 0f), new(0f, 0f, 15f), 0f, -10f, 20f),
+            (-25f, 10f, new(-20f, 0f, -60f), new(-160f, 0f, 30f), -8f, 8f, 6f),
+        ];
+        var p = poses[variant % poses.Length];
+        c.Rot(LegLeft, 0f, p.LegL, 0f, 0f).Rot(LegRight, 0f, p.LegR, 0f, 0f)
+         .Rot(ArmLeft, 0f, p.ArmL.X, p.ArmL.Y, p.ArmL.Z).Rot(ArmRight, 0f, p.ArmR.X, p.ArmR.Y, p.ArmR.Z)
+         .Rot(Body, 0f, p.LeanX, 0f, p.LeanZ)
+         // A barely visible wobble: holding still is hard.
+         .Swing(Head, new Vector3(0f, 0f, p.HeadZ), new Vector3(0f, 0f, 1.5f), 4f);
         return c.Clip;
     }
 
