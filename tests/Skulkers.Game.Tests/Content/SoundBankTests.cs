@@ -20,6 +20,7 @@ public class SoundBankTests
         "Tugging_Win", "Player_Fall", "PuddleFall",
         "GOOD", "GREAT", "PERFECT", "DOUBLE_KILL", "MULTI_KILL", "ULTRA_KILL",
         "Sing", "Rotation", "Scanning", "Shoot", "Sing2", "singClips/0", "CandyBreakSounds", "CandyCrackSound", "PaperRed",
+        "Win", "Lose", "CatMan", "Sword", "Assassin", "Gunner", "Hunter", "Captain", "Trapper",
     };
 
     [Theory]

@@ -25,6 +25,9 @@ public static class SoundBank
         ["TeleportAppear"] = "AudioTeleportAppear", ["Tugging"] = "AudioTugging", ["Tugging_Win"] = "AudioTugWin", ["Player_Fall"] = "AudioPlayerFalls/0",
         ["PuddleFall"] = "AudioPuddleFall", ["HammerHit"] = "AudioHammerHit", ["Win"] = "AudioWin", ["Lose"] = "AudioLose",
         ["Revive"] = "AudioRevive", ["Reward"] = "AudioReward", ["Click"] = "AudioClickBtn",
+        // Roles name their attack sound.
+        ["CatMan"] = "AudioAttacks/0", ["Sword"] = "AudioAttacks/1", ["Assassin"] = "AudioAttacks/2", ["Gunner"] = "AudioAttacks/3",
+        ["Hunter"] = "AudioAttacks/4", ["Captain"] = "AudioAttacks/5", ["Trapper"] = "AudioAttacks/6",
     };
 
     /// <summary>Every id a clip can be asked for, aliases included.</summary>
