@@ -97,7 +97,7 @@ public partial class Character : Behaviour, IControllerHitListener
     public Weapon? Weapon => weapon;
     public IMovable? Mover => mover;
 
-    /// <summary>Picked-up resources; set by whoever creates the character (the level's character pool).</summary>
+    /// <summary>Picked-up resources; the level's pick-up store, made with the character.</summary>
     public ICharacterCollector? Collector { get; set; }
 
     public CharacterController? CharacterController => characterController;
@@ -192,6 +192,8 @@ public partial class Character : Behaviour, IControllerHitListener
             return MathF.Max(s + s * (ScaleRatio - 1f) * 0.1f + r, 0f);
         }
     }
+
+    protected override void Awake() => Collector ??= new LevelCollector(this);
 
     protected override void Start()
     {
@@ -290,6 +292,16 @@ public partial class Character : Behaviour, IControllerHitListener
     {
         canMove = value;
         if (!SetAgentCanMove(value)) Services.SoundManager.Instance?.StopFootStep();
+    }
+
+    /// <summary>Paints the living model with a skin (0-8); the view mesh takes the skin's glow.</summary>
+    public void SetSkin(int skin)
+    {
+        skinId = skin;
+        if (aliveCharacter.Exists()) Content.Characters.HumanoidRig.ApplySkin(aliveCharacter!, skin);
+        glowColor = CharacterTemplate.GlowOf(skin);
+        var material = FovRenderer?.SharedMaterial;
+        if (material != null) material.Color = new Engine.Mathematics.Color(glowColor.R, glowColor.G, glowColor.B, CharacterTemplate.FovAlpha);
     }
 
     /// <summary>Protection before play: the shield shows while the character cannot die.</summary>

@@ -37,6 +37,15 @@ public static class CharacterTemplate
     static readonly Lazy<Mesh> SplashMesh = new(() => MeshBuilder.Sphere(0.25f, 10, 6));
     static readonly Lazy<Mesh> SmokeMesh = new(() => MeshBuilder.Sphere(0.22f, 8, 5));
 
+    /// <summary>The prefab name the character pool builds its characters from.</summary>
+    public const string PrefabName = "Character";
+
+    /// <summary>Makes <see cref="PrefabName"/> build complete characters (before any plain model takes the name).</summary>
+    public static void Register(PrefabRegistry registry)
+    {
+        if (!registry.Contains(PrefabName)) registry.Register(PrefabName, ctx => Create(ctx.World, PrefabName, ctx.Parent).SceneObject);
+    }
+
     /// <summary>A complete character under <paramref name="parent"/>, painted with a skin (0-8).</summary>
     public static Character Create(World world, string name, Transform? parent = null, int skin = 0)
     {
@@ -57,7 +66,7 @@ public static class CharacterTemplate
         // The view mesh hangs off the root, not the scaled model: its reach is already grown with the character.
         var fov = world.CreateObject("Fov", root.Transform);
         fov.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
-        var glow = Palette.SkinGlow[Math.Clamp(skin, 0, Palette.SkinGlow.Length - 1)];
+        var glow = GlowOf(skin);
         var fovMaterial = new Material(ShaderKind.Unlit, name + " view") { Color = new Color(glow.R, glow.G, glow.B, FovAlpha), Transparent = true };
         MeshRenderer.AddTo(fov, new Mesh("FieldOfView"), fovMaterial).CastShadows = false;
 
@@ -86,6 +95,9 @@ public static class CharacterTemplate
         character.renderers = renderers.ToArray();
         return character;
     }
+
+    /// <summary>The glow colour of a skin, which its view mesh takes.</summary>
+    public static Color GlowOf(int skin) => Palette.SkinGlow[Math.Clamp(skin, 0, Palette.SkinGlow.Length - 1)];
 
     /// <summary>The dead body: the humanoid playing its die pose, with blood.</summary>
     public static SceneObject BuildDeadBody(World world, Vector3 position, Quaternion rotation)

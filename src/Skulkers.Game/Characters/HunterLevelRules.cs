@@ -33,15 +33,13 @@ public static class HunterLevelRules
     /// <summary>Runs characters against a level that no game manager loaded (tools, benchmarks, tests); none to stop.</summary>
     public static void UseStandaloneLevel(LevelManager? level) => standalone = level;
 
-    public static IHunterLevelRules? Current => Level as IHunterLevelRules;
-
-    public static float BonusPlayerSpeed => Current?.BonusPlayerSpeed ?? DefaultBonusPlayerSpeed;
-    public static float BonusAISpeed => Current?.BonusAISpeed ?? DefaultBonusAISpeed;
-    public static bool CanAIAttack => Current?.CanAIAttack ?? true;
-    public static float AIDelayAttackTime => Current?.AIDelayAttackTime ?? DefaultAIDelayAttackTime;
-    public static float MaxScaleSize => Current?.MaxScaleSize ?? DefaultMaxScaleSize;
-    public static float MapSize => Current?.MapSize ?? DefaultMapSize;
-    public static int PlayerWeaponIndex => Current?.PlayerWeaponIndex ?? -1;
+    public static float BonusPlayerSpeed => Level?.BonusPlayerSpeed ?? DefaultBonusPlayerSpeed;
+    public static float BonusAISpeed => Level?.BonusAISpeed ?? DefaultBonusAISpeed;
+    public static bool CanAIAttack => Level?.CanAIAttack ?? true;
+    public static float AIDelayAttackTime => Level?.AIDelayAttackTime ?? DefaultAIDelayAttackTime;
+    public static float MaxScaleSize => Level?.MaxScaleSize ?? DefaultMaxScaleSize;
+    public static float MapSize => Level?.MapSize ?? DefaultMapSize;
+    public static int PlayerWeaponIndex => Level?.PlayerWeaponIndex ?? -1;
 
     public static bool IsLevelLoading => GameManager.Instance?.IsLevelLoading ?? false;
 

@@ -1,8 +1,8 @@
 namespace Skulkers.Game.Characters;
 
 /// <summary>
-/// A character's store of picked-up resources as the character itself reads it. The level side provides the
-/// implementation and sets it on each character it creates.
+/// A character's store of picked-up resources as the character itself reads it: the level's pick-up store
+/// (<see cref="LevelCollector"/>) unless something else is put in its place.
 /// </summary>
 public interface ICharacterCollector
 {

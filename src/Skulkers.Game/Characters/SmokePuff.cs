@@ -10,15 +10,21 @@ public sealed class SmokePuff : Behaviour
 {
     public const float Seconds = 0.6f;
 
+    // Counted down here rather than scheduled: puffs come by the hundred and a scheduled call costs an allocation.
+    float left;
+
     protected override void OnEnable()
     {
         var t = Transform;
         t.KillTweens();
         t.LocalScale = Vector3.One * 0.4f;
         t.ScaleTo(1.4f, Seconds).SetEase(Ease.OutCubic);
-        CancelInvoke();
-        Invoke(ReturnToPool, Seconds);
+        left = Seconds;
     }
 
-    void ReturnToPool() => SimplePool.Despawn(SceneObject);
+    protected override void Update()
+    {
+        left -= World.Clock.DeltaTime;
+        if (left <= 0f) SimplePool.Despawn(SceneObject);
+    }
 }

@@ -24,6 +24,9 @@ public static class GameBootstrap
         }
 
         Levels.HunterLevelFormat.Register(world);
+        var prefabs = Engine.Assets.PrefabRegistry.For(world);
+        Characters.CharacterTemplate.Register(prefabs);
+        Content.ContentPrefabs.RegisterAll(prefabs);
         // The game moves its characters with the physics step, where their turns are taken too.
         Engine.Navigation.NavigationSystem.Of(world).StepInFixedStep = true;
         Engine.Physics.PhysicsWorld.Of(world);

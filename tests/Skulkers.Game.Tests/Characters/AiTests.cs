@@ -45,7 +45,7 @@ public class AiTests
     public void An_ai_strikes_only_after_seeing_a_character_for_the_levels_attack_delay(float delay)
     {
         using var f = new CharacterFixture(navMesh: true);
-        f.Level.AttackDelay = delay;
+        f.Level.aiDelayAttackTime = delay;
         var ai = f.Add("ai", Vector3.Zero);
         ((TestCollector)ai.Collector!).SpeedResource = -100f; // stays where it stands
         var player = f.Add("player", new Vector3(0, 0, 3), isPlayer: true);
@@ -68,7 +68,7 @@ public class AiTests
     public void A_sighting_that_breaks_off_starts_the_delay_again()
     {
         using var f = new CharacterFixture(navMesh: true);
-        f.Level.AttackDelay = 0.3f;
+        f.Level.aiDelayAttackTime = 0.3f;
         var ai = f.Add("ai", Vector3.Zero);
         ((TestCollector)ai.Collector!).SpeedResource = -100f;
         var player = f.Add("player", new Vector3(0, 0, 3), isPlayer: true);
@@ -86,7 +86,7 @@ public class AiTests
     public void With_ai_attacks_off_an_ai_never_attacks()
     {
         using var f = new CharacterFixture(navMesh: true);
-        f.Level.AIAttacks = false;
+        f.Level.canAIAttack = false;
         var ai = f.Add("ai", Vector3.Zero);
         ai.CanKill = false; // as the level hands it out
         ((TestCollector)ai.Collector!).SpeedResource = -100f;

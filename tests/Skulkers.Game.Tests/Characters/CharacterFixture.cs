@@ -11,24 +11,8 @@ using Skulkers.Game.Weapons;
 namespace Skulkers.Game.Tests.Characters;
 
 /// <summary>A hunter level whose rules a test sets, holding the characters the test made (it spawns nothing itself).</summary>
-public sealed class TestHunterLevel : LevelManager, IHunterLevelRules
+public sealed class TestHunterLevel : LevelManager
 {
-    public float PlayerBonus = HunterLevelRules.DefaultBonusPlayerSpeed;
-    public float AIBonus = HunterLevelRules.DefaultBonusAISpeed;
-    public bool AIAttacks = true;
-    public float AttackDelay = HunterLevelRules.DefaultAIDelayAttackTime;
-    public float ScaleCap = HunterLevelRules.DefaultMaxScaleSize;
-    public float Size = HunterLevelRules.DefaultMapSize;
-    public int WeaponIndex = -1;
-
-    float IHunterLevelRules.BonusPlayerSpeed => PlayerBonus;
-    float IHunterLevelRules.BonusAISpeed => AIBonus;
-    bool IHunterLevelRules.CanAIAttack => AIAttacks;
-    float IHunterLevelRules.AIDelayAttackTime => AttackDelay;
-    float IHunterLevelRules.MaxScaleSize => ScaleCap;
-    float IHunterLevelRules.MapSize => Size;
-    int IHunterLevelRules.PlayerWeaponIndex => WeaponIndex;
-
     public override void SetUpLevelEnvironment() { }
 
     public void SetCharacters(Character? thePlayer, params Character[] all)

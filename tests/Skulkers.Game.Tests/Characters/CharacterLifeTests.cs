@@ -119,7 +119,7 @@ public class CharacterLifeTests
     public void Growth_from_a_kill_is_half_the_victims_scale_capped_by_the_level(float maxScale, float killerScale, float victimScale, float expected)
     {
         using var f = new CharacterFixture();
-        f.Level.ScaleCap = maxScale;
+        f.Level.maxScaleSize = maxScale;
         var killer = f.Add("killer", Vector3.Zero, isPlayer: true);
         var victim = f.Add("victim", new Vector3(0, 0, 2));
         killer.SetScale(killerScale);

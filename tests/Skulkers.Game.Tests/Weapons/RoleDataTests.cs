@@ -78,7 +78,7 @@ public class RoleDataTests
     public void The_players_weapon_index_from_the_level_is_clamped_to_the_roles_weapons(int levelIndex, int weapons, int held)
     {
         using var f = new CharacterFixture();
-        f.Level.WeaponIndex = levelIndex;
+        f.Level.playerWeaponIndex = levelIndex;
         f.Roles.Set(Role.Hunter, WithWeapons(weapons));
         var player = f.Add("player", Vector3.Zero, Role.Hunter, isPlayer: true);
         Assert.Equal(held, player.HeldWeaponIndex);

@@ -19,6 +19,9 @@ public sealed class FieldOfView
     /// <summary>Height above the view mesh at which the fan's rays look for walls.</summary>
     public const float WallProbeHeight = 1f;
 
+    /// <summary>Each draw re-probes one ray in this many (in turn); the others keep their last cut, so a fan lags a wall by a few steps at most.</summary>
+    public const int ProbeStride = 3;
+
     readonly Character? character;
     readonly MeshFilter? meshFilter;
     readonly Mesh mesh = new("FieldOfView");
@@ -27,6 +30,8 @@ public sealed class FieldOfView
     Vector2[] uv = [];
     Vector3[] normals = [];
     int[] triangles = [];
+    float[] cut = [];
+    int probePhase;
     bool drawn;
 
     public FieldOfView(Character? character, MeshFilter? meshFilter)
@@ -53,6 +58,7 @@ public sealed class FieldOfView
             uv = new Vector2[n + 1];
             normals = new Vector3[n + 1];
             triangles = new int[n * 3];
+            cut = new float[n + 1];
             for (int i = 0; i < normals.Length; i++) normals[i] = Vector3.UnitY;
             drawn = false;
         }
@@ -80,14 +86,19 @@ public sealed class FieldOfView
         var t = meshFilter?.Transform;
         Vector3 origin = t != null ? t.Position + new Vector3(0f, WallProbeHeight, 0f) : default;
         bool probe = t != null && ShouldProbeWalls(origin, distance);
+        bool every = !drawn;
+        probePhase = (probePhase + 1) % ProbeStride;
         vertices[0] = Vector3.Zero;
         uv[0] = Vector2.Zero;
         for (int k = 1; k <= n; k++)
         {
             var local = VectorUlti.GetVectorFromAngle(a);
-            float reach = distance;
-            if (probe && Physics.Raycast(origin, t!.TransformDirection(local), out var hit, distance, WallMask, QueryTriggerInteraction.Ignore))
-                reach = hit.Distance;
+            if (!probe) cut[k] = float.MaxValue;
+            else if (every || k % ProbeStride == probePhase)
+                cut[k] = Physics.Raycast(origin, t!.TransformDirection(local), out var hit, distance, WallMask, QueryTriggerInteraction.Ignore)
+                    ? hit.Distance
+                    : float.MaxValue;
+            float reach = MathF.Min(distance, cut[k]);
             vertices[k] = local * reach;
             uv[k] = Vector2.One * (distance > 0f ? reach / distance : 0f);
             int tri = (k - 1) * 3;
