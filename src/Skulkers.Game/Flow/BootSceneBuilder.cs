@@ -24,11 +24,12 @@ public sealed class BootSceneBuilder : ISceneBuilder
         BuildListLayout.Apply(context.World.Scenes.BuildList, gm.schedule);
 
         gm.uiController = context.Create("UI").AddComponent<UiController>();
+        gm.uiController.Build();
         // The play canvas with the floating stick; it covers the lower part of the screen and is off outside play.
         var hud = Canvas.Create("HudCanvas");
         gm.joystick = UiFactory.MovementStick(hud.Transform, Vector2.Zero, new Vector2(1f, 0.75f));
         gm.joystick.Enabled = false;
-        gm.popupChooseRole = context.Create("PopupChooseRole").AddComponent<PopupChooseRole>();
+        gm.popupChooseRole = gm.uiController.PopupChooseRole;
         gm.mainCamera = context.Create("Main Camera").AddComponent<CameraController>();
         gm.adManager = context.Create("AdManager").AddComponent<AdManager>();
         context.Create("SoundManager").AddComponent<SoundManager>();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Ui;
-using Skulkers.Game.Services;
 using Skulkers.Game.Util;
 
 namespace Skulkers.Game.Ui;
@@ -73,7 +72,6 @@ public sealed class PopupDialogCanvas : Singleton<PopupDialogCanvas>, IFocusScre
         if (IsDestroyed || SceneObject.IsDestroyed) return;
         SceneObject.SetActive(false);
         isShow = false;
-        SoundManager.Instance?.PlaySoundButton();
     }
 
     public void OnBackKey() => Hide();

@@ -40,9 +40,10 @@ public class UICanvas : Behaviour, IFocusScreen
     public int PendingOpenActions => actionOpen?.Count ?? 0;
     public int PendingCloseActions => actionClose?.Count ?? 0;
 
-    protected override void Awake() => EnsureCreated();
+    protected override void Awake() => Create();
 
-    void EnsureCreated()
+    /// <summary>Builds the screen's pieces once (also done on first open).</summary>
+    public void Create()
     {
         if (created) return;
         created = true;
@@ -65,7 +66,7 @@ public class UICanvas : Behaviour, IFocusScreen
     /// <summary>Opens or closes the screen; showing an open screen again only brings it to the front.</summary>
     public virtual void Show(bool _isShown, bool isHideMain)
     {
-        EnsureCreated();
+        Create();
         if (_isShown == isShow)
         {
             if (isShow && isAutoSetSortingLayer) Transform.SetAsLastSibling();
@@ -93,6 +94,13 @@ public class UICanvas : Behaviour, IFocusScreen
     {
         try { action(); }
         catch (Exception e) { Log.Error("ui", e); }
+    }
+
+    /// <summary>Makes this the screen that takes the keys, for screens that open without <see cref="Show"/>.</summary>
+    protected void MarkFront()
+    {
+        FocusStamp = ScreenFocus.NextStamp();
+        FocusIndex = 0;
     }
 
     public virtual void OnBackPressed() => Show(false, true);

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Skulkers.Engine.Ui;
+using Skulkers.Engine.Ui.Sprites;
+using Skulkers.Game.Flow;
+using Skulkers.Game.Services;
+
+namespace Skulkers.Game.Ui;
+
+/// <summary>Music and sound switches and the store link; the game is paused while it is open.</summary>
+public sealed class UISetting : UICanvas
+{
+    public Button btnMusic = null!;
+    public Text txtMusic = null!;
+    public Button btnSound = null!;
+    public Text txtSound = null!;
+    public Button btnRateUs = null!;
+    public Button btnClose = null!;
+    Image panel = null!;
+
+    /// <summary>Opens an address in the browser; the ad network settings name the store page.</summary>
+    public static Action<string>? OpenAddress { get; set; } = SafeUrl.Open;
+
+    protected override void OnCreate()
+    {
+        ScreenKit.Veil(Transform);
+        panel = ScreenKit.Card("Panel", Transform, Vector2.Zero, new Vector2(460f, 560f));
+        ScreenKit.Label("Title", panel.Transform, "SETTINGS", 54f, new Vector2(0f, 210f), new Vector2(420f, 80f), ScreenKit.Gold);
+        ScreenKit.Label("MusicLabel", panel.Transform, "MUSIC", 36f, new Vector2(-100f, 90f), new Vector2(200f, 60f));
+        btnMusic = ScreenKit.Button("BtnMusic", panel.Transform, "ON", new Vector2(100f, 90f), new Vector2(160f, 80f), ScreenKit.Green);
+        txtMusic = ScreenKit.LabelOf(btnMusic)!;
+        ScreenKit.Label("SoundLabel", panel.Transform, "SOUND", 36f, new Vector2(-100f, -20f), new Vector2(200f, 60f));
+        btnSound = ScreenKit.Button("BtnSound", panel.Transform, "ON", new Vector2(100f, -20f), new Vector2(160f, 80f), ScreenKit.Green);
+        txtSound = ScreenKit.LabelOf(btnSound)!;
+        btnRateUs = ScreenKit.Button("BtnRateUs", panel.Transform, "RATE US", new Vector2(0f, -140f), new Vector2(300f, 80f), ScreenKit.Orange);
+        btnClose = ScreenKit.IconButton("BtnClose", panel.Transform, IconKind.Close, new Vector2(-20f, -20f), 76f, ScreenKit.Red, new Vector2(1f, 1f));
+        btnMusic.OnClick.AddListener(ToggleMusic);
+        btnSound.OnClick.AddListener(ToggleSound);
+        btnRateUs.OnClick.AddListener(Rate);
+        btnClose.OnClick.AddListener(Close);
+        focusables.Add(btnMusic);
+        focusables.Add(btnSound);
+        focusables.Add(btnRateUs);
+        focusables.Add(btnClose);
+        RestoreSettings();
+    }
+
+    static bool Music => GameManager.Instance?.PlayerDataManager.GetMusicSetting() ?? true;
+    static bool Sound => GameManager.Instance?.PlayerDataManager.GetSoundSetting() ?? true;
+
+    public void RestoreSettings()
+    {
+        txtMusic.Value = Music ? "ON" : "OFF";
+        txtSound.Value = Sound ? "ON" : "OFF";
+    }
+
+    public void ToggleMusic()
+    {
+        bool on = Music;
+        txtMusic.Value = on ? "OFF" : "ON";
+        GameManager.Instance?.ToggleMusic(!on);
+        SoundManager.Instance?.SettingMusic(!on);
+    }
+
+    public void ToggleSound()
+    {
+        bool on = Sound;
+        txtSound.Value = on ? "OFF" : "ON";
+        GameManager.Instance?.ToggleSound(!on);
+        SoundManager.Instance?.SettingFxSound(!on);
+    }
+
+    /// <summary>Opens the screen and pauses the game (the screen is switched directly, not through the open callbacks).</summary>
+    public void Open()
+    {
+        RestoreSettings();
+        isShow = true;
+        SceneObject.SetActive(true);
+        Transform.SetAsLastSibling();
+        MarkFront();
+        ScreenKit.PopIn(panel.Transform);
+        GameManager.Instance?.Pause();
+    }
+
+    public void Close()
+    {
+        isShow = false;
+        SceneObject.SetActive(false);
+        GameManager.Instance?.Resume();
+    }
+
+    public override void OnBackPressed() => Close();
+
+    public void Rate()
+    {
+        var page = Ads.AdManager.Instance?.MaxMediation?.settings.StorePage ?? "";
+        OpenAddress?.Invoke(page);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Tweening;
+using Skulkers.Engine.Ui;
+using Skulkers.Engine.Ui.Sprites;
+using Skulkers.Game.Meta;
+using Skulkers.Game.Services;
+using Skulkers.Game.Weapons;
+
+namespace Skulkers.Game.Ui;
+
+/// <summary>The role announcement before play: a banner in the role's colour with its name in capitals.</summary>
+public sealed class UiShowRole : UICanvas
+{
+    public readonly List<SceneObject> decorations = new();
+    public Image imgBackground = null!;
+    public Text txtRole = null!;
+    public Image imgWeapon = null!;
+    public Outline outlineText = null!;
+    RectTransform banner = null!;
+
+    /// <summary>The player's role for the level on show; the level controller provides it once it knows it.</summary>
+    public static Func<Role?>? PlayerRole { get; set; }
+
+    /// <summary>True in a firefighter level, whose role text is "Fireman".</summary>
+    public static Func<bool>? IsFirefighterLevel { get; set; }
+
+    public string RoleText => txtRole.Value;
+
+    protected override void OnCreate()
+    {
+        isAutoSetSortingLayer = true;
+        banner = ScreenKit.Anchored("Banner", Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(560f, 260f));
+        imgBackground = banner.SceneObject.AddComponent<Image>();
+        imgBackground.Sprite = ProceduralSprites.RoundedRect(20);
+        imgBackground.Type = ImageType.Sliced;
+        imgBackground.RaycastTarget = false;
+        ScreenKit.Label("YouAre", banner.Transform, "YOU ARE", 36f, new Vector2(0f, 80f), new Vector2(400f, 50f));
+        txtRole = ScreenKit.Label("Role", banner.Transform, "HUNTER", 84f, new Vector2(0f, 0f), new Vector2(520f, 110f));
+        outlineText = txtRole.SceneObject.GetComponent<Outline>()!;
+        outlineText.EffectDistance = new Vector2(4f, 4f);
+        imgWeapon = ScreenKit.Icon("Weapon", banner.Transform, IconKind.Star, new Vector2(0f, -190f), 120f);
+        for (int i = 0; i < 2; i++)
+        {
+            var stripe = UiFactory.Panel("Stripe" + i, banner.Transform, new Vector2(0f, i == 0 ? 150f : -150f), new Vector2(600f, 14f), Color.White, 6);
+            stripe.RaycastTarget = false;
+            decorations.Add(stripe.SceneObject);
+        }
+    }
+
+    public override void Show(bool _isShown, bool isHideMain)
+    {
+        base.Show(_isShown, isHideMain);
+        if (isShow) Init();
+    }
+
+    /// <summary>The announcement has no buttons and no back action: the state machine closes it.</summary>
+    public override void OnBackKey() { }
+
+    public void Init()
+    {
+        var role = PlayerRole?.Invoke();
+        var colour = role is { } r ? RoleLook.Colour(r) : ScreenKit.Purple;
+        imgBackground.Color = colour with { A = 0.92f };
+        outlineText.EffectColor = Color.Lerp(colour, Color.Black, 0.5f);
+        bool fire = IsFirefighterLevel?.Invoke() ?? false;
+        txtRole.Value = fire ? "Fireman" : role is { } rr ? rr.ToString().ToUpperInvariant() : "HUNTER";
+        for (int i = 0; i < decorations.Count; i++) decorations[i].SetActive(true);
+        imgWeapon.Sprite = ProceduralSprites.Icon(role is { } w ? RoleLook.Icon(w) : IconKind.Star);
+        Tweens.Kill(banner);
+        banner.AnchoredPosition = new Vector2(-600f, 0f);
+        banner.AnchorPosTo(Vector2.Zero, 0.35f).SetEase(Ease.OutBack);
+        SoundManager.Instance?.PlaySoundStartProwler();
+    }
+}
