@@ -31,6 +31,9 @@ public sealed class BootSceneBuilder : ISceneBuilder
         gm.joystick.Enabled = false;
         gm.popupChooseRole = gm.uiController.PopupChooseRole;
         gm.mainCamera = context.Create("Main Camera").AddComponent<CameraController>();
+        gm.light = context.Create("Directional Light");
+        gm.light.Transform.Rotation = Engine.Mathematics.QuaternionX.Euler(55f, -30f, 0f);
+        gm.light.AddComponent<Engine.Rendering.Light>().Intensity = 0.75f;
         gm.adManager = context.Create("AdManager").AddComponent<AdManager>();
         context.Create("SoundManager").AddComponent<SoundManager>();
         context.Create("PrefabStorage").AddComponent<PrefabStorage>();

@@ -38,6 +38,9 @@ public sealed class GameManager : Behaviour
     public PopupChooseRole? popupChooseRole;
     public SceneObject? fxWinPrefab;
 
+    /// <summary>The boot scene's sun; mini-games switch it off while they light their own field.</summary>
+    public SceneObject? light;
+
     /// <summary>The on-screen stick "Movement".</summary>
     public Engine.Ui.Joystick? joystick;
     public LevelScheduleSettings schedule = new();
