@@ -193,7 +193,7 @@ public partial class Character : Behaviour, IControllerHitListener
         }
     }
 
-    protected override void Awake() => Collector ??= new LevelCollector(this);
+    protected override void Awake() => Collector ??= LevelObjects.Collector.Of(this);
 
     protected override void Start()
     {

@@ -2,7 +2,7 @@ namespace Skulkers.Game.Characters;
 
 /// <summary>
 /// A character's store of picked-up resources as the character itself reads it: the level's pick-up store
-/// (<see cref="LevelCollector"/>) unless something else is put in its place.
+/// (<see cref="LevelObjects.Collector"/>) unless something else is put in its place.
 /// </summary>
 public interface ICharacterCollector
 {

@@ -16,7 +16,7 @@ namespace Skulkers.Game.Flow;
 /// The controller of one hunter level scene: takes characters and pick-ups from the pools and places them, hands
 /// out roles, counts the living characters, decides the result and gives everything back when the scene unloads.
 /// </summary>
-public class LevelManager : Behaviour, IHunterLevelRules
+public class LevelManager : Behaviour
 {
     /// <summary>How far from a start position the floor may be and still take the character.</summary>
     public const float SpawnSearchRadius = 15f;
