@@ -132,6 +132,29 @@ public class HumanoidTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Victory4"));
     }
 
+    [Fact]
+    public void Guards_aim_and_shoot_on_the_arm_layer_while_the_legs_run()
+    {
+        using var t = new GameTestWorld();
+        var guard = Skulkers.Game.Content.Props.AnimatedProps.Guard(t.World, 0);
+        var animator = guard.GetComponent<Animator>()!;
+        var arm = FindDeep(guard.Transform, HumanoidAnchors.ArmRight)!;
+        t.Step();
+        animator.SetBool("IsMoving", true);
+        animator.SetBool("PrepareToAttack", true);
+        t.Step(20);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(1).IsName("Aim"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Running"));
+        float aimX = Skulkers.Engine.Mathematics.QuaternionX.ToEuler(arm.LocalRotation).X;
+        Assert.InRange(aimX, 260f, 280f); // -90: pointing forward
+        animator.SetTrigger("Shoot");
+        t.Step(4);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(1).IsName("Shoot"));
+        animator.SetBool("PrepareToAttack", false);
+        t.Step(60);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(1).IsName("Relaxed"));
+    }
+
     sealed class AttackProbe : Behaviour
     {
         public readonly List<float> Hits = new();

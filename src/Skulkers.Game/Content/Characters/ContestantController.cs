@@ -4,8 +4,8 @@ namespace Skulkers.Game.Content.Characters;
 
 /// <summary>
 /// The mini-game contestants' controller: one set of states for every mini-game (run and idle variants, freeze,
-/// push and pushed, stand-up, jumping and falling, tug, throw, slap, victory and lose poses), with an arm layer and
-/// a leg layer (index 2) whose weights game code sets.
+/// push and pushed, stand-up, jumping and falling, tug, throw, slap, victory and lose poses), with an arm layer for
+/// aiming and shooting and a leg layer (index 2, weight 0) whose weight game code sets.
 /// </summary>
 public static class ContestantController
 {
@@ -105,8 +105,8 @@ public static class ContestantController
             layer.AddAnyStateTransition(lose).If("Lose").Equal("LoseValue", v).WithDuration(0.15f);
         }
 
-        // Upper body: aims and shoots for armed contestants; off until its weight is raised.
-        var arms = c.AddLayer("Arms", 0f);
+        // Upper body: aims and shoots for armed guards. Its resting state has no clip, so it changes nothing until then.
+        var arms = c.AddLayer("Arms", 1f);
         var relaxed = arms.AddState("Relaxed", null);
         var aim = arms.AddState("Aim", ActionClips.Aim());
         var shoot = arms.AddState("Shoot", ActionClips.Shoot(), loop: false);

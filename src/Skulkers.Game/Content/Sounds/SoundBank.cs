@@ -58,11 +58,8 @@ public static class SoundBank
         return n;
     }
 
-    /// <summary>Makes every clip now (start-up), so none is generated mid-game.</summary>
-    public static void Warm()
-    {
-        foreach (var id in Recipes.Keys) Get(id);
-    }
+    /// <summary>Makes every clip now (start-up), so none is generated mid-game. Recipes are independent, so they run in parallel.</summary>
+    public static void Warm() => Parallel.ForEach(Recipes.Keys, id => Get(id));
 
     static string Resolve(string id) => Aliases.TryGetValue(id, out var target) ? target : id;
 
