@@ -12,13 +12,13 @@ namespace Skulkers.Game.Content;
 
 /// <summary>
 /// Registers every procedural model as a prefab: "Character", "Contestant", "Guard/…", "Doll", "HammerTrap",
-/// "StealthBox", "ProtectionBarrier", "Weapon/&lt;weapon type&gt;", "Hat/&lt;id&gt;", "Pet/PET_n", "Prop/&lt;name&gt;", "Fx/&lt;name&gt;".
+/// "StealthBox", "ProtectionBarrier", "Indicator", "Weapon/&lt;weapon type&gt;", "Hat/&lt;id&gt;", "Pet/PET_n", "Prop/&lt;name&gt;", "Fx/&lt;name&gt;".
 /// </summary>
 public static class ContentPrefabs
 {
     public static IEnumerable<string> Names()
     {
-        string[] singles = ["Character", "Contestant", "Guard/Soldier", "Guard/GSSolider", "Guard/SoldierPaper", "Doll", "HammerTrap", "StealthBox", "Stealth/StealthBox", "ProtectionBarrier"];
+        string[] singles = ["Character", "Contestant", "Guard/Soldier", "Guard/GSSolider", "Guard/SoldierPaper", "Doll", "HammerTrap", "StealthBox", "Stealth/StealthBox", "ProtectionBarrier", "Indicator"];
         foreach (var n in singles) yield return n;
         foreach (var w in WeaponCatalog.Names) yield return "Weapon/" + w;
         for (int i = 0; i < HatModels.Count; i++) yield return "Hat/" + i;
@@ -48,6 +48,7 @@ public static class ContentPrefabs
             "HammerTrap" => c => AnimatedProps.HammerTrap(c.World, c.Parent),
             "StealthBox" or "Stealth" => c => AnimatedProps.StealthBox(c.World, c.Parent),
             "ProtectionBarrier" => c => AnimatedProps.ProtectionBarrier(c.World, c.Parent),
+            "Indicator" => c => Markers.IndicatorModel.Build(c.World, c.Parent),
             "Weapon" => c => Static(c, item, WeaponModels.For(item)),
             "Hat" => c => Static(c, "Hat" + item, HatModels.For(int.Parse(item, System.Globalization.CultureInfo.InvariantCulture))),
             "Pet" => c => PetModels.Build(c.World, Array.IndexOf(PetModels.Names, item), c.Parent),

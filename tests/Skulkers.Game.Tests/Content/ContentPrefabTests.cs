@@ -20,14 +20,18 @@ public class ContentPrefabTests
         ContentPrefabs.RegisterAll(registry); // twice is harmless
         var renderers = new List<MeshRenderer>();
         var particles = new List<ParticleSystem>();
+        var sprites = new List<SpriteRenderer>();
         foreach (var name in ContentPrefabs.Names())
         {
             var o = registry.Instantiate(name);
             renderers.Clear();
             particles.Clear();
+            sprites.Clear();
             o.GetComponentsInChildren(renderers);
             o.GetComponentsInChildren(particles);
-            Assert.True(renderers.Count + particles.Count > 0, name);
+            o.GetComponentsInChildren(sprites);
+            Assert.True(renderers.Count + particles.Count + sprites.Count > 0, name);
+            foreach (var s in sprites) Assert.NotNull(s.Sprite);
             foreach (var r in renderers) Assert.True(r.Mesh is { VertexCount: > 0 }, $"{name}: {r.Name} has no mesh");
         }
         t.Step(30);
