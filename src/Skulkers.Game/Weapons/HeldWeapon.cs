@@ -12,7 +12,7 @@ namespace Skulkers.Game.Weapons;
 public static class HeldWeapon
 {
     /// <summary>Name of the hand anchor for a skill's weapon under the character's model.</summary>
-    public static string AnchorName(Skill skill) => "WeaponSlot" + (int)skill;
+    public static string AnchorName(Skill skill) => Content.Characters.HumanoidAnchors.Weapon((int)skill);
 
     public static void Equip(Character character)
     {
@@ -40,7 +40,15 @@ public static class HeldWeapon
         if (!registry.Contains(prefab)) return;
         var parent = FindDeep(character.Transform, AnchorName(skill)) ?? character.aliveCharacter?.Transform ?? character.Transform;
         var model = registry.Instantiate(prefab, parent);
-        character.HeldWeaponModel = model.GetComponent<WeaponUser>() ?? model.AddComponent<WeaponUser>();
+        var user = model.GetComponent<WeaponUser>() ?? model.AddComponent<WeaponUser>();
+        int slash = prefab.LastIndexOf('/');
+        if (Enum.TryParse<WeaponType>(prefab[(slash + 1)..], out var type))
+        {
+            user.weaponType = type;
+            if (string.IsNullOrEmpty(user.specialFx) && Util.PrefabStorage.Instance is { } storage && storage.SpecialWeaponsFX.TryGetValue(type, out var fx))
+                user.specialFx = fx;
+        }
+        character.HeldWeaponModel = user;
     }
 
     static Transform? FindDeep(Transform root, string name)

@@ -15,6 +15,9 @@ public class WeaponUser : Behaviour
     /// <summary>Prefab of the effect spawned when the attack starts.</summary>
     public string? specialFx;
 
+    /// <summary>Which weapon model this is (the key of its special effect).</summary>
+    public WeaponType weaponType;
+
     /// <summary>The effect spawned last.</summary>
     public SceneObject? newFx;
 

@@ -89,3 +89,31 @@ public class RectangleWeaponTests
         Assert.True(player.Weapon.CanAttack());
     }
 }
+
+public class AttackFrameTests
+{
+    [Theory]
+    [InlineData(Skill.Knife)]
+    [InlineData(Skill.Hammer)]
+    public void The_blow_lands_on_the_attack_frame_of_the_skills_clip_before_the_backup_timer(Skill skill)
+    {
+        using var f = new CharacterFixture();
+        var data = CharacterFixture.Cone(75f, 7f, 50);
+        data.skill = [skill];
+        f.Roles.Set(Role.Hunter, data);
+        var player = f.Add("player", Vector3.Zero, Role.Hunter, isPlayer: true);
+        var victim = f.Add("victim", new Vector3(0, 0, 3));
+        f.Driver.ticking = false;
+        f.Step();
+
+        player.Attack();
+        float hit = Skulkers.Game.Content.Characters.ActionClips.AttackFrame[(int)skill];
+        f.StepSeconds(hit - 0.1f);
+        Assert.True(victim.IsAlive);
+        f.StepSeconds(0.2f);
+
+        Assert.False(victim.IsAlive);
+        Assert.False(player.IsAttacking);
+        Assert.True(hit + 0.1f < player.attackFrameDelay);
+    }
+}

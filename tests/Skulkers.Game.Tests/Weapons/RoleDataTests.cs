@@ -84,3 +84,29 @@ public class RoleDataTests
         Assert.Equal(held, player.HeldWeaponIndex);
     }
 }
+
+public class HeldWeaponTests
+{
+    [Fact]
+    public void A_character_holds_its_weapon_model_in_the_hand_of_its_skill_and_a_new_weapon_replaces_it()
+    {
+        using var f = new CharacterFixture();
+        Skulkers.Game.Content.ContentPrefabs.RegisterAll(PrefabRegistry.For(f.World));
+        var data = CharacterFixture.Cone(75f, 7f, 50);
+        data.skill = [Skill.Knife];
+        data.weapons = [new WeaponEntry("Weapon/Knife1"), new WeaponEntry("Weapon/KnifeShark", Special: true)];
+        f.Roles.Set(Role.Assassin, data);
+        var player = f.Add("player", Vector3.Zero, isPlayer: true);
+
+        var held = player.HeldWeaponModel;
+        Assert.NotNull(held);
+        Assert.Equal("Weapon_KNIFE", held!.Transform.Parent!.SceneObject.Name);
+        Assert.Equal(player.HeldWeaponIndex == 0 ? WeaponType.Knife1 : WeaponType.KnifeShark, held.weaponType);
+        Assert.Equal((int)Skill.Knife, player.AliveAnimator!.GetInteger("Skill"));
+
+        player.SetWeapon();
+        f.Step();
+        Assert.True(held.IsDestroyed);
+        Assert.NotNull(player.HeldWeaponModel);
+    }
+}
