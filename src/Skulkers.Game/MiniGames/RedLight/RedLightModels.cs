@@ -133,11 +133,16 @@ public static class RedLightModels
         return doll;
     }
 
-    /// <summary>A masked guard facing the field; returns the muzzle of its rifle.</summary>
+    /// <summary>Height of the guards' watch towers: shots come down steeply, so they rarely take a bystander.</summary>
+    public const float TowerHeight = 6f;
+
+    /// <summary>A masked guard on a watch tower facing the field; returns the muzzle of its rifle.</summary>
     public static Transform Guard(World world, Transform parent, Vector3 position, int symbol)
     {
+        var tower = Box(world, parent, "Tower", position + new Vector3(0f, TowerHeight / 2f, 0f), new Vector3(2f, TowerHeight, 2f), new Color(0.55f, 0.36f, 0.28f), collider: true);
+        tower.Layer = LayerMask.Default;
         var guard = AnimatedProps.Guard(world, symbol, parent);
-        guard.Transform.Position = position;
+        guard.Transform.Position = position + new Vector3(0f, TowerHeight, 0f);
         guard.Transform.Rotation = QuaternionX.Euler(0f, 180f, 0f);
         guard.Transform.LocalScale = new Vector3(1.6f);
         var muzzle = world.CreateObject("Muzzle", guard.Transform);
