@@ -18,12 +18,14 @@ public sealed class AutoplayBot : Behaviour
 
     float waited;
     GameState? lastState;
+    readonly RedLightBotPlayer redLight = new();
 
     protected override void Update()
     {
         var gm = GameManager.Instance;
         if (gm == null || gm.IsLevelLoading || !gm.GameStateController.IsStarted) return;
         var state = gm.GameStateController.Current;
+        if (state is { } s && redLight.Handles(gm, s)) return;
         if (state != lastState)
         {
             lastState = state;

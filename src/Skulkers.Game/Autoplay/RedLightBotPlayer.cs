@@ -1,0 +1,105 @@
+using System.Numerics;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Input;
+using Skulkers.Engine.Physics;
+using Skulkers.Game.Flow;
+using Skulkers.Game.MiniGames.RedLight;
+
+namespace Skulkers.Game.Autoplay;
+
+/// <summary>
+/// Plays red light, green light through the player's own stick: runs while the light shows green, lets go the
+/// moment it turns red, steps around cover and other contestants, and crosses the line.
+/// </summary>
+public sealed class RedLightBotPlayer
+{
+    /// <summary>How far ahead it looks for something in its way.</summary>
+    public const float LookAhead = 2.2f;
+
+    readonly ScriptedInput input = new();
+    InputSystem? system;
+    IInputSource? previous;
+    float sidestep;
+
+    /// <summary>Whether the stick is pushed this frame.</summary>
+    public bool IsRunning { get; private set; }
+
+    /// <summary>True while a red-light game is loaded (the bot then leaves the lobby and play to this player).</summary>
+    public bool Handles(GameManager gm, GameState state)
+    {
+        var manager = RLGLManager.Instance;
+        if (manager == null || gm.IsLevelLoading)
+        {
+            Release();
+            return false;
+        }
+        if (state != GameState.LOBBY && state != GameState.IN_GAME)
+        {
+            Steer(Vector2.Zero);
+            return false;
+        }
+        Take(manager.World);
+        var player = manager.RlglPlayer;
+        if (player == null || player.IsDead || player.IsSafe && state == GameState.IN_GAME)
+        {
+            Steer(Vector2.Zero);
+            return true;
+        }
+        if (state == GameState.LOBBY)
+        {
+            // The first touch of the stick starts the game.
+            Steer(new Vector2(0f, 1f));
+            return true;
+        }
+        bool red = manager.hud.indicator is { IsRed: true } || manager.IsRedLight;
+        if (red)
+        {
+            Steer(Vector2.Zero);
+            return true;
+        }
+        Steer(new Vector2(AvoidSideways(player), 1f));
+        return true;
+    }
+
+    float AvoidSideways(RLGLPlayer player)
+    {
+        var from = player.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        int mask = (1 << Doll.ObstacleLayer) | (1 << RLGLCharacter.ContestantLayer);
+        bool blocked = false;
+        if (Physics.Raycast(from + Vector3.UnitZ * (RedLightModels.ContestantRadius + 0.05f), Vector3.UnitZ, out var hit, LookAhead, mask, QueryTriggerInteraction.Ignore))
+            blocked = hit.Transform != null && hit.Transform.Root != player.Transform;
+        if (!blocked)
+        {
+            sidestep = 0f;
+            return 0f;
+        }
+        // Keep to one side until the way is clear, toward the middle of the field.
+        if (sidestep == 0f) sidestep = player.Transform.Position.X > 0f ? -1f : 1f;
+        return sidestep;
+    }
+
+    void Take(World world)
+    {
+        if (system != null) return;
+        system = world.GetSystem<InputSystem>();
+        if (system == null) return;
+        previous = system.Source;
+        system.Source = input;
+    }
+
+    void Steer(Vector2 stick)
+    {
+        IsRunning = stick.LengthSquared() > 0f;
+        input.SetStick(stick.LengthSquared() > 1f ? Vector2.Normalize(stick) : stick);
+    }
+
+    /// <summary>Gives the input back to whatever fed it before.</summary>
+    public void Release()
+    {
+        Steer(Vector2.Zero);
+        if (system == null) return;
+        if (system.Source == input) system.Source = previous;
+        system = null;
+        previous = null;
+    }
+}
