@@ -52,7 +52,9 @@ public sealed partial class SkinCharaterController
         pet = null;
     }
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Subscribe();
+
+    void Subscribe()
     {
         var store = PlayerData;
         if (store == null || store == subscribedStore) return;

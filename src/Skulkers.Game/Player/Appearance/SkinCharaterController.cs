@@ -56,7 +56,11 @@ public sealed partial class SkinCharaterController : Behaviour
     public PlayerDataManager? PlayerData
     {
         get => playerData.Exists() ? playerData : GameManager.Instance?.PlayerDataManager;
-        set => playerData = value;
+        set
+        {
+            playerData = value;
+            if (IsActiveAndEnabled) Subscribe();
+        }
     }
 
     /// <summary>
