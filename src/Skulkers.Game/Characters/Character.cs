@@ -300,6 +300,11 @@ public partial class Character : Behaviour, IControllerHitListener
     /// <summary>Paints the living model with a skin (0-8); the view mesh takes the skin's glow.</summary>
     public void SetSkin(int skin)
     {
+        if (SkinCharater != null)
+        {
+            SkinCharater.ChangeSkin(skin);
+            return;
+        }
         skinId = skin;
         if (aliveCharacter.Exists()) Content.Characters.HumanoidRig.ApplySkin(aliveCharacter!, skin);
         glowColor = CharacterTemplate.GlowOf(skin);
