@@ -125,7 +125,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             case MeshRenderer mr:
                 var m = item.Material;
-                DrawMesh(mr.Mesh!, item.Submesh, m, mr.PropertyBlock, mr.Transform.LocalToWorldMatrix);
+                DrawMesh(mr.Mesh!, item.Submesh, m, mr.PropertyBlockFor(item.Submesh), mr.Transform.LocalToWorldMatrix);
                 break;
             case SpriteRenderer sr:
                 DrawSprite(sr);

@@ -13,6 +13,7 @@ public abstract class Renderer : Behaviour
     Material[] shared = [];
     bool instanced;
     MaterialPropertyBlock? block;
+    MaterialPropertyBlock?[] slotBlocks = [];
 
     public Material? SharedMaterial
     {
@@ -93,6 +94,34 @@ public abstract class Renderer : Behaviour
         destination.Clear();
         if (block != null) destination.CopyFrom(block);
     }
+
+    /// <summary>
+    /// Copies overrides for one material slot only (a null block clears them). A slot's own overrides replace the
+    /// renderer-wide ones for that slot, so one part of a mesh can show its own texture.
+    /// </summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties, int materialIndex)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(materialIndex);
+        if (properties == null)
+        {
+            if (materialIndex < slotBlocks.Length) slotBlocks[materialIndex] = null;
+            return;
+        }
+        if (materialIndex >= slotBlocks.Length) Array.Resize(ref slotBlocks, materialIndex + 1);
+        var slot = slotBlocks[materialIndex] ??= new MaterialPropertyBlock();
+        slot.CopyFrom(properties);
+    }
+
+    /// <summary>Copies the overrides of one material slot into <paramref name="destination"/> (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock destination, int materialIndex)
+    {
+        destination.Clear();
+        if ((uint)materialIndex < (uint)slotBlocks.Length && slotBlocks[materialIndex] is { } slot) destination.CopyFrom(slot);
+    }
+
+    /// <summary>The overrides a submesh draws with: its slot's own, else the renderer-wide ones, else null.</summary>
+    public MaterialPropertyBlock? PropertyBlockFor(int submesh) =>
+        (uint)submesh < (uint)slotBlocks.Length && slotBlocks[submesh] is { IsEmpty: false } slot ? slot : block;
 
     /// <summary>World-space box around what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }

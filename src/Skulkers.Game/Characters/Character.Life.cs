@@ -117,6 +117,8 @@ public partial class Character
                 block = new MaterialPropertyBlock();
             }
             block.Color = on ? Engine.Mathematics.Color.White : null;
+            // Textured (dressed) bodies ignore a white tint; the glow shows on them.
+            block.EmissionColor = on ? Engine.Mathematics.Color.White : null;
             r.SetPropertyBlock(block);
         }
     }

@@ -109,6 +109,9 @@ public partial class Character : Behaviour, IControllerHitListener
     public string? SmokeMovementFX => smokeMovementFX;
     public MeshFilter? FovMeshFilter => fovMeshFilter;
 
+    /// <summary>The appearance controller dressing this character (skin, number, hat, pet), if any.</summary>
+    public Player.Appearance.SkinCharaterController? SkinCharater { get; set; }
+
     /// <summary>The attack animation is under way (cleared by the attack frame).</summary>
     public bool IsAttacking { get => isAttacking; set => isAttacking = value; }
 
@@ -297,6 +300,11 @@ public partial class Character : Behaviour, IControllerHitListener
     /// <summary>Paints the living model with a skin (0-8); the view mesh takes the skin's glow.</summary>
     public void SetSkin(int skin)
     {
+        if (SkinCharater != null)
+        {
+            SkinCharater.ChangeSkin(skin);
+            return;
+        }
         skinId = skin;
         if (aliveCharacter.Exists()) Content.Characters.HumanoidRig.ApplySkin(aliveCharacter!, skin);
         glowColor = CharacterTemplate.GlowOf(skin);

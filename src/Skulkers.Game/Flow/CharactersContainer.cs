@@ -55,7 +55,8 @@ public sealed class CharactersContainer
     Character Create(string name, bool isPlayer)
     {
         var data = GameManager.Instance?.PlayerDataManager;
-        int skin = isPlayer ? Math.Max(0, data?.GetIdEquipSkin(Skulkers.Game.Player.TypeEquipment.SKIN) ?? 0) : data?.GetIdSkinOtherPlayer() ?? 1 + world.Random.Range(0, 8);
+        // Others are dressed (skin, number, hat) each time a level renews them; drawing here too would spend the level's distinct skins.
+        int skin = isPlayer ? Math.Max(0, data?.GetIdEquipSkin(Skulkers.Game.Player.TypeEquipment.SKIN) ?? 0) : 0;
         var c = CharacterTemplate.Create(world, name, null, skin);
         c.IsPlayer = isPlayer;
         c.Collector = LevelObjects.Collector.Of(c);

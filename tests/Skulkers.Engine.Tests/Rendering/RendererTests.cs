@@ -30,6 +30,32 @@ public class RendererTests
     }
 
     [Fact]
+    public void A_slot_block_overrides_only_its_own_submesh_and_the_renderer_block_covers_the_rest()
+    {
+        using var world = new World();
+        var r = MeshRenderer.AddTo(world.CreateObject("a"), MeshBuilder.Box(1, 1, 1), new Material());
+        var wide = new MaterialPropertyBlock { Color = Color.Red };
+        r.SetPropertyBlock(wide);
+        var texture = new Texture2D(2, 2, "slot");
+        var slot = new MaterialPropertyBlock();
+        slot.SetTexture(ShaderProperty.MainTexture, texture);
+        r.SetPropertyBlock(slot, 1);
+        slot.Clear();
+
+        Assert.Equal(Color.Red, r.PropertyBlockFor(0)!.Color);
+        Assert.Same(texture, r.PropertyBlockFor(1)!.MainTexture);
+        Assert.Null(r.PropertyBlockFor(1)!.Color);
+        Assert.Equal(Color.Red, r.PropertyBlockFor(5)!.Color);
+        var read = new MaterialPropertyBlock { Color = Color.Blue };
+        r.GetPropertyBlock(read, 3);
+        Assert.True(read.IsEmpty);
+
+        r.SetPropertyBlock(null, 1);
+        Assert.Equal(Color.Red, r.PropertyBlockFor(1)!.Color);
+        Assert.Throws<ArgumentOutOfRangeException>(() => r.SetPropertyBlock(slot, -1));
+    }
+
+    [Fact]
     public void Material_keywords_and_queue_bump_the_version()
     {
         var m = new Material();

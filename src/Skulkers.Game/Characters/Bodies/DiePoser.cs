@@ -105,7 +105,9 @@ public class DiePoser : Behaviour
 
     void CopyLook(Character decedent)
     {
-        if (model.Exists()) Content.Characters.HumanoidRig.ApplySkin(model!, decedent.skinId);
+        var look = model.Exists() ? model!.GetComponent<Player.Appearance.SkinCharaterController>() : null;
+        if (look != null && decedent.SkinCharater != null) look.CopyFrom(decedent.SkinCharater);
+        else if (model.Exists()) Content.Characters.HumanoidRig.ApplySkin(model!, decedent.skinId);
     }
 
     /// <summary>Hook for bodies that react to the blow (ragdolls).</summary>

@@ -1,0 +1,35 @@
+namespace Skulkers.Game.Player.Appearance;
+
+/// <summary>Names of the hat ids; rules only ever use the numbers.</summary>
+public enum TypeHat
+{
+    EGG = 0,
+    KUNG_FU = 1,
+    DESTAP = 2,
+    CORONA = 3,
+    FLOWER = 4,
+    BOX_HAT = 5,
+    PULPO = 6,
+    HORN = 7,
+    AUDIFON = 8,
+    BABY = 9,
+    Baloon_Hat = 10,
+    Basic_Hat = 11,
+    Gorrito_Hat = 12,
+    Horn = 13,
+    Kung_Fu_Hat = 14,
+    Leaves_Hat = 15,
+    Party_Hat = 16,
+    Toilete_Paper_Hat = 17,
+    Thor = 18,
+    Police = 19,
+    Loki = 20,
+    mask_circle = 21,
+    mask_cross = 22,
+    mask_holy = 23,
+    mask_leader = 24,
+    mask_oni = 25,
+    mask_square = 26,
+    mask_ordeal = 27,
+    mask_triangle = 28,
+}
