@@ -35,7 +35,7 @@ public sealed class RedLightFixture : IDisposable
         Obstacles = obstacles ?? [],
     };
 
-    public RedLightFixture(RedLightData? data = null, int difficulty = 0, bool randomPlayerPosition = false)
+    public RedLightFixture(RedLightData? data = null, int difficulty = 0)
     {
         Test = new GameTestWorld();
         var world = Test.World;
@@ -51,7 +51,6 @@ public sealed class RedLightFixture : IDisposable
         Assert.True(GameBootstrap.Install(world, new GameOptions(Headless: true)));
         Stick = ScriptedInput.Attach(world.RequireSystem<InputSystem>());
         StepUntil(() => Game.GameStateController.Current == GameState.LOBBY && !Game.IsLevelLoading);
-        Manager.isRandomPlayerPosition = randomPlayerPosition;
         Step();
     }
 
