@@ -61,4 +61,28 @@ public class AppearanceDataTests
         Assert.Same(empty, data.GetIconKey(false));
         Assert.Null(new DataTexture().GetIconKey(true));
     }
+
+    [Fact]
+    public void The_game_s_icons_are_painted_once_per_item_from_its_models_and_end_at_the_last_item()
+    {
+        using var t = new GameTestWorld();
+        var data = DataTexture.For(t.World);
+        Assert.Same(data, DataTexture.For(t.World));
+        var hat = data.GetIconHat(28);
+        Assert.NotNull(hat);
+        Assert.Same(hat, data.GetIconHat(28));
+        Assert.NotNull(data.GetIconSkin(8));
+        Assert.NotNull(data.GetIconPet(5));
+        Assert.NotNull(data.GetIconSkill(6));
+        Assert.Null(data.GetIconHat(29));
+        Assert.Null(data.GetIconSkin(9));
+        Assert.Null(data.GetIconPet(6));
+        Assert.Null(data.GetIconSkill(7));
+        Assert.NotSame(data.GetIconKey(true), data.GetIconKey(false));
+        Assert.NotNull(data.IconCoin);
+        // Painting a skin icon builds a figure for a moment; none is left behind.
+        var left = new List<Engine.Animation.Animator>();
+        t.World.Scenes.FindAll(left, includeInactive: true);
+        Assert.Empty(left);
+    }
 }

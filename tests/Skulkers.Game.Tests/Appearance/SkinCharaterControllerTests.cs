@@ -162,22 +162,33 @@ public class SkinCharaterControllerTests
     }
 
     [Fact]
-    public void Trying_items_on_changes_skins_and_hats_only()
+    public void A_shop_preview_without_a_character_wears_the_equipped_look_and_tries_skins_and_hats_only()
     {
         using var f = new AppearanceFixture();
-        var look = f.Dressed("preview", isPlayer: true);
+        f.Data.SetIdEquipSkin(TypeEquipment.SKIN, (int)Skin.SKIN_PINK);
+        var model = CharacterModels.Character(f.World);
+        var look = SkinCharaterController.Attach(model, model, null);
+        look.PlayerData = f.Data;
+        look.Init(true);
+        Assert.Equal((Skin.SKIN_PINK, -1, 0), (look.Skin, look.idHat, look.indexNumber));
+        Assert.Null(look.objHat);
+        Assert.Null(look.meshFov);
+
         look.ChangeSkin(TypeEquipment.SKIN, (int)Skin.SKIN_GREEN);
         look.ChangeSkin(TypeEquipment.HAT, 2);
         look.ChangeSkin(TypeEquipment.PET, 1);
         look.ChangeSkin(TypeEquipment.SKILL, 3);
         Assert.Equal((Skin.SKIN_GREEN, 2), (look.Skin, look.idHat));
+        Assert.Same(f.Skins.GetTexture(Skin.SKIN_GREEN), f.BodyTexture(look));
         Assert.Null(look.Pet);
+        look.InitSkill();
+        look.DisableAllWeapon();
         Assert.Throws<ArgumentOutOfRangeException>(() => look.ChangeSkin(9));
         Assert.Throws<ArgumentOutOfRangeException>(() => look.ChangeNumber(53));
 
-        // Back to what the player owns.
+        // Closing the shop goes back to what the player owns.
         look.ResetAll();
-        Assert.Equal((Skin.SKIN_RED, -1), (look.Skin, look.idHat));
+        Assert.Equal((Skin.SKIN_PINK, -1), (look.Skin, look.idHat));
     }
 
     [Fact]

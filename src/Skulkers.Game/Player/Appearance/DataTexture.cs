@@ -1,3 +1,4 @@
+using Skulkers.Engine.Core;
 using Skulkers.Engine.Rendering;
 
 namespace Skulkers.Game.Player.Appearance;
@@ -17,13 +18,46 @@ public sealed class DataTexture
     public Sprite? IconCoinLuckyWheel;
     public List<Sprite?> ListIconSprKey = new();
 
-    public Sprite? GetIconHat(int id) => At(ListIconHats, id);
-    public Sprite? GetIconSkin(int id) => At(ListIconSkins, id);
-    public Sprite? GetIconPet(int id) => At(ListIconPets, id);
-    public Sprite? GetIconSkill(int id) => At(ListIconSkills, id);
+    /// <summary>Paints an item icon the first time it is asked for (icons cost a render each).</summary>
+    Func<TypeEquipment, int, Sprite?>? painter;
+
+    /// <summary>The icons of a world, painted from the game's own models on first use of each.</summary>
+    public static DataTexture For(World world)
+    {
+        var data = world.Services.TryGet<DataTexture>();
+        if (data != null) return data;
+        data = ContentIcons.Create(world);
+        world.Services.Register(data);
+        return data;
+    }
+
+    /// <summary>Icons with <paramref name="counts"/> slots per kind (hats, skins, pets, skills), each painted when first asked for.</summary>
+    public static DataTexture Painted(Func<TypeEquipment, int, Sprite?> paint, int hats, int skins, int pets, int skills)
+    {
+        var data = new DataTexture { painter = paint };
+        Slots(data.ListIconHats, hats);
+        Slots(data.ListIconSkins, skins);
+        Slots(data.ListIconPets, pets);
+        Slots(data.ListIconSkills, skills);
+        return data;
+    }
+
+    static void Slots(List<Sprite?> list, int count)
+    {
+        for (int i = 0; i < count; i++) list.Add(null);
+    }
+
+    public Sprite? GetIconHat(int id) => At(ListIconHats, TypeEquipment.HAT, id);
+    public Sprite? GetIconSkin(int id) => At(ListIconSkins, TypeEquipment.SKIN, id);
+    public Sprite? GetIconPet(int id) => At(ListIconPets, TypeEquipment.PET, id);
+    public Sprite? GetIconSkill(int id) => At(ListIconSkills, TypeEquipment.SKILL, id);
 
     /// <summary>The full key when <paramref name="isActive"/>, else the empty one.</summary>
-    public Sprite? GetIconKey(bool isActive) => At(ListIconSprKey, isActive ? 0 : 1);
+    public Sprite? GetIconKey(bool isActive)
+    {
+        int i = isActive ? 0 : 1;
+        return i < ListIconSprKey.Count ? ListIconSprKey[i] : null;
+    }
 
     /// <summary>The icon of an item of any kind.</summary>
     public Sprite? GetIcon(TypeEquipment type, int id) => type switch
@@ -35,5 +69,9 @@ public sealed class DataTexture
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown equipment type."),
     };
 
-    static Sprite? At(List<Sprite?> list, int id) => id >= 0 && id < list.Count ? list[id] : null;
+    Sprite? At(List<Sprite?> list, TypeEquipment type, int id)
+    {
+        if (id < 0 || id >= list.Count) return null;
+        return list[id] ??= painter?.Invoke(type, id);
+    }
 }

@@ -16,6 +16,9 @@ public sealed class PetController : Behaviour
 {
     public const float MaxTurnPerFrame = 10f;
 
+    /// <summary>How far the spot must move before the pet plans a new path to it.</summary>
+    public const float RepathDistance = 0.25f;
+
     public Animator? animator;
     public NavMeshAgent? navMeshAgent;
     public Character? owner;
@@ -27,6 +30,9 @@ public sealed class PetController : Behaviour
     public float offsetTimeDelay = 2f;
     public float offsetTimeCounter;
     public Vector3 target;
+
+    Vector3 destinationSent;
+    bool hasDestination;
 
     public int Id => id;
     public Animator? Animator => animator;
@@ -53,6 +59,7 @@ public sealed class PetController : Behaviour
         Transform.Position = at;
         navMeshAgent?.Warp(at);
         owner = player;
+        hasDestination = false;
         animator.SetTrigger(CharacterAction.Action);
     }
 
@@ -66,7 +73,12 @@ public sealed class PetController : Behaviour
         var next = position;
         if (navMeshAgent.Exists() && navMeshAgent!.IsActiveAndEnabled)
         {
-            navMeshAgent.SetDestination(target);
+            // A still owner leaves the spot where it is: no need to plan the same path every frame.
+            if (!hasDestination || Vector3.DistanceSquared(destinationSent, target) > RepathDistance * RepathDistance)
+            {
+                hasDestination = navMeshAgent.SetDestination(target);
+                destinationSent = target;
+            }
             navMeshAgent.Speed = Speed * (Vector3.Distance(ownerPosition, position) / (2f * radiusBehindOwner));
             next = navMeshAgent.NextPosition;
         }

@@ -133,8 +133,7 @@ public sealed partial class SkinCharaterController : Behaviour
     int NextOtherSkin()
     {
         var data = PlayerData;
-        // Without a player store (tools, previews) any skin but the player's default red will do.
-        return data != null ? data.GetIdSkinOtherPlayer() : World.Random.Range(1, Enum.GetValues<Skin>().Length);
+        return data != null ? data.GetIdSkinOtherPlayer() : DataTextureSkin.otherSkins.Draw(World.Random);
     }
 
     /// <summary>The equipped skin and the player's number; a skin never chosen is stored as the first one.</summary>
