@@ -4,6 +4,7 @@ using Skulkers.Game.Characters.Bodies;
 using Skulkers.Game.Content.Characters;
 using Skulkers.Game.Player;
 using Skulkers.Game.Player.Appearance;
+using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Tests.Appearance;
 
@@ -224,5 +225,31 @@ public class SkinCharaterControllerTests
         f.Characters.StepSeconds(0.3f);
         Assert.Null(killer.Renderer.PropertyBlock!.EmissionColor);
         Assert.Same(texture, f.BodyTexture(killer));
+    }
+
+    [Fact]
+    public void A_weapon_change_puts_the_model_in_the_skill_s_hand_and_disarming_takes_it_away()
+    {
+        using var f = new AppearanceFixture();
+        var look = f.Dressed("ai");
+        look.ChangeWeapon("Weapon/Knife1");
+        var held = look.Weapon!;
+        Assert.Equal(WeaponType.Knife1, look.WeaponTypeEquipped);
+        Assert.Equal(HumanoidAnchors.Weapon((int)look.Skill), held.Transform.Parent!.SceneObject.Name);
+
+        look.ChangeWeapon("Weapon/Gun");
+        f.Characters.Step();
+        Assert.True(held.IsDestroyed);
+        Assert.Equal(WeaponType.Gun, look.WeaponTypeEquipped);
+
+        look.DisableAllWeapon();
+        f.Characters.Step();
+        Assert.Null(look.Weapon);
+        Assert.Equal(WeaponType.None, look.WeaponTypeEquipped);
+
+        f.Characters.Test.ExpectErrors = true;
+        look.ChangeWeapon("Weapon/NoSuchThing");
+        Assert.Null(look.Weapon);
+        Assert.Contains(f.Characters.Test.Errors, e => e.Contains("NoSuchThing"));
     }
 }

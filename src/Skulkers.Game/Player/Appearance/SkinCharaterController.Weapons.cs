@@ -1,7 +1,6 @@
 using Skulkers.Engine.Assets;
 using Skulkers.Engine.Core;
 using Skulkers.Game.Characters;
-using Skulkers.Game.Content.Characters;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Player.Appearance;
@@ -16,16 +15,8 @@ public sealed partial class SkinCharaterController
     /// <summary>The weapon model in the hand, if any.</summary>
     public WeaponUser? Weapon => character?.HeldWeaponModel;
 
-    /// <summary>The prefab of the held weapon model, or null.</summary>
-    public string? WeaponTypeEquipped
-    {
-        get
-        {
-            var data = character?.DataRole;
-            int i = character?.HeldWeaponIndex ?? -1;
-            return data != null && i >= 0 && i < data.weapons.Length && Weapon.Exists() ? data.weapons[i].Prefab : null;
-        }
-    }
+    /// <summary>The type of the held weapon model (none when the hand is empty).</summary>
+    public WeaponType WeaponTypeEquipped => Weapon.Exists() ? Weapon!.weaponType : WeaponType.None;
 
     /// <summary>Draws a skill from the role and puts its weapon model in the hand.</summary>
     public void InitSkill()
@@ -48,10 +39,12 @@ public sealed partial class SkinCharaterController
             Log.Error("appearance", $"No weapon model '{prefab}' for {character.SceneObject.Name}.");
             return;
         }
-        var anchor = FindDeep(character.Transform, HeldWeapon.AnchorName(Skill))
-            ?? FindDeep(character.Transform, HumanoidAnchors.Weapon((int)Skill)) ?? character.Transform;
+        var anchor = FindDeep(character.Transform, HeldWeapon.AnchorName(Skill)) ?? character.Transform;
         var model = registry.Instantiate(prefab, anchor);
-        character.HeldWeaponModel = model.GetComponent<WeaponUser>() ?? model.AddComponent<WeaponUser>();
+        var user = model.GetComponent<WeaponUser>() ?? model.AddComponent<WeaponUser>();
+        int slash = prefab.LastIndexOf('/');
+        if (Enum.TryParse<WeaponType>(prefab[(slash + 1)..], out var type)) user.weaponType = type;
+        character.HeldWeaponModel = user;
     }
 
     /// <summary>Takes the weapon model (and its second-hand part) out of the hand.</summary>
