@@ -96,6 +96,8 @@ public sealed partial class SkinCharaterController : Behaviour
         {
             c.meshFov = owner.FovMeshFilter.Exists() ? owner.FovMeshFilter!.GetComponent<MeshRenderer>() : null;
             owner.SkinCharater = c;
+            // Attaching again (a rebuilt model) must not dress twice per renewal.
+            owner.OnRenew -= c.OnOwnerRenew;
             owner.OnRenew += c.OnOwnerRenew;
         }
         c.CreateBlocks();
