@@ -258,4 +258,24 @@ public class CharacterLifeTests
         Assert.NotSame(oldWeapon, player.Weapon);
         Assert.Equal(1.5f, player.ScaleRatio);
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 3)]
+    public void A_player_mid_attack_picks_up_nothing_unless_it_may_move_while_attacking(bool canMoveWhileAttack, int collectsDuringAttack)
+    {
+        using var f = new CharacterFixture();
+        var player = f.Add("player", Vector3.Zero, isPlayer: true);
+        var collector = (TestCollector)player.Collector!;
+        f.Driver.ticking = false;
+        player.CanMoveWhileAttack = canMoveWhileAttack;
+        player.Attack();
+
+        for (int i = 0; i < 3; i++) player.DoRoleAction();
+        Assert.Equal(collectsDuringAttack, collector.Collects);
+
+        player.OnAttackFrame();
+        player.DoRoleAction();
+        Assert.Equal(collectsDuringAttack + 1, collector.Collects);
+    }
 }
