@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Skulkers.Engine.Animation.Skeletal;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Rendering;
@@ -14,7 +15,12 @@ public sealed class Indicator : Behaviour
     public const float AppearSeconds = 1.167f;
     public const float PopSeconds = 0.35f;
 
+    public const string AppearAnimation = "appear";
+
     public float duration = 2f;
+
+    /// <summary>The marker's skeleton, playing "appear"; without one the marker simply pops in.</summary>
+    public SkeletonAnimation? animation;
     public Camera? mainCamera;
     float timeStart = -1f;
     Vector3 restScale = Vector3.One;
@@ -22,6 +28,8 @@ public sealed class Indicator : Behaviour
 
     /// <summary>How many times the appearing animation has played.</summary>
     public int AppearCount { get; private set; }
+
+    protected override void Awake() => animation ??= GetComponent<SkeletonAnimation>();
 
     protected override void Start() => mainCamera ??= RenderRegistry.Of(World).MainCamera;
 
@@ -64,12 +72,19 @@ public sealed class Indicator : Behaviour
 
     void PlayAppear()
     {
+        AppearCount++;
+        if (animation.Exists())
+        {
+            if (!animation!.IsInitialized) animation.Initialize();
+            animation.TimeScale = 1f;
+            animation.SetAnimation(0, AppearAnimation, false);
+            return;
+        }
         if (!restScaleKnown)
         {
             restScale = Transform.LocalScale;
             restScaleKnown = true;
         }
-        AppearCount++;
         Transform.KillTweens();
         Transform.LocalScale = restScale * 0.2f;
         Transform.ScaleTo(restScale, PopSeconds).SetEase(Ease.OutBack);
