@@ -261,6 +261,9 @@ public class AdManager : Behaviour
         catch (Exception e) { Log.Error("ads", e); }
     }
 
+    /// <summary>A reward report as the network would send it (tests use it to report a duplicate).</summary>
+    public void DeliverRewardForTest(int value) => DeliverReward(value);
+
     internal void CountImpression(AdFormat format)
     {
         if (format == AdFormat.Interstitial) InterstitialImpressions++;

@@ -45,7 +45,8 @@ public sealed class SponsorCard : UICanvas, IAdPresenter
         panel = ScreenKit.Card("Card", Transform, new Vector2(0f, 20f), new Vector2(480f, 640f), ScreenKit.Ink);
         var tag = UiFactory.Panel("Tag", panel.Transform, new Vector2(0f, 270f), new Vector2(220f, 44f), ScreenKit.Gold, 20);
         tag.RaycastTarget = false;
-        ScreenKit.Label("Text", tag.Transform, "SPONSORED", 26f, Vector2.Zero, new Vector2(220f, 44f), ScreenKit.Ink);
+        var tagText = ScreenKit.Label("Text", tag.Transform, "SPONSORED", 26f, Vector2.Zero, new Vector2(220f, 44f), ScreenKit.Ink);
+        tagText.SceneObject.GetComponent<Outline>()!.Enabled = false;
         txtTitle = ScreenKit.Label("Title", panel.Transform, "TIP", 64f, new Vector2(0f, 190f), new Vector2(440f, 90f), ScreenKit.Gold);
         imgIcon = ScreenKit.Icon("Icon", panel.Transform, IconKind.Star, new Vector2(0f, 30f), 200f);
         txtBody = ScreenKit.Label("Body", panel.Transform, "", 30f, new Vector2(0f, -140f), new Vector2(420f, 150f));

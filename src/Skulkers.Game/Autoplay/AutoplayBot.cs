@@ -1,12 +1,14 @@
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Input;
 using Skulkers.Game.Flow;
+using Skulkers.Game.Ui;
 
 namespace Skulkers.Game.Autoplay;
 
 /// <summary>
-/// Plays the game unattended: presses play in the lobby, keeps the offered role, waits out the level and
-/// moves on from the end screen (next level after a win, retry after a loss). Stops the run after
-/// <see cref="levelsToPlay"/> finished levels.
+/// Plays the game unattended, through the screens like a player: taps play in the lobby, declines or takes the role
+/// offer, waits out or takes the revive, collects the win coins, closes ad cards once they allow it. Stops the run
+/// after <see cref="levelsToPlay"/> finished levels.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -16,43 +18,42 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Seconds the bot looks at a screen before it presses, as a player would.</summary>
     public float reactionTime = 0.5f;
 
+    readonly ScreenTapPlanner planner = new();
+    PointerTapper? tapper;
     float waited;
-    GameState? lastState;
+    Engine.Ui.Button? lastTarget;
     readonly RedLightBotPlayer redLight = new();
 
     protected override void Update()
     {
         var gm = GameManager.Instance;
-        if (gm == null || gm.IsLevelLoading || !gm.GameStateController.IsStarted) return;
-        var state = gm.GameStateController.Current;
-        if (state is { } s && redLight.Handles(gm, s)) return;
-        if (state != lastState)
+        if (gm == null || !gm.GameStateController.IsStarted) return;
+        // Red light plays through the stick from the lobby on; the screens around it are pressed as usual.
+        if (gm.GameStateController.Current is { } state && redLight.Handles(gm, state)) return;
+        if (gm.GameStateController.Current == GameState.END_GAME && levelsToPlay > 0 && gm.Stats.LevelsPlayed >= levelsToPlay)
         {
-            lastState = state;
+            World.RequestQuit();
+            return;
+        }
+        PressScreens(gm);
+    }
+
+    /// <summary>Taps the button a player would press now, after looking at it for the reaction time.</summary>
+    void PressScreens(GameManager gm)
+    {
+        tapper ??= PointerTapper.Attach(World.RequireSystem<InputSystem>());
+        if (tapper.Busy) return;
+        var target = planner.Next(gm);
+        if (!ReferenceEquals(target, lastTarget))
+        {
+            lastTarget = target;
             waited = 0f;
         }
+        if (target == null) return;
         waited += Engine.Timing.Time.UnscaledDeltaTime;
         if (waited < reactionTime) return;
-
-        switch (state)
-        {
-            case GameState.LOBBY:
-                gm.StartCurrentLevel();
-                break;
-            case GameState.CHOOSE_ROLE:
-                gm.PopupChooseRole?.Decline();
-                break;
-            case GameState.END_GAME:
-                if (levelsToPlay > 0 && gm.Stats.LevelsPlayed >= levelsToPlay)
-                {
-                    World.RequestQuit();
-                    return;
-                }
-                gm.UiController?.CloseEndScreens();
-                gm.LoadLevel();
-                waited = 0f;
-                lastState = null;
-                break;
-        }
+        waited = 0f;
+        lastTarget = null;
+        tapper.Tap(target.Rect().ScreenCenter);
     }
 }

@@ -57,5 +57,6 @@ public static class GameBootstrap
         summary.Set("bonusPlayed", gm.Stats.BonusPlayed);
         summary.Set("displayLevel", gm.DataLevel.displayLevel);
         summary.Set("coins", gm.Profile.GetGold());
+        if (gm.adManager != null) summary.Set("adImpressions", gm.adManager.Impressions);
     }
 }

@@ -31,7 +31,6 @@ public class Congratulation : Behaviour
 
     public RectTransform imageHolder = null!;
     public Text image = null!;
-    int frameOfLastKill = -1;
     int currentFrameKill;
     Sequence sequence;
     Action<Character, Character>? onKill;
@@ -82,18 +81,13 @@ public class Congratulation : Behaviour
     public void OnPlayerKill(Character killer, Character victim)
     {
         if (!killer.Exists() || !killer.IsPlayer) return;
-        int frame = World.Clock.FrameCount;
-        if (frameOfLastKill == frame) currentFrameKill++;
-        else
-        {
-            frameOfLastKill = frame;
-            currentFrameKill = 1;
-        }
+        currentFrameKill++;
     }
 
     protected override void LateUpdate()
     {
-        if (frameOfLastKill != World.Clock.FrameCount || currentFrameKill == 0) return;
+        // Kills counted since the last frame's end are the kills of this frame.
+        if (currentFrameKill == 0) return;
         int kills = currentFrameKill;
         currentFrameKill = 0;
         if (kills == 1) ShowSingle();

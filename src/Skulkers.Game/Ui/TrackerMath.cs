@@ -39,6 +39,13 @@ public static class TrackerMath
         return deg - 90f;
     }
 
+    /// <summary>Degrees from +x of the direction from the centre out to the edge point: the turn of an arrow drawn pointing right.</summary>
+    public static float PointingAngle(Vector2 edge, Vector2 centre)
+    {
+        float deg = Angle(edge, centre) + 270f;
+        return deg >= 360f ? deg - 360f : deg;
+    }
+
     static bool Intersect(Vector2 a1, Vector2 a2, Vector2 b1, Vector2 b2, out Vector2 point)
     {
         point = default;

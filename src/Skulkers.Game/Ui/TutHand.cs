@@ -10,7 +10,7 @@ namespace Skulkers.Game.Ui;
 /// <summary>The hand that shows how to steer, over the stick area; it goes away as soon as the player moves.</summary>
 public sealed class TutHand : Behaviour
 {
-    public static readonly Vector2[] PathPoints = { new(-110f, 200f), new(110f, 260f), new(110f, 140f), new(-110f, 200f) };
+    public static readonly Vector2[] PathPoints = { new(-110f, 300f), new(110f, 360f), new(110f, 240f), new(-110f, 300f) };
 
     public RectTransform transHands = null!;
     Tween tween;
@@ -24,7 +24,7 @@ public sealed class TutHand : Behaviour
         built = true;
         var hand = ScreenKit.Icon("Hand", Transform, IconKind.Hand, PathPoints[0], 110f, new Vector2(0.5f, 0f));
         transHands = hand.Rect;
-        ScreenKit.Label("Hint", Transform, "DRAG TO MOVE", 34f, new Vector2(0f, 60f), new Vector2(400f, 50f), null, new Vector2(0.5f, 0f));
+        ScreenKit.Label("Hint", Transform, "DRAG TO MOVE", 34f, new Vector2(0f, 170f), new Vector2(400f, 50f), null, new Vector2(0.5f, 0f));
     }
 
     protected override void OnEnable()

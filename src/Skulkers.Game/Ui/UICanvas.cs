@@ -69,13 +69,13 @@ public class UICanvas : Behaviour, IFocusScreen
         Create();
         if (_isShown == isShow)
         {
-            if (isShow && isAutoSetSortingLayer) Transform.SetAsLastSibling();
+            if (isShow && isAutoSetSortingLayer) ScreenLayer.BringToFront(Transform);
             return;
         }
         isShow = _isShown;
         if (_isShown)
         {
-            if (isAutoSetSortingLayer) Transform.SetAsLastSibling();
+            if (isAutoSetSortingLayer) ScreenLayer.BringToFront(Transform);
             SceneObject.SetActive(true);
             FocusStamp = ScreenFocus.NextStamp();
             FocusIndex = 0;

@@ -75,7 +75,7 @@ public sealed class UISetting : UICanvas
         RestoreSettings();
         isShow = true;
         SceneObject.SetActive(true);
-        Transform.SetAsLastSibling();
+        ScreenLayer.BringToFront(Transform);
         MarkFront();
         ScreenKit.PopIn(panel.Transform);
         GameManager.Instance?.Pause();

@@ -75,7 +75,7 @@ public sealed class UITracker : Behaviour
             arrow.SceneObject.SetActive(true);
             var edge = TrackerMath.EdgePoint(Anchored(viewport, display), centre, display, ArrowSize);
             arrow.AnchoredPosition = edge;
-            arrow.RotationZ = TrackerMath.Angle(edge, centre);
+            arrow.RotationZ = TrackerMath.PointingAngle(edge, centre);
         }
     }
 

@@ -95,6 +95,10 @@ public class UiController : Behaviour
         PopupChestKey = Screen<PopupChestKey>("PopupChestKey", screens);
         UISetting = Screen<UISetting>("UISetting", screens);
         UiTop = Part<UiTop>("UiTop", screens);
+        Band(UiTop, ScreenLayer.TopBar);
+        Band(PopupRewardEndGame, ScreenLayer.Popup);
+        Band(PopupChestKey, ScreenLayer.Popup);
+        Band(UISetting, ScreenLayer.Settings);
 
         Loading = ScreenKit.Fill("Loading", overlay).SceneObject;
         LoadingLook.Build(Loading.Transform);
@@ -104,6 +108,8 @@ public class UiController : Behaviour
         PopupCheckInternetObject.SetActive(false);
         RatingPrompt = Screen<RatingPrompt>("PopupRateGame", overlay);
         SponsorCard = Screen<SponsorCard>("SponsorCard", overlay);
+        Band(RatingPrompt, ScreenLayer.Popup);
+        Band(SponsorCard, ScreenLayer.Settings);
         WaitingCanvas = Part<WaitingCanvas>("WaitingCanvas", overlay);
         WaitingCanvas.Instance = WaitingCanvas;
         WaitingCanvas.SceneObject.SetActive(false);
@@ -111,8 +117,12 @@ public class UiController : Behaviour
         PopupDialogCanvas.Instance = PopupDialogCanvas;
         PopupDialogCanvas.SceneObject.SetActive(false);
         Focus.Register(PopupDialogCanvas);
+        Band(WaitingCanvas, ScreenLayer.Settings + 1);
+        Band(PopupDialogCanvas, ScreenLayer.Settings + 2);
         Button.ClickSound ??= static () => SoundManager.Instance?.PlaySoundButton();
     }
+
+    static void Band(Behaviour b, int band) => b.SceneObject.AddComponent<ScreenLayer>().Band = band;
 
     T Part<T>(string name, Transform parent) where T : Behaviour, new()
     {
