@@ -47,6 +47,7 @@ public class RedLightRulesTests
 
         f.StepUntil(() => f.Manager.IsRedLight);
         Assert.InRange(f.Action.StateCountDownTime, 2f - 0.02f, 3.5f);
+        Assert.True(QuaternionX.Angle(doll.Head!.LocalRotation, doll.redlightRotation) < 10f); // she has turned to look
         Assert.False(f.Manager.hud.indicator.IsFlickering);
 
         f.StepUntil(() => !f.Manager.IsRedLight);
