@@ -6,7 +6,13 @@ namespace Skulkers.Game.MiniGames;
 /// <summary>A mini-game's lobby: waits for its own start condition, then goes straight into play.</summary>
 public abstract class OrdealLobbyAction(FSMState owner) : FSMAction(owner)
 {
-    public override void OnEnter() => GameManager.Instance?.UiController?.CloseMainLobby();
+    public override void OnEnter()
+    {
+        var ui = GameManager.Instance?.UiController;
+        if (ui == null) return;
+        if (ui.UiMainLobby != null) ui.UiMainLobby.ShowAniHide();
+        else ui.CloseMainLobby();
+    }
 
     public override void OnUpdate()
     {

@@ -47,6 +47,7 @@ public class RedLightRulesTests
 
         f.StepUntil(() => f.Manager.IsRedLight);
         Assert.InRange(f.Action.StateCountDownTime, 2f - 0.02f, 3.5f);
+        Assert.True(QuaternionX.Angle(doll.Head!.LocalRotation, doll.redlightRotation) < 10f); // she has turned to look
         Assert.False(f.Manager.hud.indicator.IsFlickering);
 
         f.StepUntil(() => !f.Manager.IsRedLight);
@@ -195,5 +196,25 @@ public class RedLightRulesTests
         Assert.True(fresh.Die());
         f.Step();
         Assert.Equal(LevelResult.Lose, f.Manager.Result);
+    }
+
+    [Fact]
+    public void The_camera_eases_in_behind_the_player_then_rides_along_at_a_fixed_height()
+    {
+        using var f = new RedLightFixture();
+        f.FreezeBots();
+        var camera = f.Game.MainCamera!.Transform;
+        var p = f.Player.Transform.Position;
+        Assert.Equal(new Vector3(p.X, p.Y + 12f, p.Z - 21f), camera.Position); // the lobby view
+        f.StartGame();
+        var follow = f.Manager.cameraFollow!;
+        f.StepUntil(() => follow.PositionReached, 120);
+        f.Player.Transform.Position = new Vector3(3f, 1.5f, 4f); // up on something: the camera keeps its height
+        f.Step();
+        var offset = follow.offset;
+        var at = camera.Position;
+        Assert.Equal(3f + offset.X, at.X, 3);
+        Assert.Equal(offset.Y, at.Y, 3);
+        Assert.Equal(4f + offset.Z, at.Z, 3);
     }
 }

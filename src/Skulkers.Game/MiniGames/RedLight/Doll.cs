@@ -121,6 +121,7 @@ public class Doll : Behaviour
         emission = on;
         // The head's own material copy glows while she checks.
         var material = headRenderer.Material;
+        material.EmissionColor = new Color(0.55f, 0.05f, 0.05f, 1f);
         if (on) material.EnableKeyword(ShaderProperty.EmissionKeyword);
         else material.DisableKeyword(ShaderProperty.EmissionKeyword);
     }
@@ -187,6 +188,7 @@ public class Doll : Behaviour
         var aim = c.BodyBone.Position;
         var direction = Vector3.Normalize(aim - muzzle);
         Fired?.Invoke(muzzle, c);
+        RedLightEffects.Shot(World, muzzle, aim);
         // The shot flies straight and takes whoever stands in its way first; an obstacle stops it.
         var victim = c;
         var mask = (1 << RLGLCharacter.ContestantLayer) | (1 << ObstacleLayer);

@@ -24,6 +24,7 @@ public class RLGLBot : RLGLCharacter
     {
         base.OnCreate();
         speed = World.Random.Range(speed * 2f / 3f, speed);
+        SkinCharater?.Init(false);
     }
 
     public override bool CanMove => base.CanMove || (controller != null && controller.Enabled);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
+using Skulkers.Game.Flow;
 using Skulkers.Game.Util;
 
 namespace Skulkers.Game.MiniGames.RedLight;
@@ -42,8 +43,9 @@ public class RLGLCameraFollow : Behaviour
         var camera = MainCameraLookup.Transform();
         if (camera == null) return;
         var at = player!.Transform.Position;
-        var listener = camera.SceneObject.GetComponent<AudioListener>();
-        if (listener != null) listener.Transform.Position = camera.Position;
+        // Sounds are heard from where the player stands, not from up where the camera hangs.
+        var listener = GameManager.Instance?.MainCamera?.AudioListener;
+        if (listener != null && listener.Transform != camera) listener.Transform.Position = at;
         if (!isFollowing) return;
         var target = at + offset;
         var p = camera.Position;

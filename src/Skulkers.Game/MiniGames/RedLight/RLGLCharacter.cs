@@ -167,7 +167,7 @@ public abstract class RLGLCharacter : OrdealCharacter, IDamagable, IControllerHi
         }).SetTarget(this);
     }
 
-    public void OnControllerColliderHit(ControllerColliderHit hit)
+    public new void OnControllerColliderHit(ControllerColliderHit hit)
     {
         var body = hit.Rigidbody;
         if (body != null && !body.IsKinematic && hit.SceneObject.Layer == RagdollLayer)

@@ -28,6 +28,7 @@ public class RLGLPlayer : RLGLCharacter
     {
         base.OnCreate();
         IsPlayer = true;
+        SkinCharater?.Init(true);
     }
 
     public override bool IsTryingToStandUp() => DragDistance > 0f;

@@ -17,6 +17,17 @@ public static class RedLightEffects
     public static void MuzzleFlash(World world, Vector3 position, Vector3 facing) =>
         Spawn(world, "MuzzleFlash", position, facing, 2f);
 
+    /// <summary>A shot: the flash at the muzzle and a streak to the target, gone in a blink.</summary>
+    public static void Shot(World world, Vector3 muzzle, Vector3 target)
+    {
+        MuzzleFlash(world, muzzle, target - muzzle);
+        var tracer = RedLightModels.Tracer(world, muzzle, target);
+        Tweens.DelayedCall(0.08f, () =>
+        {
+            if (tracer.Exists()) SceneObject.Destroy(tracer);
+        }).SetTarget(tracer);
+    }
+
     static void Spawn(World world, string name, Vector3 position, Vector3 facing, float scale)
     {
         var fx = EffectPrefabs.Build(world, name, null);

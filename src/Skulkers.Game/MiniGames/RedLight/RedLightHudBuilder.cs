@@ -18,18 +18,18 @@ public static class RedLightHudBuilder
         canvas.SortOrder = 5;
         var root = canvas.Transform;
 
-        var clock = Top(UiFactory.Panel("ClockPanel", root, new Vector2(-300f, -110f), new Vector2(300f, 120f), PanelColor));
+        var clock = Top(UiFactory.Panel("ClockPanel", root, new Vector2(-300f, -250f), new Vector2(300f, 120f), PanelColor));
         hud.txtTimeUGUI = UiFactory.Label("Time", clock.Transform, "00:00", 76f, Color.White, Vector2.Zero, Vector2.Zero);
         hud.txtTimeUGUI.Rect.Stretch();
         hud.txtTimeUGUI.Alignment = TextAnchor.MiddleCenter;
 
-        var count = Top(UiFactory.Panel("CountPanel", root, new Vector2(300f, -110f), new Vector2(300f, 120f), PanelColor));
+        var count = Top(UiFactory.Panel("CountPanel", root, new Vector2(300f, -250f), new Vector2(300f, 120f), PanelColor));
         hud.alivePlayerCountUGUI = UiFactory.Label("Count", count.Transform, "0", 76f, Color.White, new Vector2(30f, 0f), new Vector2(200f, 110f));
         hud.alivePlayerCountUGUI.Alignment = TextAnchor.MiddleCenter;
         var person = UiFactory.Panel("Person", count.Transform, new Vector2(-85f, 0f), new Vector2(46f, 70f), Color.White, 22);
         person.RaycastTarget = false;
 
-        var lightPanel = Top(UiFactory.Panel("LightIndicator", root, new Vector2(0f, -110f), new Vector2(150f, 150f), PanelColor, 75));
+        var lightPanel = Top(UiFactory.Panel("LightIndicator", root, new Vector2(0f, -250f), new Vector2(150f, 150f), PanelColor, 75));
         var lamp = UiFactory.Panel("Lamp", lightPanel.Transform, Vector2.Zero, new Vector2(116f, 116f), new Color(0.2f, 0.85f, 0.3f), 58);
         lamp.RaycastTarget = false;
         var indicator = lightPanel.SceneObject.AddComponent<RedLightGreenLight>();

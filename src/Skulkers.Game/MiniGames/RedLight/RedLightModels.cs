@@ -29,6 +29,32 @@ public static class RedLightModels
         .Add(Shapes.Cone, Palette.Yellow, new Vector3(0f, 0f, 0f), new Vector3(180f, 0f, 0f), new Vector3(0.22f, 0.3f, 0.22f))
         .Build("PlayerMarker");
 
+    static readonly Mesh BackHairMesh = new ModelBuilder()
+        .Add(Shapes.Sphere, Palette.Ink, new Vector3(0f, 0.47f, -0.1f), scale: new Vector3(0.93f, 0.86f, 0.8f))
+        .Build("DollBackHair");
+
+    /// <summary>Two red beams from her eyes, reaching down the field.</summary>
+    static readonly Mesh LaserMesh = new ModelBuilder()
+        .Add(Shapes.Cylinder, new Color(1f, 0.1f, 0.1f), new Vector3(-0.17f, 0f, 4f), new Vector3(90f, 0f, 0f), new Vector3(0.05f, 8f, 0.05f))
+        .Add(Shapes.Cylinder, new Color(1f, 0.1f, 0.1f), new Vector3(0.17f, 0f, 4f), new Vector3(90f, 0f, 0f), new Vector3(0.05f, 8f, 0.05f))
+        .Build("DollLaser");
+
+    static readonly Mesh TracerMesh = new ModelBuilder()
+        .Add(Shapes.Cylinder, new Color(1f, 0.95f, 0.5f), new Vector3(0f, 0f, 0.5f), new Vector3(90f, 0f, 0f), new Vector3(0.08f, 1f, 0.08f))
+        .Build("Tracer");
+
+    /// <summary>The streak of a shot from the muzzle to where it lands; the caller removes it.</summary>
+    public static SceneObject Tracer(World world, Vector3 from, Vector3 to)
+    {
+        var o = world.CreateObject("Tracer");
+        var delta = to - from;
+        o.Transform.Position = from;
+        if (delta.LengthSquared() > 1e-6f) o.Transform.Rotation = QuaternionX.LookRotation(Vector3.Normalize(delta));
+        o.Transform.LocalScale = new Vector3(1f, 1f, delta.Length());
+        MeshRenderer.AddTo(o, TracerMesh, ContentMaterials.Bright).CastShadows = false;
+        return o;
+    }
+
     static readonly Mesh StopMesh = new ModelBuilder()
         .Add(Shapes.Disc, Palette.Red, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(0.4f, 0.04f, 0.4f))
         .Add(Shapes.Box, Palette.White, new Vector3(0f, 0f, -0.025f), scale: new Vector3(0.26f, 0.07f, 0.01f))
@@ -51,6 +77,8 @@ public static class RedLightModels
         crown.SetActive(false);
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
+        // The contestant dresses itself at creation: the player in its equipped look, the others drawn.
+        Player.Appearance.SkinCharaterController.Attach(root, model, null);
         var c = root.AddComponent<T>();
         c.crown = crown;
         c.speed = speed;
@@ -116,11 +144,13 @@ public static class RedLightModels
         model.Transform.Position = position + new Vector3(0f, 1f, 0f);
         model.Transform.LocalScale = new Vector3(scale);
         var head = model.Transform.Find("Head")!;
+        // From the field her back must read at a glance: hair all over the back of the head.
+        var hair = world.CreateObject("BackHair", head);
+        MeshRenderer.AddTo(hair, BackHairMesh, ContentMaterials.Flat);
         var laser = world.CreateObject("Laser", head);
-        laser.Transform.LocalPosition = new Vector3(0f, 0.42f, -0.5f);
-        laser.Transform.LocalRotation = QuaternionX.Euler(0f, 180f, 0f);
-        var beam = new ModelBuilder().Add(Shapes.Cone, new Color(1f, 0.1f, 0.1f, 0.35f), new Vector3(0f, 0f, 6f), new Vector3(-90f, 0f, 0f), new Vector3(3f, 12f, 0.6f)).Build("Laser");
-        MeshRenderer.AddTo(laser, beam, ContentMaterials.Glass).CastShadows = false;
+        laser.Transform.LocalPosition = new Vector3(0f, 0.42f, 0.4f);
+        laser.Transform.LocalRotation = QuaternionX.Euler(9f, 0f, 0f);
+        MeshRenderer.AddTo(laser, LaserMesh, ContentMaterials.Bright).CastShadows = false;
         laser.SetActive(false);
         var doll = model.AddComponent<RedLight.Doll>();
         doll.Head = head;

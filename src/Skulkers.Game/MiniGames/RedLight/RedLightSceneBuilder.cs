@@ -49,7 +49,8 @@ public sealed class RedLightSceneBuilder : ISceneBuilder
 
         var managerObject = context.Create("RLGLManager");
         var hud = managerObject.AddComponent<RedLightHud>();
-        RedLightHudBuilder.Build(world, hud, field.Transform, new Vector3(0f, 7f, data.FinishLineZ + 1f));
+        // The field clock hangs beside the doll's head, where every contestant looks anyway.
+        RedLightHudBuilder.Build(world, hud, field.Transform, new Vector3(-7f, 1f + 3f * data.DollScale, data.DollZ));
         var finish = field.Transform.Find("FinishLine");
         var manager = managerObject.AddComponent<RLGLManager>();
         manager.levelName = context.Entry.Name;

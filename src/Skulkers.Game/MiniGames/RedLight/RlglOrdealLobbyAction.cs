@@ -8,10 +8,16 @@ public sealed class RlglOrdealLobbyAction(FSMState owner) : OrdealLobbyAction(ow
     public override void OnEnter()
     {
         base.OnEnter();
-        Flow.GameManager.Instance?.UiController?.ShowInGameHud(true);
+        TutHand(true);
     }
 
     public override bool CheckStartCondition() => RLGLPlayer.DragDistance > 0f;
 
-    public override void OnExit() => Flow.GameManager.Instance?.UiController?.ShowInGameHud(false);
+    public override void OnExit() => TutHand(false);
+
+    static void TutHand(bool show)
+    {
+        var ui = Flow.GameManager.Instance?.UiController;
+        if (ui != null && ui.ObjTutHand != null) ui.ActiveTutHand(show);
+    }
 }
