@@ -19,6 +19,9 @@ public sealed class AutoplayBot : Behaviour
     public float reactionTime = 0.5f;
 
     readonly ScreenTapPlanner planner = new();
+
+    /// <summary>How the bot chooses among the buttons of a screen (how often it takes offered ads).</summary>
+    public ScreenTapPlanner Planner => planner;
     PointerTapper? tapper;
     float waited;
     Engine.Ui.Button? lastTarget;

@@ -35,7 +35,8 @@ public sealed class RedLightBotPlayer
         }
         if (state != GameState.LOBBY && state != GameState.IN_GAME)
         {
-            Steer(Vector2.Zero);
+            // Hand the input back so the screens around the game can be tapped.
+            Release();
             return false;
         }
         Take(manager.World);
