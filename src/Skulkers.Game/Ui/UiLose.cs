@@ -59,7 +59,7 @@ public sealed class UiLose : UICanvas
     {
         get
         {
-            var mini = GameManager.Instance?.RegisteredLevelManager as OrdealLevelManager;
+            var mini = OrdealLevelManager.Instance;
             return mini == null || mini.IsRevivable();
         }
     }
