@@ -36,6 +36,7 @@ public sealed class ScreensFixture : IDisposable
         Settings.LoadSeconds = 0.05f;
         Flow.WaitForLobby();
         Flow.Step(10);
+        if (fill == AdFillMode.Always && online) Flow.StepUntil(() => Ads.MaxMediation!.IsLoadRewardedAd() && Ads.MaxMediation.IsLoadInterstitial(), 120);
     }
 
     public FlowFixture Flow { get; }
