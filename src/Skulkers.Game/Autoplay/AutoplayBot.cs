@@ -44,7 +44,9 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Taps the button a player would press now, after looking at it for the reaction time.</summary>
     void PressScreens(GameManager gm)
     {
-        tapper ??= PointerTapper.Attach(World.RequireSystem<InputSystem>());
+        // Another player part may have swapped the input source (the red-light stick); wrap whatever feeds input now.
+        var input = World.RequireSystem<InputSystem>();
+        if (tapper == null || !ReferenceEquals(input.Source, tapper)) tapper = PointerTapper.Attach(input);
         if (tapper.Busy) return;
         var target = planner.Next(gm);
         if (!ReferenceEquals(target, lastTarget))
