@@ -23,7 +23,7 @@ public class PopupChooseRole : UICanvas
     Image panel = null!;
     float noThanksIn;
 
-    /// <summary>Applies the outcome to the level: whether the role is forced, and which role and weapon.</summary>
+    /// <summary>Raised after the outcome was written to the level: whether the role is forced, and which role and weapon.</summary>
     public static event Action<LevelManager, bool, Role, int>? RoleChoiceApplied;
 
     public bool IsShown => isShow;
@@ -113,7 +113,13 @@ public class PopupChooseRole : UICanvas
         if (gm == null || gm.IsLevelLoading || roleChosenItem == null) return;
         ForcedRole = roleChosenItem.Role;
         var level = gm.RegisteredLevelManager;
-        if (level != null) RoleChoiceApplied?.Invoke(level, true, roleChosenItem.Role, roleChosenItem.WeaponIndex);
+        if (level != null)
+        {
+            level.isForcePlayerRole = true;
+            level.playerRole = roleChosenItem.Role;
+            level.playerWeaponIndex = roleChosenItem.WeaponIndex;
+            RoleChoiceApplied?.Invoke(level, true, roleChosenItem.Role, roleChosenItem.WeaponIndex);
+        }
         gm.GameStateController.ChangeState(GameState.SHOW_ROLE);
     }
 
@@ -126,7 +132,11 @@ public class PopupChooseRole : UICanvas
         if (gm == null || gm.IsLevelLoading) return;
         ForcedRole = null;
         var level = gm.RegisteredLevelManager;
-        if (level != null) RoleChoiceApplied?.Invoke(level, false, default, -1);
+        if (level != null)
+        {
+            level.isForcePlayerRole = false;
+            RoleChoiceApplied?.Invoke(level, false, default, -1);
+        }
         gm.GameStateController.ChangeState(GameState.SHOW_ROLE);
         Show(false, true);
     }

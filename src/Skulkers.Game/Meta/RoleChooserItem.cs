@@ -40,8 +40,16 @@ public sealed class RoleChooserItem : Behaviour
         face.Color = RoleLook.Colour(role) with { A = 1f };
         button.SceneObject.GetComponent<Image>()!.Color = Color.Lerp(RoleLook.Colour(role), Color.Black, 0.3f);
         textMesh.Value = role.ToString();
-        WeaponIndex = WeaponIndexOf?.Invoke(role) ?? -1;
+        WeaponIndex = WeaponIndexOf?.Invoke(role) ?? DataWeaponIndex(role);
         imageRole.Sprite = ProceduralSprites.Icon(RoleLook.Icon(role));
+    }
+
+    // A role without a data file yet keeps the level's weapon choice rather than logging a missing file on every offer.
+    int DataWeaponIndex(Role role)
+    {
+        var path = System.IO.Path.Combine(World.ContentRoot, "data", RoleDataCatalog.FileOf(role));
+        if (!System.IO.File.Exists(path)) return -1;
+        return RoleDataCatalog.Current?.Get(role)?.GetIndexWeapon() ?? -1;
     }
 
     public void OnButtonClicked() => popupChooseRole.OnRoleChosen(this);

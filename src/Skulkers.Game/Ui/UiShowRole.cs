@@ -20,7 +20,7 @@ public sealed class UiShowRole : UICanvas
     public Outline outlineText = null!;
     RectTransform banner = null!;
 
-    /// <summary>The player's role for the level on show; the level controller provides it once it knows it.</summary>
+    /// <summary>Overrides the role shown (the level's player's role by default).</summary>
     public static Func<Role?>? PlayerRole { get; set; }
 
     /// <summary>True in a firefighter level, whose role text is "Fireman".</summary>
@@ -60,7 +60,8 @@ public sealed class UiShowRole : UICanvas
 
     public void Init()
     {
-        var role = PlayerRole?.Invoke();
+        var player = Flow.GameManager.Instance?.RegisteredLevelManager?.Player;
+        Role? role = PlayerRole != null ? PlayerRole() : player.Exists() ? player!.Role : null;
         var colour = role is { } r ? RoleLook.Colour(r) : ScreenKit.Purple;
         imgBackground.Color = colour with { A = 0.92f };
         outlineText.EffectColor = Color.Lerp(colour, Color.Black, 0.5f);

@@ -94,6 +94,7 @@ public sealed class ChestAndChooserTests
             s.Ui.PopupChooseRole.btNoThanks.Click();
             Assert.Equal(GameState.SHOW_ROLE, s.Flow.State);
             Assert.Equal((false, default(Role)), outcomes[0]);
+            Assert.False(s.Flow.Level!.isForcePlayerRole);
 
             s.Game.GameStateController.ChangeState(GameState.CHOOSE_ROLE);
             var item = s.Ui.PopupChooseRole.roleChooserItems[1];
@@ -102,6 +103,9 @@ public sealed class ChestAndChooserTests
             s.WatchAd();
             Assert.Equal((true, item.Role), outcomes[1]);
             Assert.Equal(item.Role, s.Ui.PopupChooseRole.ForcedRole);
+            Assert.True(s.Flow.Level!.isForcePlayerRole);
+            Assert.Equal(item.Role, s.Flow.Level.playerRole);
+            Assert.Equal(item.WeaponIndex, s.Flow.Level.playerWeaponIndex);
             Assert.Equal(GameState.SHOW_ROLE, s.Flow.State);
         }
         finally
