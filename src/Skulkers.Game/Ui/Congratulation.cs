@@ -49,7 +49,7 @@ public class Congratulation : Behaviour
         if (built) return;
         built = true;
         imageHolder = ScreenKit.Anchored("Holder", Transform, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(520f, 140f));
-        image = ScreenKit.Label("Banner", imageHolder.Transform, "", 76f, Vector2.Zero, new Vector2(520f, 140f), ScreenKit.Gold);
+        image = ScreenKit.Label("Banner", imageHolder.Transform, "", 50f, Vector2.Zero, new Vector2(520f, 140f), ScreenKit.Gold);
         image.SceneObject.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, 5f);
         image.Transform.LocalScale = Vector3.Zero;
     }
@@ -105,7 +105,7 @@ public class Congratulation : Behaviour
     {
         int index = Math.Min(kills - 2, multiKillTexts.Length - 1);
         SoundManager.Instance?.PlayFxSound((MultiKill)index);
-        Play(multiKillTexts[index], true, new Vector2(100f, 0f), 20f, 0.8f, 5f);
+        Play(multiKillTexts[index], true, new Vector2(40f, 0f), 12f, 0.8f, 5f);
     }
 
     void Play(string text, bool multi, Vector2 holderPosition, float angle, float holderScale, float startScale)
@@ -117,11 +117,11 @@ public class Congratulation : Behaviour
         image.Value = text;
         imageHolder.AnchoredPosition = holderPosition;
         imageHolder.RotationZ = angle;
-        imageHolder.Transform.LocalScale = new Vector3(holderScale * 2f, holderScale * 2f, 1f);
+        imageHolder.Transform.LocalScale = new Vector3(holderScale, holderScale, 1f);
         var t = image.Transform;
         t.LocalScale = new Vector3(startScale, startScale, 1f);
         sequence = Tweens.Sequence()
-            .Append(t.ScaleTo(new Vector3(1.5f, 1.5f, 1f) * 0.7f, 0.3f).SetEase(Ease.OutElastic))
+            .Append(t.ScaleTo(new Vector3(1.5f, 1.5f, 1f), 0.3f).SetEase(Ease.OutElastic))
             .AppendInterval(0.7f)
             .Append(t.ScaleTo(Vector3.Zero, 0.2f).SetEase(Ease.InBack));
     }

@@ -75,7 +75,7 @@ public class UiWin : UICanvas
         txtProcessReward = ScreenKit.Label("Percent", panel.Transform, "0%", 30f, new Vector2(0f, -150f), new Vector2(200f, 44f));
 
         btnX3Coin = ScreenKit.Button("BtnX5", Transform, "CLAIM x5", new Vector2(0f, -250f), new Vector2(380f, 120f), ScreenKit.Orange);
-        txtCoinBonus = ScreenKit.Label("Bonus", btnX3Coin.Transform, "+500", 30f, new Vector2(90f, 40f), new Vector2(200f, 40f), ScreenKit.Gold);
+        txtCoinBonus = ScreenKit.Label("Bonus", btnX3Coin.Transform, "+500", 30f, new Vector2(140f, 58f), new Vector2(200f, 40f), ScreenKit.Gold);
         ScreenKit.Icon("Ad", btnX3Coin.Transform, IconKind.Play, new Vector2(-150f, 6f), 56f);
         btnCollectGold = ScreenKit.Button("BtnCollect", Transform, "COLLECT 100", new Vector2(0f, -375f), new Vector2(300f, 84f), ScreenKit.Grey);
         btnCollectGold.OnClick.AddListener(OnClickBtnNoThank);
