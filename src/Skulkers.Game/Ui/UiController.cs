@@ -28,6 +28,7 @@ public class UiController : Behaviour
     public UITracker UITracker = null!;
     public Congratulation Congratulation = null!;
     public TutHand TutHand = null!;
+    public TutorialHowToKill TutorialHowToKill = null!;
     public SceneObject Loading = null!;
     public SceneObject ObjTutHand = null!;
     public SceneObject PopupCheckInternetObject = null!;
@@ -83,6 +84,7 @@ public class UiController : Behaviour
         UiTimeCountdown = Part<UiTimeCountdown>("UiTimeCountdown", screens);
         UiTimeCountdown.SceneObject.SetActive(false);
         TutHand = Part<TutHand>("TutHand", screens);
+        TutorialHowToKill = Part<TutorialHowToKill>("TutorialHowToKill", screens);
         ObjTutHand = TutHand.SceneObject;
         ObjTutHand.SetActive(false);
 

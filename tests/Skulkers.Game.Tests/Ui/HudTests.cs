@@ -170,3 +170,35 @@ public sealed class HudTests
         Assert.False(lobby.IsShowGift()); // within ten minutes of the last gift
     }
 }
+
+public sealed class SwipeHintTests
+{
+    [Fact]
+    public void The_tutorial_swipe_hint_replays_until_the_player_has_let_go_of_a_touch()
+    {
+        using var s = new ScreensFixture();
+        var hint = s.Ui.TutorialHowToKill;
+        s.Game.GameStateController.ChangeState(GameState.IN_GAME);
+        s.Step(2);
+        Assert.False(hint.IsRunning); // not a tutorial level
+        s.Game.GameStateController.ChangeState(GameState.LOBBY);
+        s.Game.DataLevel.levelType = LevelType.Tutorial;
+        s.Game.GameStateController.ChangeState(GameState.IN_GAME);
+        s.Step(2);
+        Assert.True(hint.IsRunning);
+        Assert.True(hint.text.SceneObject.ActiveSelf);
+        Assert.False(s.Ui.ObjTutHand.ActiveSelf);
+        s.Seconds(2.7f + 2f + 0.1f);
+        Assert.Equal(2, hint.Replays);
+        s.Input.Tap(new Vector2(270f, 500f));
+        s.Step(3);
+        Assert.True(hint.IsRunning); // it still plays out until the next replay
+        s.Flow.StepUntil(() => !hint.IsRunning, 400);
+        int replays = hint.Replays;
+        s.Seconds(6f);
+        Assert.Equal(replays, hint.Replays);
+        s.Game.GameStateController.ChangeState(GameState.END_GAME);
+        s.Step();
+        Assert.False(hint.text.SceneObject.ActiveSelf);
+    }
+}
