@@ -7,7 +7,7 @@ namespace Skulkers.Game.Autoplay;
 
 /// <summary>
 /// Plays the game unattended, through the screens like a player: taps play in the lobby, declines or takes the role
-/// offer, waits out or takes the revive, collects the win coins, closes ad cards once they allow it. Stops the run
+/// offer, hunts in hunter levels, waits out or takes the revive, collects the win coins, closes ad cards once they allow it. Stops the run
 /// after <see cref="levelsToPlay"/> finished levels.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
@@ -26,6 +26,7 @@ public sealed class AutoplayBot : Behaviour
     float waited;
     Engine.Ui.Button? lastTarget;
     readonly RedLightBotPlayer redLight = new();
+    readonly HunterBotPlayer hunter = new();
 
     protected override void Update()
     {
@@ -33,6 +34,8 @@ public sealed class AutoplayBot : Behaviour
         if (gm == null || !gm.GameStateController.IsStarted) return;
         // Red light plays through the stick from the lobby on; the screens around it are pressed as usual.
         if (gm.GameStateController.Current is { } state && redLight.Handles(gm, state)) return;
+        // Hunter levels are played through the stick and the touch while play runs.
+        if (gm.GameStateController.Current is { } playing && hunter.Handles(gm, playing)) return;
         if (gm.GameStateController.Current == GameState.END_GAME && levelsToPlay > 0 && gm.Stats.LevelsPlayed >= levelsToPlay)
         {
             World.RequestQuit();
