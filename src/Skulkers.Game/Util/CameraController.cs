@@ -67,7 +67,8 @@ public class CameraController : Behaviour
         // The listener rides on its own object so that putting it on the player does not move the camera.
         audioListener ??= World.CreateObject("Audio Listener", Transform).AddComponent<AudioListener>();
         if (SceneObject.Tag == "Untagged" || string.IsNullOrEmpty(SceneObject.Tag)) SceneObject.Tag = Camera.MainCameraTag;
-        camera.FieldOfView = 55f;
+        // Narrow enough that the play tilt shows floor, not sky, on a portrait screen.
+        camera.FieldOfView = 40f;
         setFollowOnArrival = () => SetFollow(true);
     }
 
