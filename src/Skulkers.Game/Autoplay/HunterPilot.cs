@@ -74,6 +74,8 @@ public sealed class HunterPilot
         }
 
         var desired = steer;
+        // Standing where an AI can strike: getting out comes first.
+        if (!IsBold && InAnyStrikeArea(characters, player, player.Transform.Position, null)) desired = FleeDirection(characters, player);
         // Close in: aim straight at the prey once behind it and near.
         var toPrey = prey.Transform.Position - player.Transform.Position;
         toPrey.Y = 0f;
@@ -147,7 +149,10 @@ public sealed class HunterPilot
         return direct.LengthSquared() > 1e-4f ? Vector3.Normalize(direct) : Vector3.Zero;
     }
 
-    /// <summary>The direction nearest to <paramref name="desired"/> whose next steps stay out of every AI's strike area.</summary>
+    /// <summary>
+    /// The direction nearest to <paramref name="desired"/> whose next steps stay out of every AI's strike area; when
+    /// every way is watched, the one that gets furthest from the nearest watcher.
+    /// </summary>
     static Vector3 SafeDirection(Character[] characters, Character player, Vector3 desired)
     {
         if (desired == Vector3.Zero) return Vector3.Zero;
@@ -155,6 +160,8 @@ public sealed class HunterPilot
         float look = MathF.Max(1.2f, player.Speed * 0.3f);
         if (!InAnyStrikeArea(characters, player, p + desired * look, null)) return desired;
         float baseAngle = MathF.Atan2(desired.Z, desired.X);
+        var flee = Vector3.Zero;
+        float fleeScore = float.NegativeInfinity;
         for (int k = 1; k <= Directions / 2; k++)
         {
             for (int sign = -1; sign <= 1; sign += 2)
@@ -164,9 +171,50 @@ public sealed class HunterPilot
                 var next = p + dir * look;
                 if (!NavMesh.SamplePosition(next, 0.3f, out _)) continue;
                 if (!InAnyStrikeArea(characters, player, next, null)) return dir;
+                float score = NearestWatcherDistance(characters, player, next);
+                if (score > fleeScore)
+                {
+                    fleeScore = score;
+                    flee = dir;
+                }
             }
         }
-        return desired;
+        return flee != Vector3.Zero ? flee : desired;
+    }
+
+    static Vector3 FleeDirection(Character[] characters, Character player)
+    {
+        var p = player.Transform.Position;
+        float look = MathF.Max(1.2f, player.Speed * 0.3f);
+        var best = Vector3.Zero;
+        float bestScore = float.NegativeInfinity;
+        for (int k = 0; k < Directions; k++)
+        {
+            float a = k * MathF.PI * 2f / Directions;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var next = p + dir * look;
+            if (!NavMesh.SamplePosition(next, 0.3f, out _)) continue;
+            float score = InAnyStrikeArea(characters, player, next, null) ? NearestWatcherDistance(characters, player, next) : 1e6f;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = dir;
+            }
+        }
+        return best;
+    }
+
+    static float NearestWatcherDistance(Character[] characters, Character player, Vector3 point)
+    {
+        float best = float.PositiveInfinity;
+        float size = player.Size + SafetyMargin;
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (!IsPrey(c, player) || c.Weapon == null || !c.Weapon.IsInRange(point, size)) continue;
+            best = MathF.Min(best, Vector3.Distance(c.Transform.Position, point));
+        }
+        return best;
     }
 
     static bool InAnyStrikeArea(Character[] characters, Character player, Vector3 point, Character? except)

@@ -10,6 +10,9 @@ namespace Skulkers.Game.Tests.Levels;
 /// <summary>Every shipped level builds from its file, and every start and pick-up is on one connected floor.</summary>
 public class ContentLevelsTests
 {
+    /// <summary>Longer than any role's strike reach at the start.</summary>
+    const float StartClearance = 11f;
+
     public static TheoryData<string> LevelFiles()
     {
         var data = new TheoryData<string>();
@@ -57,6 +60,17 @@ public class ContentLevelsTests
             Assert.True(mesh.SamplePosition(p.Position, 0.5f, out _), $"start {p.Position} is off the floor");
             Assert.True(mesh.CalculatePath(first, p.Position, path) && path.Status == NavMeshPathStatus.Complete, $"start {p.Position} cannot be reached");
         }
+        // Everyone starts facing the camera (-Z): nobody may start right in front of another, where the first
+        // blow of play would land before the player can move.
+        if (!level.isSpawnRandomly)
+            foreach (var a in level.characterPositions)
+            foreach (var b in level.characterPositions)
+            {
+                var d = b.Position - a.Position;
+                float ahead = -d.Z;
+                bool inFront = ahead > 0f && d.Length() < StartClearance && MathF.Atan2(MathF.Abs(d.X), ahead) * 180f / MathF.PI < 65f;
+                Assert.False(inFront, $"the start {b.Position} is right in front of the start {a.Position}");
+            }
         foreach (var spawner in level.collectibleSpawnerManager!.Spawners)
         {
             var at = ((Behaviour)spawner).Transform.Position;

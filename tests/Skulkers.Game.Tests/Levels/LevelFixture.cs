@@ -32,12 +32,12 @@ public sealed class LevelFixture : IDisposable
         ContainedResources = [new CollectibleResource(CollectibleType.Speed, 2f, 5f)],
     };
 
-    public LevelFixture(string levelJson, IKeyValueStore? store = null, int seed = 1, bool expectErrors = false)
+    public LevelFixture(string levelJson, IKeyValueStore? store = null, int seed = 1, bool expectErrors = false, bool shippedPickups = false)
     {
         Test = new GameTestWorld(seed) { ExpectErrors = expectErrors };
         var world = Test.World;
         world.Services.Register(store ?? Stores.AtHunterLevel(1));
-        world.Services.Register(new CollectibleCatalog([Gold, Key, Speed]));
+        if (!shippedPickups) world.Services.Register(new CollectibleCatalog([Gold, Key, Speed]));
         world.Scenes.BuildList = BuildList.Parse("""
             { "scenes": [
               { "name": "Boot", "kind": "builder" },
