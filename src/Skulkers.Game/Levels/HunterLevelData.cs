@@ -10,7 +10,7 @@ public sealed record HunterLevelData(
     string Controller = "hunter",
     string Title = "",
     float CellSize = 2f,
-    float WallHeight = 3f,
+    float WallHeight = 2f,
     LevelSettingsData? Level = null,
     LevelThemeData? Theme = null,
     Dictionary<string, string>? Pickups = null,
