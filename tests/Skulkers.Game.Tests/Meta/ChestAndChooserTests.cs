@@ -76,6 +76,7 @@ public sealed class ChestAndChooserTests
         Assert.Equal(3, offered.Distinct().Count());
         var before = stored.Length == 0 ? Array.Empty<Role>() : stored.Split(',').Select(x => (Role)int.Parse(x)).ToArray();
         Assert.Empty(offered.Intersect(before));
+        Assert.DoesNotContain(Role.Trapper, offered); // not playable until its traps exist
         Assert.Equal(string.Join(",", offered.Select(r => (int)r)), s.Flow.Store.GetString("LastLevelRoles", ""));
         Assert.False(chooser.btNoThanks.Interactable);
     }
