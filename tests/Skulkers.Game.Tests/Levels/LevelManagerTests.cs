@@ -44,6 +44,21 @@ public class LevelManagerTests
         Assert.Equal(3, f.Level.AssignedRoles.Count(r => r == Role.Hunter));
     }
 
+    [Theory]
+    [InlineData(Role.Captain, Role.Captain)]
+    [InlineData(Role.Trapper, null)] // no hunter level has traps: the player keeps the drawn role
+    public void A_forced_player_role_is_given_when_hunter_levels_play_it(Role forced, Role? expected)
+    {
+        using var f = new LevelFixture(FiveCharacters());
+        var level = f.Level;
+        level.isForcePlayerRole = true;
+        level.playerRole = forced;
+        level.StartLevel();
+        int slot = Array.IndexOf(level.Characters, level.Player);
+        Assert.Equal(expected ?? level.AssignedRoles[slot], level.Player!.Role);
+        Assert.True(level.Player.CanKill);
+    }
+
     [Fact]
     public void A_level_spawns_one_character_per_start_with_the_player_among_them_and_counts_them()
     {
