@@ -24,6 +24,14 @@ public sealed class SceneLoaderSystem : WorldSystem
     /// <summary>Time a load may spend building in one frame; at least one build step runs per frame regardless.</summary>
     public double FrameBudgetMilliseconds { get; set; } = 8;
 
+    /// <summary>
+    /// When above 0, a load takes at most this many build steps per frame and the time budget is not used, so the
+    /// frames a load takes do not depend on the machine (headless runs stay reproducible).
+    /// </summary>
+    public int StepsPerFrame { get; set; }
+
+    int stepsLeft;
+
     /// <summary>Operations not yet done, the running one included.</summary>
     public int PendingCount => queue.Count;
 
@@ -43,6 +51,7 @@ public sealed class SceneLoaderSystem : WorldSystem
         if (queue.Count == 0) return;
         long frame = World.Clock.FrameCount;
         long deadline = Stopwatch.GetTimestamp() + (long)(FrameBudgetMilliseconds * Stopwatch.Frequency / 1000.0);
+        stepsLeft = StepsPerFrame;
         while (queue.Count > 0)
         {
             var op = queue.Peek();
@@ -64,6 +73,8 @@ public sealed class SceneLoaderSystem : WorldSystem
         }
         return Build(op, deadline);
     }
+
+    bool BudgetSpent(long deadline) => StepsPerFrame > 0 ? --stepsLeft <= 0 : Stopwatch.GetTimestamp() >= deadline;
 
     /// <summary>Runs build steps until the budget is spent; true only when the load failed (and is over).</summary>
     bool Build(SceneLoadOperation op, long deadline)
@@ -98,7 +109,7 @@ public sealed class SceneLoaderSystem : WorldSystem
                 float built = Math.Clamp(steps.Current, 0f, 1f);
                 op.Progress = 0.9f * built;
                 // A step that reports everything built only has its wrap-up left: finish it in this frame.
-                if (built < 1f && Stopwatch.GetTimestamp() >= deadline) break;
+                if (built < 1f && BudgetSpent(deadline)) break;
             }
         }
         catch (Exception e)

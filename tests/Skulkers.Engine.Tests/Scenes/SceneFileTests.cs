@@ -82,6 +82,32 @@ public class SceneFileTests
         Assert.Equal(300, journal.Count);
     }
 
+    [Fact]
+    public void A_step_budget_makes_the_frames_a_load_takes_independent_of_the_machine()
+    {
+        var objects = new StringBuilder("""{ "objects": [""");
+        for (int i = 0; i < 60; i++) objects.Append(i == 0 ? "" : ",").Append($$"""{ "name": "c{{i}}", "prefab": "crate" }""");
+        int Frames(int stepsPerFrame)
+        {
+            var journal = new List<string>();
+            using var w = WithFiles(journal, ("scenes/big.json", objects + "] }"));
+            w.World.Scenes.Loader.FrameBudgetMilliseconds = 1e9; // a huge time slice: only the step budget may limit
+            w.World.Scenes.Loader.StepsPerFrame = stepsPerFrame;
+            var op = w.World.Scenes.LoadSceneAsync(1);
+            int frames = 0;
+            while (!op.IsDone && frames < 500)
+            {
+                w.Step();
+                frames++;
+            }
+            Assert.True(op.IsDone);
+            return frames;
+        }
+        int oneStep = Frames(1);
+        Assert.Equal(oneStep, Frames(1));
+        Assert.True(oneStep > Frames(1000), oneStep.ToString());
+    }
+
     sealed class GridFormat : ISceneFormat
     {
         public IEnumerable<float> Build(SceneBuildContext context, SceneSource source)
