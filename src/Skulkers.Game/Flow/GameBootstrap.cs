@@ -57,6 +57,9 @@ public static class GameBootstrap
         summary.Set("levelsWon", gm.Stats.LevelsWon);
         summary.Set("levelsLost", gm.Stats.LevelsLost);
         summary.Set("bonusPlayed", gm.Stats.BonusPlayed);
+        summary.Set("bonusWon", gm.Stats.BonusWon);
+        summary.Set("huntersPlayed", gm.Stats.HuntersPlayed);
+        summary.Set("huntersWon", gm.Stats.HuntersWon);
         summary.Set("displayLevel", gm.DataLevel.displayLevel);
         summary.Set("coins", gm.Profile.GetGold());
         if (gm.adManager != null) summary.Set("adImpressions", gm.adManager.Impressions);
