@@ -318,10 +318,16 @@ public sealed class Transform : Component
     // Always walks the subtree so every descendant's Version moves with it.
     void MarkDirty()
     {
+        SceneObject.World.TransformChanges++;
+        MarkSubtreeDirty();
+    }
+
+    void MarkSubtreeDirty()
+    {
         Version++;
         worldDirty = true;
         inverseDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 
     void EnsureWorld()

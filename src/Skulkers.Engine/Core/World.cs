@@ -63,6 +63,9 @@ public sealed class World : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>Bumped whenever any transform in this world moves, so per-query sync passes can skip when nothing did.</summary>
+    internal int TransformChanges;
+
     /// <summary>True once <see cref="Quit"/> has been called: tear-down code can skip work.</summary>
     public bool IsQuitting { get; private set; }
 

@@ -70,12 +70,12 @@ internal sealed class NavAvoidance
         int speedCount = a.ObstacleAvoidance >= ObstacleAvoidanceType.Good ? SpeedScales.Length : 2;
 
         // Nobody in the way: keep the preferred velocity without weighing the fan.
-        float preferredCost = Cost(p, current, preferred, preferred, count, mesh, speed, probeTime);
+        float preferredCost = Cost(p, current, preferred, preferred, count, mesh, speed, probeTime, float.PositiveInfinity);
         if (preferredCost <= 0f) return;
 
         var best = preferred;
         float bestCost = preferredCost;
-        float stillCost = Cost(p, current, preferred, Vector2.Zero, count, mesh, speed, probeTime);
+        float stillCost = Cost(p, current, preferred, Vector2.Zero, count, mesh, speed, probeTime, bestCost);
         if (stillCost < bestCost)
         {
             best = Vector2.Zero;
@@ -86,7 +86,7 @@ internal sealed class NavAvoidance
         for (int k = s == 0 ? 1 : 0; k < angleCount; k++)
         {
             var candidate = Rotate(preferred, k) * SpeedScales[s];
-            float cost = Cost(p, current, preferred, candidate, count, mesh, speed, probeTime);
+            float cost = Cost(p, current, preferred, candidate, count, mesh, speed, probeTime, bestCost);
             // Veering left costs a little more than veering right, so head-on pairs both pick the same side.
             if (Angles[k] < 0f) cost += 0.02f;
             if (cost < bestCost)
@@ -99,13 +99,20 @@ internal sealed class NavAvoidance
         a.AvoidVelocity = new Vector3(best.X, 0f, best.Y);
     }
 
-    float Cost(Vector2 p, Vector2 current, Vector2 preferred, Vector2 candidate, int count, NavMeshData mesh, float speed, float probeTime)
+    /// <summary>
+    /// Scores a candidate velocity. Every term only adds, so once the sum reaches <paramref name="giveUpAt"/> the
+    /// candidate cannot win and the partial sum is returned.
+    /// </summary>
+    float Cost(Vector2 p, Vector2 current, Vector2 preferred, Vector2 candidate, int count, NavMeshData mesh, float speed, float probeTime,
+        float giveUpAt)
     {
         float cost = Vector2.Distance(candidate, preferred) / speed;
+        if (cost >= giveUpAt) return cost;
         if (candidate.LengthSquared() > 1e-6f && !mesh.Grid.IsWalkable(p + candidate * probeTime)) cost += 1.5f;
 
         for (int n = 0; n < count; n++)
         {
+            if (cost >= giveUpAt) return cost;
             // The part of the dodge this agent owns: with share 0.5 both agents each do half.
             float s = share[n];
             if (s <= 0f) continue;

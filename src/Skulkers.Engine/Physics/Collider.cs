@@ -112,7 +112,11 @@ public abstract class Collider : Behaviour
     {
         ShapeDirty = true;
         // A controller's centre is part of its body's pose, not of its shape.
-        if (this is CharacterController && Link != null) Link.SyncedVersion = int.MinValue;
+        if (this is CharacterController && Link != null)
+        {
+            Link.SyncedVersion = int.MinValue;
+            Physics?.ForcePoseScan();
+        }
         Physics?.MarkCollidersDirty();
     }
 

@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
     {
         link.Index = links.Count;
         links.Add(link);
+        scanForced = true;
         return link;
     }
 

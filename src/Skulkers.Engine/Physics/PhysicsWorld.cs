@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     bool attachmentsDirty;
     bool collidersDirty;
     bool filtersChanged;
+    // The world's transform-change count at the last full pose scan; any other value means something may have moved.
+    int scannedTransformChanges;
+    bool scanForced = true;
 
     public PhysicsWorld()
     {
@@ -213,7 +216,20 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     internal void EnsureSynced()
     {
-        if (attachmentsDirty) ResolveAttachments();
+        if (attachmentsDirty)
+        {
+            ResolveAttachments();
+            scanForced = true;
+        }
+        // Queries run far more often than transforms move: skip the pose scan when no transform changed since the last.
+        int changes = World.TransformChanges;
+        if (!scanForced && changes == scannedTransformChanges)
+        {
+            if (collidersDirty) RefreshShapes();
+            return;
+        }
+        scanForced = false;
+        scannedTransformChanges = changes;
         for (int i = 0; i < links.Count; i++)
         {
             var link = links[i];
@@ -238,6 +254,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
         if (collidersDirty) RefreshShapes();
     }
+
+    /// <summary>Makes the next sync compare every body's pose again, for changes that did not move a transform.</summary>
+    internal void ForcePoseScan() => scanForced = true;
 
     void PrepareBodies(float dt)
     {

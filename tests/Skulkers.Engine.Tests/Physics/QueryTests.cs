@@ -187,6 +187,26 @@ public class QueryTests
         public int GetHashCode(Vector3 v) => 0;
     }
 
+    [Fact]
+    public void QueriesSeeMovesMadeBetweenThemWithoutAStep()
+    {
+        using var scene = new PhysicsScene();
+        var box = scene.Box("box", new Vector3(0f, 0f, 5f), Vector3.One);
+        var controller = scene.Controller(new Vector3(10f, 0f, 5f));
+        Assert.True(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f));
+
+        box.Transform.Position = new Vector3(3f, 0f, 5f);
+        Assert.False(scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f));
+        Assert.True(scene.Physics.Raycast(new Vector3(3f, 0f, 0f), Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("box", hit.Collider!.Name);
+
+        // Shifting a controller's centre moves its body though its transform stays put.
+        Assert.False(scene.Physics.Raycast(new Vector3(13f, 0f, 0f), Vector3.UnitZ, out _, 10f));
+        controller.Center = new Vector3(3f, 0f, 0f);
+        Assert.True(scene.Physics.Raycast(new Vector3(13f, 0f, 0f), Vector3.UnitZ, out hit, 10f));
+        Assert.Same(controller, hit.Collider);
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
