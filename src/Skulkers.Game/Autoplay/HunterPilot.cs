@@ -67,7 +67,8 @@ public sealed class HunterPilot
         if (prey == null) return Vector2.Zero;
 
         var weapon = player.Weapon;
-        if (weapon != null && !player.IsAttacking && weapon.IsInRange(prey.Transform.Position, prey.Size))
+        // Whoever is within reach gets struck, prey or not: walking on past a reachable AI can wedge the bot against it.
+        if (weapon != null && !player.IsAttacking && AnyInReach(characters, player, weapon))
         {
             strike = true;
             return Vector2.Zero;
@@ -82,6 +83,16 @@ public sealed class HunterPilot
         if (toPrey.Length() < 3f && (IsBold || !InAnyStrikeArea(characters, player, player.Transform.Position, prey))) desired = Vector3.Normalize(toPrey);
         var safe = IsBold ? desired : SafeDirection(characters, player, desired);
         return new Vector2(safe.X, safe.Z);
+    }
+
+    static bool AnyInReach(Character[] characters, Character player, Weapons.Weapon weapon)
+    {
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (IsPrey(c, player) && weapon.IsInRange(c.Transform.Position, c.Size)) return true;
+        }
+        return false;
     }
 
     static bool IsPrey(Character c, Character player) => c.Exists() && c != player && c.IsAlive && c.SceneObject.ActiveInHierarchy;
