@@ -5,8 +5,7 @@ namespace Skulkers.Engine.Animation;
 /// <summary>Steps every enabled animator once per frame, after the behaviours' Update. Added to a world by its first animator.</summary>
 public sealed class AnimationSystem : WorldSystem
 {
-    readonly List<Animator> animators = new();
-    Animator[] snapshot = new Animator[16];
+    readonly SlottedList<Animator> animators = new();
 
     public override int Order => 100;
 
@@ -16,37 +15,17 @@ public sealed class AnimationSystem : WorldSystem
     /// <summary>The world's animation system, added when missing.</summary>
     public static AnimationSystem Of(World world) => world.GetSystem<AnimationSystem>() ?? world.AddSystem(new AnimationSystem());
 
-    internal void Register(Animator animator)
-    {
-        if (animator.SystemSlot >= 0) return;
-        animator.SystemSlot = animators.Count;
-        animators.Add(animator);
-    }
+    internal void Register(Animator animator) => animators.Add(animator);
 
-    internal void Unregister(Animator animator)
-    {
-        int slot = animator.SystemSlot;
-        if (slot < 0) return;
-        int last = animators.Count - 1;
-        if (slot != last)
-        {
-            animators[slot] = animators[last];
-            animators[slot].SystemSlot = slot;
-        }
-        animators.RemoveAt(last);
-        animator.SystemSlot = -1;
-    }
+    internal void Unregister(Animator animator) => animators.Remove(animator);
 
     public override void Update()
     {
-        int n = animators.Count;
-        if (snapshot.Length < n) snapshot = new Animator[Math.Max(n, snapshot.Length * 2)];
-        animators.CopyTo(snapshot);
+        int n = animators.TakeSnapshot();
         var clock = World.Clock;
         for (int i = 0; i < n; i++)
         {
-            var a = snapshot[i];
-            snapshot[i] = null!;
+            var a = animators.TakeFromSnapshot(i);
             // An event earlier in this frame may have disabled or destroyed it.
             if (a.SystemSlot < 0) continue;
             try

@@ -6,7 +6,7 @@ namespace Skulkers.Engine.Animation;
 /// Plays an <see cref="AnimatorController"/> on the rig below its object: parameters, states, cross-fades, clip events and
 /// state hooks. Stepped by the <see cref="AnimationSystem"/> after the behaviours' Update; disabling it freezes the pose.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISlotted
 {
     readonly AnimatorPose pose = new();
     readonly AnimationEventBinder events = new();
@@ -16,6 +16,8 @@ public sealed class Animator : Behaviour
     bool poseBound;
 
     internal int SystemSlot = -1;
+
+    int ISlotted.Slot { get => SystemSlot; set => SystemSlot = value; }
 
     /// <summary>A stable hash of a parameter or state name. Compute it once and keep it.</summary>
     public static int StringToHash(string name)

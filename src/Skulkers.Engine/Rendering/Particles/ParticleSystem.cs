@@ -9,7 +9,7 @@ namespace Skulkers.Engine.Rendering.Particles;
 /// seconds (repeated when looping), with lifetime, speed, size and colour at birth, size and colour over life, gravity
 /// and drag. Scaled by the object's scale. Stepped by the <see cref="ParticleSystemManager"/>; time scale 0 freezes it.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, ISlotted
 {
     Particle[] particles = new Particle[64];
     int count;
@@ -19,6 +19,8 @@ public sealed class ParticleSystem : Behaviour
     RandomSource random = new(1);
 
     internal int ManagerSlot = -1;
+
+    int ISlotted.Slot { get => ManagerSlot; set => ManagerSlot = value; }
 
     /// <summary>Called when the system has stopped and its last particle has died.</summary>
     public event Action<ParticleSystem>? Stopped;
