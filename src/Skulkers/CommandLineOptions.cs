@@ -9,4 +9,5 @@ public sealed record CommandLineOptions(
     string? Screenshot,
     bool Autoplay,
     int Levels,
-    bool Summary);
+    bool Summary,
+    string? Scene = null);

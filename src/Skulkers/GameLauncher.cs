@@ -2,6 +2,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Hosting;
 using Skulkers.Engine.Raylib;
 using Skulkers.Engine.Rendering;
+using Skulkers.Engine.Scenes;
 using Skulkers.Engine.Services;
 using Skulkers.Engine.Storage;
 using Skulkers.Game.Flow;
@@ -13,6 +14,7 @@ public static class GameLauncher
 {
     public const int ExitNoDisplay = 2;
     public const int ExitFailure = 1;
+    public const int ExitUnknownScene = 2;
 
     public static int Run(CommandLineOptions options)
     {
@@ -59,6 +61,24 @@ public static class GameLauncher
             Console.Error.WriteLine($"skulkers: {e.Message}");
             return ExitFailure;
         }
+        if (options.Scene != null)
+        {
+            BuildList list;
+            try
+            {
+                list = world.Scenes.BuildList;
+            }
+            catch (Engine.Assets.DataAssetException e)
+            {
+                Console.Error.WriteLine($"skulkers: {e.Message}");
+                return ExitFailure;
+            }
+            if (StartSceneRequest.Resolve(list, options.Scene, out var unknown) < 0)
+            {
+                Console.Error.WriteLine($"skulkers: {unknown}.");
+                return ExitUnknownScene;
+            }
+        }
         using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var host = new GameHost(world, platform);
         if (platform is RaylibPlatform window)
@@ -66,7 +86,7 @@ public static class GameLauncher
             window.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
             window.AddWorldPass(new Skulkers.Engine.Raylib.Particles.ParticlePass());
         }
-        if (!GameBootstrap.Install(world, new GameOptions(options.Headless, options.Autoplay, options.Levels)))
+        if (!GameBootstrap.Install(world, new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene)))
         {
             Console.Error.WriteLine("skulkers: the game could not start; see the log file in " + dataFolder.Path);
             return ExitFailure;

@@ -13,11 +13,12 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Window mode: save a PNG to FILE after --frames frames and exit." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, through the same input the player uses." };
         var levels = new Option<int>("--levels") { Description = "With --autoplay: stop after N levels.", DefaultValueFactory = _ => 0 };
+        var scene = new Option<string?>("--scene") { Description = "Start straight in the named scene of the build list (its lobby), then play on as usual." };
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
 
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
-            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary,
+            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -30,7 +31,8 @@ public static class Program
                 result.GetValue(screenshot),
                 result.GetValue(autoplay),
                 result.GetValue(levels),
-                result.GetValue(summary));
+                result.GetValue(summary),
+                result.GetValue(scene));
             exitCode = GameLauncher.Run(options);
             return exitCode;
         });

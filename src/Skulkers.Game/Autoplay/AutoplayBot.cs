@@ -25,17 +25,22 @@ public sealed class AutoplayBot : Behaviour
     PointerTapper? tapper;
     float waited;
     Engine.Ui.Button? lastTarget;
-    readonly RedLightBotPlayer redLight = new();
-    readonly HunterBotPlayer hunter = new();
+    // Each kind of level has its own player; the first that takes the frame drives the input.
+    readonly IBotPlayer[] players =
+    [
+        new RedLightBotPlayer(),
+        new HunterBotPlayer(),
+    ];
 
     protected override void Update()
     {
         var gm = GameManager.Instance;
         if (gm == null || !gm.GameStateController.IsStarted) return;
-        // Red light plays through the stick from the lobby on; the screens around it are pressed as usual.
-        if (gm.GameStateController.Current is { } state && redLight.Handles(gm, state)) return;
-        // Hunter levels are played through the stick and the touch while play runs.
-        if (gm.GameStateController.Current is { } playing && hunter.Handles(gm, playing)) return;
+        if (gm.GameStateController.Current is { } state)
+        {
+            for (int i = 0; i < players.Length; i++)
+                if (players[i].Handles(gm, state)) return;
+        }
         if (gm.GameStateController.Current == GameState.END_GAME && levelsToPlay > 0 && gm.Stats.LevelsPlayed >= levelsToPlay)
         {
             World.RequestQuit();

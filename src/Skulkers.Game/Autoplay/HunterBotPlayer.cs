@@ -10,7 +10,7 @@ namespace Skulkers.Game.Autoplay;
 /// Plays a hunter level through the player's own input while play runs: the stick steers where the
 /// <see cref="HunterPilot"/> says, and letting go of the touch strikes. Outside play it hands the input back.
 /// </summary>
-public sealed class HunterBotPlayer
+public sealed class HunterBotPlayer : IBotPlayer
 {
     readonly HunterPilot pilot = new();
     readonly ScriptedInput input = new();

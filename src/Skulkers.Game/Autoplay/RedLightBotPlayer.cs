@@ -11,7 +11,7 @@ namespace Skulkers.Game.Autoplay;
 /// Plays red light, green light through the player's own stick: runs while the light shows green, lets go the
 /// moment it turns red, steps around cover and other contestants, and crosses the line.
 /// </summary>
-public sealed class RedLightBotPlayer
+public sealed class RedLightBotPlayer : IBotPlayer
 {
     /// <summary>How far ahead it looks for something in its way.</summary>
     public const float LookAhead = 2.2f;

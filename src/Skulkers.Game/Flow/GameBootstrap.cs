@@ -33,6 +33,8 @@ public static class GameBootstrap
         Engine.Navigation.NavigationSystem.Of(world).StepInFixedStep = true;
         Engine.Physics.PhysicsWorld.Of(world);
 
+        if (options.StartScene != null && !services.Has<StartSceneRequest>()) services.Register(new StartSceneRequest(options.StartScene));
+
         var builders = world.Scenes.Builders;
         if (!builders.Contains(BootSceneBuilder.Name)) builders.Register(BootSceneBuilder.Name, new BootSceneBuilder());
         if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());
@@ -63,5 +65,6 @@ public static class GameBootstrap
         summary.Set("displayLevel", gm.DataLevel.displayLevel);
         summary.Set("coins", gm.Profile.GetGold());
         if (gm.adManager != null) summary.Set("adImpressions", gm.adManager.Impressions);
+        summary.Set("scenes", new Dictionary<string, SceneRunCount>(gm.Stats.Scenes));
     }
 }

@@ -108,6 +108,12 @@ public sealed class GameManager : Behaviour
         Log.Enabled = false;
         levelSchedule = new LevelSchedule(schedule, () => World.Scenes.SceneCountInBuildList, playerDataManager, World.Random);
         DataLevel = levelSchedule.UpdateDataLevel(playerDataManager.GetDataLevel());
+        if (World.Services.TryGet<StartSceneRequest>() is { } request)
+        {
+            int index = World.Scenes.BuildList.IndexOf(request.SceneName);
+            if (index > 0) levelSchedule.PointAt(DataLevel, index);
+            else Log.Error("game", $"There is no scene \"{request.SceneName}\" to start in; the stored level is played.");
+        }
     }
 
     protected override void Start()
@@ -191,12 +197,23 @@ public sealed class GameManager : Behaviour
         var level = RegisteredLevelManager;
         yield return Yielders.Get(level != null && level.isTimeLevel ? 0f : 0.5f);
         GameStateController.ChangeState(GameState.END_GAME);
-        Stats.Record(result, DataLevel.levelType);
+        Stats.Record(result, DataLevel.levelType, CurrentSceneName);
         OnLevelEnd?.Invoke(result);
         if (result == LevelResult.Win) IncreaseLevel();
     }
 
     public void IncreaseLevel() => levelSchedule.IncreaseLevel(DataLevel);
+
+    /// <summary>Build-list name of the scene the level record points at.</summary>
+    public string CurrentSceneName
+    {
+        get
+        {
+            int index = GetCurrentLevelBuildIndex(DataLevel);
+            var list = World.Scenes.BuildList;
+            return index > 0 && index < list.Count ? list[index].Name : "";
+        }
+    }
 
     public int GetNextNormalLevel() => levelSchedule.GetNextNormalLevel();
 

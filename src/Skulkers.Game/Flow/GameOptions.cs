@@ -1,4 +1,5 @@
 namespace Skulkers.Game.Flow;
 
 /// <summary>How the executable asked the game to run.</summary>
-public sealed record GameOptions(bool Headless = false, bool Autoplay = false, int Levels = 0);
+/// <param name="StartScene">Build-list scene to open on instead of the stored record's; null plays the schedule.</param>
+public sealed record GameOptions(bool Headless = false, bool Autoplay = false, int Levels = 0, string? StartScene = null);

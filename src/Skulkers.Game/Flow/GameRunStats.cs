@@ -3,6 +3,8 @@ namespace Skulkers.Game.Flow;
 /// <summary>Counts of this run's levels, for the exit summary.</summary>
 public sealed class GameRunStats
 {
+    readonly Dictionary<string, SceneRunCount> scenes = new(StringComparer.Ordinal);
+
     public int LevelsPlayed { get; private set; }
     public int LevelsWon { get; private set; }
     public int LevelsLost { get; private set; }
@@ -11,7 +13,10 @@ public sealed class GameRunStats
     public int HuntersPlayed { get; private set; }
     public int HuntersWon { get; private set; }
 
-    public void Record(LevelResult result, LevelType type)
+    /// <summary>Played and won counts by build-list scene name, in the order first played.</summary>
+    public IReadOnlyDictionary<string, SceneRunCount> Scenes => scenes;
+
+    public void Record(LevelResult result, LevelType type, string sceneName = "")
     {
         LevelsPlayed++;
         if (result == LevelResult.Win) LevelsWon++;
@@ -27,5 +32,8 @@ public sealed class GameRunStats
             HuntersPlayed++;
             if (won) HuntersWon++;
         }
+        if (sceneName.Length == 0) return;
+        scenes.TryGetValue(sceneName, out var count);
+        scenes[sceneName] = new SceneRunCount(count.Played + 1, count.Won + (won ? 1 : 0));
     }
 }

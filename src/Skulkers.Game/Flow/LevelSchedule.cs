@@ -43,6 +43,31 @@ public sealed class LevelSchedule
         _ => throw new ArgumentOutOfRangeException(nameof(data), data.levelType, "Unknown level type."),
     };
 
+    /// <summary>
+    /// Points the record at one build-list scene (kind and number), keeping its schedule counters, so the level after
+    /// it follows the schedule as usual. Not stored: a win stores the record it advances to.
+    /// </summary>
+    public void PointAt(DataLevel data, int buildIndex)
+    {
+        if (buildIndex >= settings.levelStartIndex)
+        {
+            data.levelType = LevelType.NormalLevel;
+            data.level = buildIndex - settings.levelStartIndex + 1;
+        }
+        else if (buildIndex >= settings.tutorialStartIndex)
+        {
+            data.levelType = LevelType.Tutorial;
+            data.level = buildIndex - settings.tutorialStartIndex + 1;
+        }
+        else if (buildIndex >= settings.bonusStartIndex)
+        {
+            data.levelType = LevelType.Bonus;
+            data.level = buildIndex - settings.bonusStartIndex + 1;
+            data.bonusLevelIndex = data.level;
+        }
+        else throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "The boot scene is not a level.");
+    }
+
     /// <summary>Schedules a record that has never been scheduled (no gap counted yet); others are returned as they are.</summary>
     public DataLevel UpdateDataLevel(DataLevel data)
     {

@@ -42,6 +42,34 @@ public class LauncherTests
     }
 
     [Fact]
+    public void Scene_option_starts_in_the_named_scene_and_the_summary_counts_it()
+    {
+        var (code, stdout, _) = Run("--headless", "--autoplay", "--scene", "MiniGame01_RedLight", "--levels", "1",
+            "--frames", "20000", "--seed", "5", "--summary");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout.Trim());
+        var scenes = doc.RootElement.GetProperty("scenes");
+        var redLight = scenes.GetProperty("MiniGame01_RedLight");
+        Assert.Equal(1, redLight.GetProperty("played").GetInt32());
+        Assert.Equal(1, doc.RootElement.GetProperty("bonusPlayed").GetInt32());
+        Assert.Equal(1, scenes.EnumerateObject().Count());
+    }
+
+    [Theory]
+    [InlineData("NoSuchScene")]
+    [InlineData("Boot")]
+    public void Unknown_scene_exits_2_with_one_line_listing_the_scenes(string name)
+    {
+        var (code, stdout, stderr) = Run("--headless", "--scene", name, "--frames", "5");
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(name, line);
+        Assert.Contains("MiniGame01_RedLight", line);
+        Assert.Contains("Level01", line);
+    }
+
+    [Fact]
     public void Without_a_display_the_window_mode_exits_2_with_one_line()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");

@@ -1,0 +1,13 @@
+using Skulkers.Game.Flow;
+
+namespace Skulkers.Game.Autoplay;
+
+/// <summary>
+/// One part of the autoplay bot that plays a kind of level through the player's own input. Asked every frame in
+/// order; the first that answers true drives the input this frame, and the screens are left alone.
+/// </summary>
+public interface IBotPlayer
+{
+    /// <summary>True while this player drives the input; false hands the input back so the screens can be tapped.</summary>
+    bool Handles(GameManager gm, GameState state);
+}
