@@ -145,9 +145,10 @@ public sealed class HudTests
         Assert.False(lobby.imgBonusTime.ActiveSelf);
         Assert.True(UiMainLobby.IsBonusBadgeShown(LevelType.Bonus, null));
         lobby.OnClickBtnSpin();
-        Assert.Equal(PopupDialogCanvas.ComingSoon, s.Dialog.Message);
+        Assert.True(s.Ui.LuckyWheel.IsShow);
         Assert.Equal(Skulkers.Game.Ads.AdPlacements.OpenSpin, s.Ads.LastInterstitialPlacement);
-        s.Dialog.Hide();
+        s.Ui.LuckyWheel.OnBackPressed();
+        Assert.False(s.Ui.LuckyWheel.IsShow);
         lobby.OnClickBtnPlay();
         Assert.False(lobby.IsShow);
         Assert.False(lobby.btnHide.SceneObject.ActiveSelf);
