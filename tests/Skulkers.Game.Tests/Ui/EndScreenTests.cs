@@ -105,6 +105,39 @@ public sealed class EndScreenTests
         Assert.False(s.Ui.UiLose.IsShow);
     }
 
+    sealed class ChangingMiniGame : Skulkers.Game.MiniGames.OrdealLevelManager
+    {
+        public bool revivable = true;
+
+        public override bool IsRevivable() => revivable;
+
+        public void Decide(LevelResult result) => EndGame(result);
+    }
+
+    [Fact]
+    public void A_mini_game_keeps_the_revive_it_offered_even_if_it_could_no_longer_offer_it_and_each_loss_asks_again()
+    {
+        using var s = new ScreensFixture();
+        var mini = s.Flow.World.CreateObject("MiniGame").AddComponent<ChangingMiniGame>();
+        s.Step();
+        s.Game.StartCurrentLevel();
+        mini.Decide(LevelResult.Lose);
+        s.Flow.StepUntil(() => s.Flow.State == GameState.END_GAME);
+        int display = s.Game.PlayerDataManager.GetDataLevel().displayLevel;
+        Assert.Equal("REVIVE", s.Ui.UiLose.lblRetry.Value);
+        mini.revivable = false; // the field changed behind the screen
+        s.Ui.UiLose.OnClickBtnRevive();
+        s.WatchAd();
+        s.Seconds(0.3f);
+        Assert.Equal(GameState.REVIVE, s.Flow.State);
+        Assert.Equal(display, s.Game.PlayerDataManager.GetDataLevel().displayLevel);
+
+        s.Game.StartCurrentLevel();
+        mini.Decide(LevelResult.Lose);
+        s.Flow.StepUntil(() => s.Flow.State == GameState.END_GAME);
+        Assert.Equal("NEXT", s.Ui.UiLose.lblRetry.Value);
+    }
+
     [Fact]
     public void Retry_asks_the_lose_interstitial_and_reloads_the_same_level()
     {
