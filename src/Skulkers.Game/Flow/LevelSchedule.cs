@@ -1,6 +1,6 @@
 using Skulkers.Engine.Mathematics;
+using Skulkers.Game.Common;
 using Skulkers.Game.Player;
-using Skulkers.Game.Util;
 
 namespace Skulkers.Game.Flow;
 
