@@ -21,6 +21,12 @@ public interface IKeyValueStore
     /// <summary>Makes every write so far durable. Stores that write through at once may do nothing.</summary>
     void Save();
 
+    /// <summary>Reads a value with the type it was stored with, so a caller can repair a value stored as the wrong type.</summary>
+    bool TryGet(string key, out StoredValue value);
+
     /// <summary>True when the stored file was found damaged at start-up, set aside, and this store began empty.</summary>
     bool RecoveredFromDamage => false;
+
+    /// <summary>Why writes are not reaching the disk (where, and what is wrong), or null while they are.</summary>
+    string? SaveProblem => null;
 }
