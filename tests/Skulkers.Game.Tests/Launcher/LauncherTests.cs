@@ -69,13 +69,16 @@ public class LauncherTests
         Assert.Contains("Level01", line);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_mode_exits_2_with_one_line()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":9317", null)]
+    [InlineData(null, "skulkers-no-such-compositor")]
+    public void Without_a_display_the_window_mode_exits_2_with_one_line(string? x, string? waylandName)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        Environment.SetEnvironmentVariable("DISPLAY", x);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandName);
         try
         {
             var (code, stdout, stderr) = Run("--frames", "5");
@@ -83,6 +86,7 @@ public class LauncherTests
             Assert.Equal("", stdout);
             var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("--headless", line);
+            if (x != null) Assert.Contains(x, line);
         }
         finally
         {
