@@ -134,8 +134,6 @@ public static class GameLauncher
             Console.Error.WriteLine($"skulkers: the content could not be checked ({e.Message}); see the log file in {dataFolder.Path}.");
             return false;
         }
-        foreach (var name in report.Unchecked)
-            world.Logger.Write(LogLevel.Warning, "content", $"{name}: no checks are registered for this file; only its JSON syntax was checked.");
         if (report.IsClean) return true;
         foreach (var problem in report.Problems) world.Logger.Write(LogLevel.Error, "content", problem.ToString());
         int n = report.Problems.Count;

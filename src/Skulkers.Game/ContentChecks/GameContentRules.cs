@@ -23,6 +23,7 @@ public static class GameContentRules
             if (role != Role.Trapper) rules.Add(RoleDataCatalog.FileOf(role), static (_, _, _) => { }, required: true);
         rules.Add<CollectibleParameter>(CollectibleCatalog.Folder + "/*.json", CollectibleRanges);
         rules.Add<DataRewardEndGame>(DataRewardEndGame.Path, RewardRanges, required: true);
+        rules.Add<Meta.Leaderboard.DataRewardLeaderBoard>(Meta.Leaderboard.DataRewardLeaderBoard.Path, LeaderboardRanges);
         rules.Add<AdNetworkSettings>(AdNetworkSettings.FileName["data/".Length..], AdNetworkRanges);
         rules.Add<SkinColorTable>(SkinColorTable.File, required: true);
         rules.Add<RedLightData>(RedLightData.Path, RedLightRanges, required: true);
@@ -55,6 +56,13 @@ public static class GameContentRules
             at.Require(r.NumberWin >= 1 && r.NumberWin <= 100, "numberWin", "1 to 100 wins to fill the bar", r.NumberWin);
             at.Require(r.NumberCoinReplace >= 0 && r.NumberCoinReplace <= 100000, "numberCoinReplace", "0 to 100000 coins", r.NumberCoinReplace);
         }
+    }
+
+    static void LeaderboardRanges(Meta.Leaderboard.DataRewardLeaderBoard data, AssetCheck check)
+    {
+        check.Require(data.ListRewardGolds.Count > 0, "listRewardGolds", "coins for at least the first rank", "an empty list");
+        for (int i = 0; i < data.ListRewardGolds.Count; i++)
+            check.Require(data.ListRewardGolds[i] >= 0 && data.ListRewardGolds[i] <= 100000, $"listRewardGolds[{i}]", "0 to 100000 coins", data.ListRewardGolds[i]);
     }
 
     static void AdNetworkRanges(AdNetworkSettings s, AssetCheck check)

@@ -15,6 +15,7 @@ public class ContentValidationTests
         return GameContentValidator.Validate(world);
     }
 
+    /// <summary>A data file with no rule gets only its syntax checked: register it in GameContentRules with its ranges.</summary>
     [Fact]
     public void The_shipped_content_has_no_problem_and_every_data_file_has_its_checks()
     {
@@ -44,6 +45,7 @@ public class ContentValidationTests
         { "negative respawn time", c => c.Edit("data/collectibles/gold.json", j => j["respawnTime"] = -1), "data/collectibles/gold.json", "$.respawnTime", "zero or more" },
         { "reward paying nonsense", c => c.Edit("data/rewards/end_game.json", j => j["datas"]![0]!["numberWin"] = 0), "data/rewards/end_game.json", "$.datas[0].numberWin", "1 to 100" },
         { "reward table missing", c => c.Delete("data/rewards/end_game.json"), "data/rewards/end_game.json", "$", "readable" },
+        { "leaderboard paying debts", c => c.Edit("data/rewards/leaderboard.json", j => j["listRewardGolds"]![1] = -50), "data/rewards/leaderboard.json", "$.listRewardGolds[1]", "0 to 100000" },
         { "ad card duration", c => c.Edit("data/rewards/ad_network.json", j => j["cardSeconds"] = 500), "data/rewards/ad_network.json", "$.cardSeconds", "1 to 60" },
         { "red light contestants", c => c.Edit("data/minigames/redlight.json", j => j["contestants"] = 0), "data/minigames/redlight.json", "$.contestants", "1 to 200" },
         { "red light field", c => c.Edit("data/minigames/redlight.json", j => j["finishLineZ"] = -5), "data/minigames/redlight.json", "$.finishLineZ", "beyond startZ" },
