@@ -22,7 +22,21 @@ public interface IKeyValueStore
     void Save();
 
     /// <summary>Reads a value with the type it was stored with, so a caller can repair a value stored as the wrong type.</summary>
-    bool TryGet(string key, out StoredValue value);
+    bool TryGet(string key, out StoredValue value)
+    {
+        value = default;
+        if (!HasKey(key)) return false;
+        // A read with the wrong type yields the default given, so two different defaults tell the types apart.
+        int i = GetInt(key, 0);
+        if (i == GetInt(key, 1))
+        {
+            value = StoredValue.FromInt(i);
+            return true;
+        }
+        float f = GetFloat(key, 0f);
+        value = f.Equals(GetFloat(key, 1f)) ? StoredValue.FromFloat(f) : StoredValue.FromString(GetString(key, ""));
+        return true;
+    }
 
     /// <summary>True when the stored file was found damaged at start-up, set aside, and this store began empty.</summary>
     bool RecoveredFromDamage => false;

@@ -9,13 +9,16 @@ namespace Skulkers.Engine.Storage;
 /// a copy in memory loaded at open, so they cost no disk access. Use it from the main thread only.
 /// A file found damaged at open, or holding a settings table of another layout, is moved aside (never deleted) and a
 /// new, empty database takes its place. A file that cannot be written (read-only, locked by another program) keeps
-/// the game playing from memory: the first failed write is logged and <see cref="SaveProblem"/> says why.
+/// the game playing from memory: the first failed write is logged and <see cref="SaveProblem"/> says why; changes made
+/// while the file is locked are held back and written at the next <see cref="Save"/> that finds it free.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
     const int SqliteReadOnly = 8;
+    const int SqliteBusy = 5;
+    const int SqliteLocked = 6;
 
     /// <summary>Seconds a write waits for another program's lock before it counts as failed; the game waits on it.</summary>
     const int LockWaitSeconds = 1;
@@ -28,6 +31,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     SqliteCommand? delete;
     SqliteCommand? deleteAll;
     SqliteCommand? checkpoint;
+    SqliteCommand? begin;
+    SqliteCommand? commit;
+    SqliteCommand? rollback;
+    readonly HashSet<string> held = new(StringComparer.Ordinal);
+    bool deleteAllHeld;
     bool disposed;
     int failedWrites;
 
@@ -48,7 +56,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Why progress is not being kept on disk (the file is read-only, or a write failed), or null while all is well.</summary>
     public string? SaveProblem { get; private set; }
 
-    /// <summary>Writes that did not reach the file since it was opened.</summary>
+    /// <summary>Writes that did not reach the file when they were made (some may have been written later, see <see cref="HeldBackCount"/>).</summary>
     public int FailedWrites => failedWrites;
 
     /// <summary>
@@ -94,37 +102,41 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteKey(string key)
     {
         Cache.DeleteKey(key);
-        if (delete == null)
-        {
-            failedWrites++;
-            return;
-        }
-        delete.Parameters[0].Value = key;
-        Run(delete, "the deletion of key ", key);
+        if (!CanWriteNow(key)) return;
+        delete!.Parameters[0].Value = key;
+        if (!TryRun(delete, out var e)) HoldBack(key, e, "the deletion of key " + key);
     }
 
     public void DeleteAll()
     {
         Cache.DeleteAll();
-        if (deleteAll == null)
+        if (upsert == null)
         {
             failedWrites++;
             return;
         }
-        Run(deleteAll, "the deletion of every key", "");
+        SqliteException? e = null;
+        if (held.Count == 0 && !deleteAllHeld && TryRun(deleteAll!, out e)) return;
+        // Whatever was held back is gone now; the deletion itself waits for the file with the writes after it.
+        held.Clear();
+        deleteAllHeld = true;
+        failedWrites++;
+        if (e != null) Report(e, "the deletion of every key");
     }
 
     /// <summary>
-    /// Every write is already committed; this also folds the write-ahead log back into the main file, so progress
-    /// so far survives even if the -wal file is later lost. The game calls it at the end of each level.
+    /// Writes what was held back while the file could not be written, if it can be now, and folds the write-ahead log
+    /// back into the main file, so progress so far survives even if the -wal file is later lost. The game calls it at
+    /// the end of each level.
     /// </summary>
     public void Save()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (checkpoint == null || SaveProblem != null) return;
+        if (upsert == null) return;
+        if ((held.Count > 0 || deleteAllHeld) && !FlushHeld()) return;
         try
         {
-            checkpoint.ExecuteNonQuery();
+            checkpoint!.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
@@ -133,16 +145,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>Changes kept in memory only, waiting for the file to take them (a lock to go away).</summary>
+    public int HeldBackCount => held.Count + (deleteAllHeld ? 1 : 0);
+
     public void Dispose()
     {
         if (disposed) return;
+        if (upsert != null && (held.Count > 0 || deleteAllHeld)) FlushHeld();
+        int lost = upsert == null ? failedWrites : HeldBackCount;
         disposed = true;
-        upsert?.Dispose();
-        delete?.Dispose();
-        deleteAll?.Dispose();
-        checkpoint?.Dispose();
-        if (failedWrites > 1)
-            logger.Write(LogLevel.Error, Category, $"{failedWrites} writes to {Path} could not be saved in this session.");
+        DisposeCommands();
+        if (lost > 0)
+            logger.Write(LogLevel.Error, Category, $"{lost} change{(lost == 1 ? "" : "s")} of this session could not be saved to {Path}.");
         // Closing the last connection folds the write-ahead log back into the main file.
         connection?.Dispose();
     }
@@ -159,11 +173,27 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     void Write(string key, StoredValue value)
     {
         Cache.Put(key, value);
+        if (!CanWriteNow(key)) return;
+        Bind(key, value);
+        if (!TryRun(upsert!, out var e)) HoldBack(key, e, "key " + key);
+    }
+
+    /// <summary>False when the change must wait: the file is read-only, or earlier changes are still held back (order matters).</summary>
+    bool CanWriteNow(string key)
+    {
         if (upsert == null)
         {
             failedWrites++;
-            return;
+            return false;
         }
+        if (held.Count == 0 && !deleteAllHeld) return true;
+        held.Add(key);
+        failedWrites++;
+        return false;
+    }
+
+    void Bind(string key, StoredValue value)
+    {
         var parameters = upsert!.Parameters;
         parameters[0].Value = key;
         parameters[1].Value = (int)value.Kind;
@@ -174,26 +204,72 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             StoredValueKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
             _ => value.String,
         };
-        Run(upsert, "key ", key);
     }
 
     // One statement in autocommit mode is one transaction: a crash or kill leaves either the old value or the new one.
-    void Run(SqliteCommand command, string what, string key)
+    static bool TryRun(SqliteCommand command, out SqliteException? error)
     {
         try
         {
             command.ExecuteNonQuery();
+            error = null;
+            return true;
         }
         catch (SqliteException e)
         {
-            // The value stays in memory for this run; only its copy on disk is missing. Values are never logged.
-            // The first failure is logged in full; the rest are counted, so a stuck file does not flood the log.
-            if (failedWrites++ > 0) return;
-            SaveProblem = (e.SqliteErrorCode & 0xFF) is 5 or 6
-                ? $"{Path} is locked by another program"
-                : (e.SqliteErrorCode & 0xFF) == SqliteReadOnly ? $"{Path} cannot be written" : $"{Path} could not be written ({e.Message})";
-            logger.Write(LogLevel.Error, Category, $"Could not save {what}{key} to {Path}: {e.Message}");
+            error = e;
+            return false;
         }
+    }
+
+    /// <summary>Keeps a change that did not reach the file in memory, to be written at the next <see cref="Save"/>.</summary>
+    void HoldBack(string key, SqliteException? e, string what)
+    {
+        held.Add(key);
+        failedWrites++;
+        if (e != null) Report(e, what);
+    }
+
+    /// <summary>The first failure is logged in full; the rest are counted, so a stuck file does not flood the log. Values are never logged.</summary>
+    void Report(SqliteException e, string what)
+    {
+        if (SaveProblem != null) return;
+        int code = e.SqliteErrorCode & 0xFF;
+        SaveProblem = code is SqliteBusy or SqliteLocked ? $"{Path} is locked by another program"
+            : code == SqliteReadOnly ? $"{Path} cannot be written"
+            : $"{Path} could not be written ({e.Message})";
+        logger.Write(LogLevel.Error, Category, $"Could not save {what} to {Path}: {e.Message}");
+    }
+
+    /// <summary>Writes every held-back change in one transaction; true when they all reached the file.</summary>
+    bool FlushHeld()
+    {
+        if (!TryRun(begin!, out _)) return false;
+        bool ok = !deleteAllHeld || TryRun(deleteAll!, out _);
+        foreach (var key in held)
+        {
+            if (!ok) break;
+            if (cache.TryGet(key, out var value))
+            {
+                Bind(key, value);
+                ok = TryRun(upsert!, out _);
+            }
+            else
+            {
+                delete!.Parameters[0].Value = key;
+                ok = TryRun(delete, out _);
+            }
+        }
+        if (ok && TryRun(commit!, out _))
+        {
+            logger.Write(LogLevel.Info, Category, $"The {HeldBackCount} held-back changes were saved to {Path}.");
+            held.Clear();
+            deleteAllHeld = false;
+            SaveProblem = null;
+            return true;
+        }
+        TryRun(rollback!, out _);
+        return false;
     }
 
     /// <summary>Opens the file and loads it. Returns null on success, or what is wrong when the file is damaged.</summary>
@@ -228,6 +304,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             delete = Prepare(conn, "DELETE FROM settings WHERE key = $key", "$key");
             deleteAll = Prepare(conn, "DELETE FROM settings");
             checkpoint = Prepare(conn, "PRAGMA wal_checkpoint(TRUNCATE)");
+            begin = Prepare(conn, "BEGIN IMMEDIATE");
+            commit = Prepare(conn, "COMMIT");
+            rollback = Prepare(conn, "ROLLBACK");
             return null;
         }
         catch (SqliteException e) when (IsDamage(e))
@@ -253,7 +332,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         delete?.Dispose();
         deleteAll?.Dispose();
         checkpoint?.Dispose();
-        upsert = delete = deleteAll = checkpoint = null;
+        begin?.Dispose();
+        commit?.Dispose();
+        rollback?.Dispose();
+        upsert = delete = deleteAll = checkpoint = begin = commit = rollback = null;
     }
 
     void Configure(SqliteConnection conn, bool readOnly)

@@ -83,30 +83,63 @@ public sealed class SaveFileTroubleTests : IDisposable
     }
 
     [Fact]
-    public void A_write_that_fails_on_a_locked_database_is_logged_once_and_the_value_stays_in_memory()
+    public void Writes_that_fail_on_a_locked_database_are_logged_once_held_in_memory_and_saved_when_the_lock_goes()
     {
-        using var store = SqliteKeyValueStore.Open(SavePath, logger, Clock);
-        store.SetInt("GOLD", 1);
-        Assert.Null(((IKeyValueStore)store).SaveProblem);
+        using (var store = SqliteKeyValueStore.Open(SavePath, logger, Clock))
+        {
+            store.SetInt("GOLD", 1);
+            store.SetString("LastLevelRoles", "0,3,5");
+            Assert.Null(((IKeyValueStore)store).SaveProblem);
 
-        using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = SavePath, Pooling = false }.ToString()))
+            using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = SavePath, Pooling = false }.ToString()))
+            {
+                other.Open();
+                using (var begin = other.CreateCommand())
+                {
+                    begin.CommandText = "BEGIN EXCLUSIVE";
+                    begin.ExecuteNonQuery();
+                }
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                store.SetInt("GOLD", 2);
+                store.SetInt("KEY", 3);
+                store.DeleteKey("LastLevelRoles");
+                // The first write waits for the lock; the ones after it do not wait again.
+                Assert.InRange(clock.Elapsed.TotalSeconds, 0.5, 2.5);
+                store.Save();
+
+                Assert.Equal(2, store.GetInt("GOLD"));
+                Assert.Equal(3, store.HeldBackCount);
+                Assert.Contains("locked", ((IKeyValueStore)store).SaveProblem);
+            }
+            var error = Assert.Single(log.At(LogLevel.Error));
+            Assert.Contains("Could not save key GOLD", error.Message);
+            Assert.DoesNotContain("2", error.Message.Replace(SavePath, ""));
+
+            store.Save();
+            Assert.Equal(0, store.HeldBackCount);
+            Assert.Null(((IKeyValueStore)store).SaveProblem);
+        }
+        Assert.Single(log.At(LogLevel.Error));
+
+        using var reopened = SqliteKeyValueStore.Open(SavePath, logger, Clock);
+        Assert.Equal((2, 3, false), (reopened.GetInt("GOLD"), reopened.GetInt("KEY"), reopened.HasKey("LastLevelRoles")));
+    }
+
+    [Fact]
+    public void Changes_still_held_back_at_close_are_reported_as_lost()
+    {
+        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = SavePath, Pooling = false }.ToString());
+        using (var store = SqliteKeyValueStore.Open(SavePath, logger, Clock))
         {
             other.Open();
-            using (var begin = other.CreateCommand())
-            {
-                begin.CommandText = "BEGIN EXCLUSIVE";
-                begin.ExecuteNonQuery();
-            }
-            store.SetInt("GOLD", 2);
-            store.SetInt("KEY", 3);
+            using var begin = other.CreateCommand();
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+            store.SetInt("GOLD", 9);
         }
-
-        Assert.Equal(2, store.GetInt("GOLD"));
-        Assert.Equal(2, store.FailedWrites);
-        Assert.Contains("locked", ((IKeyValueStore)store).SaveProblem);
-        var error = Assert.Single(log.At(LogLevel.Error));
-        Assert.Contains("Could not save key GOLD", error.Message);
-        Assert.DoesNotContain("2", error.Message.Replace(SavePath, ""));
+        other.Dispose();
+        Assert.Equal(2, log.At(LogLevel.Error).Length);
+        Assert.Contains("1 change of this session could not be saved", log.At(LogLevel.Error)[1].Message);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Skulkers.Game.Tests.Flow;
 /// <summary>What the game does for its save file around play: checkpoints at level ends, and a notice when it cannot save.</summary>
 public class SaveUpkeepTests
 {
-    /// <summary>Counts checkpoints over an in-memory store.</summary>
+    /// <summary>Counts checkpoints over an in-memory store; typed reads come from the interface's own default.</summary>
     sealed class CountingStore : IKeyValueStore
     {
         readonly InMemoryKeyValueStore inner = new();
@@ -17,7 +17,6 @@ public class SaveUpkeepTests
         public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
         public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
         public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
-        public bool TryGet(string key, out StoredValue value) => inner.TryGet(key, out value);
         public void SetInt(string key, int value) => inner.SetInt(key, value);
         public void SetFloat(string key, float value) => inner.SetFloat(key, value);
         public void SetString(string key, string value) => inner.SetString(key, value);
@@ -25,6 +24,19 @@ public class SaveUpkeepTests
         public void DeleteAll() => inner.DeleteAll();
         public void Save() => Saves++;
         public string? SaveProblem => Problem;
+    }
+
+    [Fact]
+    public void A_store_without_its_own_typed_read_still_tells_the_stored_types_apart()
+    {
+        IKeyValueStore store = new CountingStore();
+        store.SetInt("a", 1);
+        store.SetFloat("b", 0f);
+        store.SetFloat("c", float.NaN);
+        store.SetString("d", "1");
+        var kinds = new[] { "a", "b", "c", "d" }.Select(k => store.TryGet(k, out var v) ? v.Kind : (StoredValueKind)0).ToArray();
+        Assert.Equal([StoredValueKind.Int, StoredValueKind.Float, StoredValueKind.Float, StoredValueKind.String], kinds);
+        Assert.False(store.TryGet("missing", out _));
     }
 
     [Theory]
