@@ -75,7 +75,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         string fullPath = System.IO.Path.GetFullPath(path);
 
         var store = new SqliteKeyValueStore(fullPath, log);
-        string? damage = store.TryConnect(mode);
+        string? damage;
+        try
+        {
+            damage = store.TryConnect(mode);
+        }
+        catch (StorageException first) when (mode == SqliteOpenMode.ReadWriteCreate && File.Exists(fullPath))
+        {
+            // A file that cannot be opened for writing (a read-only folder, say) may still be read: play on from it.
+            store = new SqliteKeyValueStore(fullPath, log);
+            try
+            {
+                damage = store.TryConnect(SqliteOpenMode.ReadOnly);
+            }
+            catch (StorageException)
+            {
+                throw first;
+            }
+        }
         if (damage == null) return store;
 
         string movedTo = DamagedFileMover.MoveAside(fullPath, (clock ?? new SystemWallClock()).UtcNow);
