@@ -66,9 +66,16 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
         {
             // A damaged record must not stop the game: play from a fresh one and say so, keeping the damaged text in the
             // log (it is the player's progress) before the fresh record is stored over it.
-            values.Report("DataLevel", $"the text \"{json}\", which is not a level record ({error})", "starting from a new record", lost: true);
-            dataLevel = new DataLevel();
-            return dataLevel;
+            var salvaged = DataLevelSalvage.TryRead(json);
+            values.Report("DataLevel", $"the text \"{json}\", which is not a level record ({error})",
+                salvaged != null ? "playing on with the fields that could be read: " + salvaged : "starting from a new record", lost: true);
+            if (salvaged == null)
+            {
+                dataLevel = new DataLevel();
+                return dataLevel;
+            }
+            SetDataLevel(salvaged);
+            return salvaged;
         }
         dataLevel = parsed;
         return dataLevel;

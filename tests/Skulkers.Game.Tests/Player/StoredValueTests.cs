@@ -106,6 +106,19 @@ public class StoredValueTests
     }
 
     [Fact]
+    public void A_level_record_with_a_field_of_the_wrong_kind_keeps_every_field_that_can_be_read()
+    {
+        using var f = new Fixture();
+        f.Store.SetString("DataLevel", """{"level":"6","levelType":2,"levelCountToBonus":[3],"bonusStepInterstitialIndex":0,"bonusLevelIndex":1,"displayLevel":41,"isKeyCollected":true}""");
+        var record = f.Data.GetDataLevel();
+        Assert.Equal((6, LevelType.NormalLevel, -1, 1, 41, true),
+            (record.level, record.levelType, record.levelCountToBonus, record.bonusLevelIndex, record.displayLevel, record.isKeyCollected));
+        Assert.Contains("[3]", Assert.Single(f.Test.Errors));
+        Assert.True(Engine.Storage.JsonRecord.TryRead<DataLevel>(f.Store.GetString("DataLevel"), out var stored, out _));
+        Assert.Equal(41, stored.displayLevel);
+    }
+
+    [Fact]
     public void A_highest_level_below_one_reads_as_one()
     {
         using var f = new Fixture();
