@@ -11,8 +11,9 @@ using Skulkers.Game.Weapons;
 namespace Skulkers.Game.ContentChecks;
 
 /// <summary>
-/// The game's data files and the ranges their values must keep beyond their types. A mini-game adds its data file
-/// here with its own ranges, so a broken file stops the game at start-up with every fault named.
+/// The game's data files and the ranges their values must keep beyond their types, so a broken file stops the game at
+/// start-up with every fault named. A mini-game adds its data file here, or lets its scene builder implement
+/// <see cref="IDataAssetRuleSource"/> to bring the checks along with its code.
 /// </summary>
 public static class GameContentRules
 {

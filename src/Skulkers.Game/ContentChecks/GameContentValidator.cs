@@ -21,11 +21,16 @@ public static class GameContentValidator
         var report = new ContentReport();
         var prefabs = PrefabRegistry.For(world);
         var rules = DataAssetRules.For(world);
-        if (!rules.Patterns.Any()) GameContentRules.RegisterAll(rules, prefabs);
+        var list = report.Try(() => world.Scenes.BuildList);
+        if (!rules.Patterns.Any())
+        {
+            GameContentRules.RegisterAll(rules, prefabs);
+            // Scene builders that read data files of their own (the mini-games) may bring those files' checks.
+            foreach (var name in world.Scenes.Builders.Names)
+                if (world.Scenes.Builders.TryGet(name, out var builder) && builder is IDataAssetRuleSource source) source.AddRules(rules);
+        }
         var store = DataAssetStore.For(world);
         rules.Validate(store, report);
-
-        var list = report.Try(() => world.Scenes.BuildList);
         if (list == null) return report;
         CheckLayout(list, report);
         var pickupKinds = PickupKinds(store);

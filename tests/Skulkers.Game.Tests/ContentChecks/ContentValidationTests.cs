@@ -102,25 +102,37 @@ public class ContentValidationTests
         ], where);
     }
 
-    [Fact]
-    public void A_mini_game_registers_its_own_data_file_and_ranges()
+    /// <summary>A scene builder that reads a data file of its own and brings its checks.</summary>
+    sealed class MarblesBuilder : Engine.Scenes.ISceneBuilder, IDataAssetRuleSource
+    {
+        public void Build(Engine.Scenes.SceneBuildContext context) { }
+
+        public void AddRules(DataAssetRules rules) =>
+            rules.Add<MarblesFixture>("minigames/marbles.json", (d, check) => check.Require(d.Marbles > 0, "marbles", "at least one marble", d.Marbles));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mini_game_brings_the_checks_of_its_own_data_file(bool builderBringsRules)
     {
         using var content = new ContentCopy();
         content.Write("data/minigames/marbles.json", """{ "marbles": 0 }""");
         using var world = new World(new WorldOptions { ContentRoot = content.Root });
         GameBootstrap.Prepare(world, new GameOptions(Headless: true));
-        var rules = DataAssetRules.For(world);
-        GameContentRules.RegisterAll(rules, Engine.Assets.PrefabRegistry.For(world));
+        if (builderBringsRules) world.Scenes.Builders.Register("Marbles", new MarblesBuilder());
 
-        var before = GameContentValidator.Validate(world);
-        Assert.True(before.IsClean);
-        Assert.Equal(["data/minigames/marbles.json"], before.Unchecked);
+        var report = GameContentValidator.Validate(world);
 
-        rules.Add<MarblesFixture>("minigames/marbles.json", (d, check) => check.Require(d.Marbles > 0, "marbles", "at least one marble", d.Marbles));
-        var after = GameContentValidator.Validate(world);
-        var problem = Assert.Single(after.Problems);
+        if (!builderBringsRules)
+        {
+            Assert.True(report.IsClean);
+            Assert.Equal(["data/minigames/marbles.json"], report.Unchecked);
+            return;
+        }
+        var problem = Assert.Single(report.Problems);
         Assert.Equal("data/minigames/marbles.json: $.marbles: expected at least one marble, found 0.", problem.ToString());
-        Assert.Empty(after.Unchecked);
+        Assert.Empty(report.Unchecked);
     }
 
     public sealed record MarblesFixture(int Marbles);
