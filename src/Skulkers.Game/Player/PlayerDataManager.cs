@@ -68,7 +68,7 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
             // log (it is the player's progress) before the fresh record is stored over it.
             var salvaged = DataLevelSalvage.TryRead(json);
             values.Report("DataLevel", $"the text \"{json}\", which is not a level record ({error})",
-                salvaged != null ? "playing on with the fields that could be read: " + salvaged : "starting from a new record", lost: true);
+                salvaged != null ? "playing on with the fields that could be read: " + salvaged : "starting from a new record");
             if (salvaged == null)
             {
                 dataLevel = new DataLevel();
@@ -96,7 +96,7 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
         int max = ReadInt("DataMaxLevelReached", 1);
         if (max >= 1) return max;
         // Below 1 the next normal level would fall outside the normal scenes.
-        values.Report("DataMaxLevelReached", "the number " + max, "replaced by its default 1", lost: true);
+        values.Report("DataMaxLevelReached", "the number " + max, "replaced by its default 1");
         Store.SetInt("DataMaxLevelReached", 1);
         return 1;
     }
@@ -188,7 +188,7 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
                 continue;
             }
             // One bad piece makes the whole list meaningless: forget it (as if nothing was offered) and say what it was.
-            values.Report("LastLevelRoles", $"the text \"{text}\"", "no roles are held back from the next offer", lost: true);
+            values.Report("LastLevelRoles", $"the text \"{text}\"", "no roles are held back from the next offer");
             Store.SetString("LastLevelRoles", "");
             return null;
         }

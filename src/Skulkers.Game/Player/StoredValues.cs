@@ -26,11 +26,11 @@ public sealed class StoredValues
         if (TryParseInt(v, out int parsed))
         {
             store.SetInt(key, parsed);
-            Report(key, found, $"read as {parsed.ToString(CultureInfo.InvariantCulture)}", lost: false);
+            Report(key, found, $"read as {parsed.ToString(CultureInfo.InvariantCulture)}");
             return parsed;
         }
         store.SetInt(key, defaultValue);
-        Report(key, found, $"replaced by its default {defaultValue.ToString(CultureInfo.InvariantCulture)}", lost: true);
+        Report(key, found, $"replaced by its default {defaultValue.ToString(CultureInfo.InvariantCulture)}");
         return defaultValue;
     }
 
@@ -45,11 +45,11 @@ public sealed class StoredValues
         if (ok)
         {
             store.SetFloat(key, parsed);
-            Report(key, found, $"read as {parsed.ToString(CultureInfo.InvariantCulture)}", lost: false);
+            Report(key, found, $"read as {parsed.ToString(CultureInfo.InvariantCulture)}");
             return parsed;
         }
         store.SetFloat(key, defaultValue);
-        Report(key, found, $"replaced by its default {defaultValue.ToString(CultureInfo.InvariantCulture)}", lost: true);
+        Report(key, found, $"replaced by its default {defaultValue.ToString(CultureInfo.InvariantCulture)}");
         return defaultValue;
     }
 
@@ -59,20 +59,18 @@ public sealed class StoredValues
         if (v.Kind == StoredValueKind.String) return v.String!;
         // A number where text belongs (a level record, a time) has no meaning as text: start from the default.
         store.SetString(key, defaultValue);
-        Report(key, Describe(v), "replaced by its default", lost: true);
+        Report(key, Describe(v), "replaced by its default");
         return defaultValue;
     }
 
     /// <summary>
-    /// Logs once per key that a stored value could not be used as it was: an error when the value was lost
-    /// (replaced by a default), a warning when it was read another way.
+    /// Logs once per key that a stored value could not be used as it was. Always as an error, even when the value
+    /// could be read another way: the game keeps its log quiet in play and only errors reach the log file then.
     /// </summary>
-    public void Report(string key, string found, string outcome, bool lost)
+    public void Report(string key, string found, string outcome)
     {
         if (!reported.Add(key)) return;
-        string message = $"The stored value of \"{key}\" was {found}; {outcome}.";
-        if (lost) Log.Error(Category, message);
-        else Log.Warning(Category, message);
+        Log.Error(Category, $"The stored value of \"{key}\" was {found}; {outcome}.");
     }
 
     static bool TryParseInt(StoredValue v, out int value)

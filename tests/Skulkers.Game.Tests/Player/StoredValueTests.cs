@@ -24,17 +24,17 @@ public class StoredValueTests
         public void Dispose() => Test.Dispose();
     }
 
-    public static TheoryData<string, StoredValue, string, StoredValue, bool> WrongKinds => new()
+    public static TheoryData<string, StoredValue, string, StoredValue, string> WrongKinds => new()
     {
-        // key, as stored, what the game reads, what is stored afterwards, whether the value was lost (error) or kept (warning)
-        { "GOLD", StoredValue.FromString("5405"), "5405", StoredValue.FromInt(5405), false },
-        { "GOLD", StoredValue.FromString(" 99999999999 "), "2147483647", StoredValue.FromInt(int.MaxValue), false },
-        { "GOLD", StoredValue.FromFloat(12.6f), "13", StoredValue.FromInt(13), false },
-        { "GOLD", StoredValue.FromString("lots"), "0", StoredValue.FromInt(0), true },
-        { "KEY", StoredValue.FromFloat(float.NaN), "0", StoredValue.FromInt(0), true },
-        { "RatioDiffGameTug", StoredValue.FromString("1.5"), "1.5", StoredValue.FromFloat(1.5f), false },
-        { "RatioDiffGameTug", StoredValue.FromInt(2), "2", StoredValue.FromFloat(2f), false },
-        { "TimeSpinFreeWheel", StoredValue.FromInt(7), "", StoredValue.FromString(""), true },
+        // key, as stored, what the game reads, what is stored afterwards, what the log says happened
+        { "GOLD", StoredValue.FromString("5405"), "5405", StoredValue.FromInt(5405), "read as 5405" },
+        { "GOLD", StoredValue.FromString(" 99999999999 "), "2147483647", StoredValue.FromInt(int.MaxValue), "read as 2147483647" },
+        { "GOLD", StoredValue.FromFloat(12.6f), "13", StoredValue.FromInt(13), "read as 13" },
+        { "GOLD", StoredValue.FromString("lots"), "0", StoredValue.FromInt(0), "default 0" },
+        { "KEY", StoredValue.FromFloat(float.NaN), "0", StoredValue.FromInt(0), "default 0" },
+        { "RatioDiffGameTug", StoredValue.FromString("1.5"), "1.5", StoredValue.FromFloat(1.5f), "read as 1.5" },
+        { "RatioDiffGameTug", StoredValue.FromInt(2), "2", StoredValue.FromFloat(2f), "read as 2" },
+        { "TimeSpinFreeWheel", StoredValue.FromInt(7), "", StoredValue.FromString(""), "default" },
     };
 
     static string Read(PlayerDataManager data, string key) => key switch
@@ -49,7 +49,7 @@ public class StoredValueTests
     [Theory]
     [MemberData(nameof(WrongKinds))]
     public void A_value_of_the_wrong_kind_is_parsed_where_it_can_be_stored_again_and_logged_once_with_its_text(
-        string key, StoredValue stored, string expected, StoredValue after, bool lost)
+        string key, StoredValue stored, string expected, StoredValue after, string outcome)
     {
         using var f = new Fixture();
         f.Store.Put(key, stored);
@@ -59,12 +59,12 @@ public class StoredValueTests
 
         Assert.True(f.Store.TryGet(key, out var now));
         Assert.Equal((after.Kind, after.Int, after.Float, after.String), (now.Kind, now.Int, now.Float, now.String));
-        var lines = lost ? f.Test.Errors : f.Test.Warnings;
-        var line = Assert.Single(lines);
+        // An error even when the value was kept: in play only errors reach the log file.
+        var line = Assert.Single(f.Test.Errors);
         Assert.Contains(key, line);
         string text = stored.Kind == StoredValueKind.String ? stored.String!.Trim() : "number";
         Assert.Contains(text, line);
-        Assert.Empty(lost ? f.Test.Warnings : f.Test.Errors);
+        Assert.Contains(outcome, line);
     }
 
     [Fact]
