@@ -24,6 +24,7 @@ public static class GameContentRules
             if (role != Role.Trapper) rules.Add(RoleDataCatalog.FileOf(role), static (_, _, _) => { }, required: true);
         rules.Add<CollectibleParameter>(CollectibleCatalog.Folder + "/*.json", CollectibleRanges);
         rules.Add<DataRewardEndGame>(DataRewardEndGame.Path, RewardRanges, required: true);
+        rules.Add<Meta.Wheel.DataLuckyWheel>(Meta.Wheel.DataLuckyWheel.Path, WheelRanges);
         rules.Add<Meta.Leaderboard.DataRewardLeaderBoard>(Meta.Leaderboard.DataRewardLeaderBoard.Path, LeaderboardRanges);
         rules.Add<AdNetworkSettings>(AdNetworkSettings.FileName["data/".Length..], AdNetworkRanges);
         rules.Add<SkinColorTable>(SkinColorTable.File, required: true);
@@ -48,15 +49,35 @@ public static class GameContentRules
     static void RewardRanges(DataRewardEndGame data, AssetCheck check)
     {
         check.Require(data.Datas.Count > 0, "datas", "at least one reward", "an empty list");
-        for (int i = 0; i < data.Datas.Count; i++)
+        for (int i = 0; i < data.Datas.Count; i++) ItemReward(data.Datas[i], check.At($"datas[{i}]"));
+    }
+
+    static void ItemReward(RewardEndGame r, AssetCheck at)
+    {
+        at.Require(Enum.IsDefined(r.Type), "type", "hat, skin, pet or skill", r.Type);
+        at.Require(r.Id >= 0, "id", "an item id of 0 or more", r.Id);
+        at.Require(r.NumberWin >= 1 && r.NumberWin <= 100, "numberWin", "1 to 100 wins to fill the bar", r.NumberWin);
+        at.Require(r.NumberCoinReplace >= 0 && r.NumberCoinReplace <= 100000, "numberCoinReplace", "0 to 100000 coins", r.NumberCoinReplace);
+    }
+
+    static void WheelRanges(Meta.Wheel.DataLuckyWheel data, AssetCheck check)
+    {
+        int slices = Meta.Wheel.LuckyWheel.NUMBER_PIECE_OF_WHEEL;
+        check.Require(data.NumberSpinDaily >= 0 && data.NumberSpinDaily <= 20, "numberSpinDaily", "0 to 20 video spins a day", data.NumberSpinDaily);
+        check.Require(data.ListDataRewards.Count == slices, "listDataRewards", $"{slices} slices, one per piece of the wheel", data.ListDataRewards.Count);
+        for (int i = 0; i < data.ListDataRewards.Count; i++)
         {
-            var r = data.Datas[i];
-            var at = check.At($"datas[{i}]");
-            at.Require(Enum.IsDefined(r.Type), "type", "hat, skin, pet or skill", r.Type);
-            at.Require(r.Id >= 0, "id", "an item id of 0 or more", r.Id);
-            at.Require(r.NumberWin >= 1 && r.NumberWin <= 100, "numberWin", "1 to 100 wins to fill the bar", r.NumberWin);
-            at.Require(r.NumberCoinReplace >= 0 && r.NumberCoinReplace <= 100000, "numberCoinReplace", "0 to 100000 coins", r.NumberCoinReplace);
+            var r = data.ListDataRewards[i];
+            var at = check.At($"listDataRewards[{i}]");
+            at.Require(Enum.IsDefined(r.Type), "type", "a kind of prize", r.Type);
+            if (r.Equipment != null)
+            {
+                at.Require(r.IdType >= 0, "idType", "an item id of 0 or more", r.IdType);
+                at.Require(r.NumberCoinReplace >= 0 && r.NumberCoinReplace <= 100000, "numberCoinReplace", "0 to 100000 coins", r.NumberCoinReplace);
+            }
+            else at.Require(r.Amount >= 0 && r.Amount <= 100000, "amount", "0 to 100000", r.Amount);
         }
+        for (int i = 0; i < data.ListDataReceiveFrees.Count; i++) ItemReward(data.ListDataReceiveFrees[i], check.At($"listDataReceiveFrees[{i}]"));
     }
 
     static void LeaderboardRanges(Meta.Leaderboard.DataRewardLeaderBoard data, AssetCheck check)

@@ -46,6 +46,8 @@ public class ContentValidationTests
         { "reward paying nonsense", c => c.Edit("data/rewards/end_game.json", j => j["datas"]![0]!["numberWin"] = 0), "data/rewards/end_game.json", "$.datas[0].numberWin", "1 to 100" },
         { "reward table missing", c => c.Delete("data/rewards/end_game.json"), "data/rewards/end_game.json", "$", "readable" },
         { "leaderboard paying debts", c => c.Edit("data/rewards/leaderboard.json", j => j["listRewardGolds"]![1] = -50), "data/rewards/leaderboard.json", "$.listRewardGolds[1]", "0 to 100000" },
+        { "wheel short of a slice", c => c.Edit("data/wheel/lucky_wheel.json", j => j["listDataRewards"]!.AsArray().RemoveAt(7)), "data/wheel/lucky_wheel.json", "$.listDataRewards", "8 slices" },
+        { "wheel milestone after no wins", c => c.Edit("data/wheel/lucky_wheel.json", j => j["listDataReceiveFrees"]![1]!["numberWin"] = 0), "data/wheel/lucky_wheel.json", "$.listDataReceiveFrees[1].numberWin", "1 to 100" },
         { "ad card duration", c => c.Edit("data/rewards/ad_network.json", j => j["cardSeconds"] = 500), "data/rewards/ad_network.json", "$.cardSeconds", "1 to 60" },
         { "red light contestants", c => c.Edit("data/minigames/redlight.json", j => j["contestants"] = 0), "data/minigames/redlight.json", "$.contestants", "1 to 200" },
         { "red light field", c => c.Edit("data/minigames/redlight.json", j => j["finishLineZ"] = -5), "data/minigames/redlight.json", "$.finishLineZ", "beyond startZ" },
