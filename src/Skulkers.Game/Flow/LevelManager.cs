@@ -7,7 +7,7 @@ using Skulkers.Game.Characters;
 using Skulkers.Game.LevelObjects;
 using Skulkers.Game.LevelObjects.Spawners;
 using Skulkers.Game.Characters.Bodies;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Flow;
