@@ -10,7 +10,8 @@ using Skulkers.Engine.Tweening;
 using Skulkers.Engine.Ui;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Services;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.MiniGames.Marbles;
 
@@ -56,7 +57,7 @@ public class LevelMarbleManager : OrdealLevelManager
     public List<Marble> listMarbleThrow = new();
     public Transform? transCameraMain, transCameraEndgameLose;
     public Soldier? soldier;
-    public OrdealCharacter? player;
+    public new OrdealCharacter? player;
     public float gravity = -20f;
     public DataColor DataMarble = null!;
     public SceneObject? ObjUiMarble;

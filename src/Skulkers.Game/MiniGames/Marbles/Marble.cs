@@ -5,7 +5,8 @@ using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Routines;
 using Skulkers.Game.Player.Appearance;
 using Skulkers.Game.Services;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.MiniGames.Marbles;
 
@@ -70,7 +71,7 @@ public class Marble : Behaviour
         var colors = lvlManager?.DataMarble.ListColorMarble;
         if (rendererMarble == null || colors == null || (uint)id >= (uint)colors.Count) return;
         materialBlock ??= new MaterialPropertyBlock();
-        materialBlock.SetColor(SkinCharaterController.MAIN_COLOR_ID, colors[id]);
+        materialBlock.SetColor(SkinCharacterController.MAIN_COLOR_ID, colors[id]);
         rendererMarble.SetPropertyBlock(materialBlock);
     }
 

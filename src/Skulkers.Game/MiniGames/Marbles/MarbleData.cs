@@ -34,7 +34,7 @@ public sealed class MarbleData
     /// <summary>A swipe shorter than this (world units) is a tap, not a flick.</summary>
     public float MinSwipe { get; init; } = 0.08f;
 
-    public float MarbleRadius { get; init; } = 0.12f;
+    public float MarbleRadius { get; init; } = 0.14f;
     public float MarbleMass { get; init; } = 0.05f;
 
     /// <summary>Rolling resistance: speed lost per second while a marble rolls on the ground.</summary>
@@ -58,22 +58,22 @@ public sealed class MarbleData
     public float ThrowSpotJitter { get; init; } = 0.3f;
 
     /// <summary>Centre of the target circle on the ground, and its radius.</summary>
-    public Vector3 Target { get; init; } = new(0f, 0f, 5f);
+    public Vector3 Target { get; init; } = new(0f, 0f, 4.2f);
 
     public float RadiusTarget { get; init; } = 0.9f;
 
     /// <summary>Camera pose of play: position and Euler angles.</summary>
-    public Vector3 CameraPosition { get; init; } = new(0f, 4.2f, -4.4f);
+    public Vector3 CameraPosition { get; init; } = new(0f, 7f, -6f);
 
-    public Vector3 CameraAngles { get; init; } = new(36f, 0f, 0f);
+    public Vector3 CameraAngles { get; init; } = new(44.4f, 0f, 0f);
 
     /// <summary>Camera pose of the end, framing the contestant and the guard.</summary>
-    public Vector3 CameraEndPosition { get; init; } = new(3.6f, 2.4f, -3.2f);
+    public Vector3 CameraEndPosition { get; init; } = new(4.5f, 3f, -3.5f);
 
-    public Vector3 CameraEndAngles { get; init; } = new(14f, -38f, 0f);
+    public Vector3 CameraEndAngles { get; init; } = new(15.6f, -34.7f, 0f);
 
     /// <summary>Where the player's contestant stands, beside the throwing line.</summary>
-    public Vector3 PlayerPosition { get; init; } = new(-0.9f, 0f, -0.7f);
+    public Vector3 PlayerPosition { get; init; } = new(-0.75f, 0f, -0.45f);
 
     /// <summary>Where the guard stands, beyond the circle.</summary>
     public Vector3 GuardPosition { get; init; } = new(1.6f, 0f, 8.5f);

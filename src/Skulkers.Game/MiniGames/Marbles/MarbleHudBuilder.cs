@@ -76,11 +76,11 @@ public static class MarbleHudBuilder
     /// <summary>"SWIPE TO FLICK" with a hand sliding up toward the circle, over and over.</summary>
     static SceneObject Hint(Transform root)
     {
-        var hint = UiFactory.Rect("SwipeHint", root, new Vector2(0f, -520f), new Vector2(800f, 420f));
-        var label = UiFactory.Label("Label", hint.Transform, "SWIPE TO FLICK", 78f, Color.White, new Vector2(0f, -150f), new Vector2(800f, 110f));
+        var hint = UiFactory.Rect("SwipeHint", root, new Vector2(0f, -330f), new Vector2(800f, 420f));
+        var label = UiFactory.Label("Label", hint.Transform, "SWIPE TO FLICK", 78f, Color.White, new Vector2(0f, -190f), new Vector2(800f, 110f));
         label.Alignment = TextAnchor.MiddleCenter;
         label.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.1f, 0.1f, 0.15f);
-        var hand = UiFactory.Rect("Hand", hint.Transform, new Vector2(40f, -40f), new Vector2(150f, 150f));
+        var hand = UiFactory.Rect("Hand", hint.Transform, new Vector2(40f, -60f), new Vector2(150f, 150f));
         var image = hand.SceneObject.AddComponent<Image>();
         image.Sprite = ProceduralSprites.Icon(IconKind.Hand);
         image.RaycastTarget = false;

@@ -15,7 +15,7 @@ namespace Skulkers.Game.MiniGames.Marbles;
 /// <summary>The models of the marble yard: the sand with its chalk circle and line, walls, marbles, the aim arrow, the guard.</summary>
 public static class MarbleModels
 {
-    public static readonly Color Sand = new(0.88f, 0.76f, 0.55f);
+    public static readonly Color Sand = new(0.80f, 0.69f, 0.52f);
     public static readonly Color Chalk = new(0.98f, 0.97f, 0.93f);
 
     static readonly Mesh MarbleMesh = MeshBuilder.Sphere(0.5f, 18, 12);
@@ -84,7 +84,8 @@ public static class MarbleModels
         Disc(world, parent, "CircleInside", new Vector3(t.X, 0.008f, t.Z), data.RadiusTarget - 0.03f, Color.Lerp(Sand, Chalk, 0.28f));
         Disc(world, parent, "CircleDot", new Vector3(t.X, 0.012f, t.Z), 0.06f, Chalk);
         var s = data.ThrowSpot;
-        Box(world, parent, "ThrowLine", new Vector3(s.X, 0.005f, s.Z + 0.3f), new Vector3(1.6f, 0.01f, 0.06f), Chalk, collider: false);
+        Box(world, parent, "ThrowLine", new Vector3(s.X, 0.005f, s.Z + 0.3f), new Vector3(1.6f, 0.01f, 0.06f), Chalk, collider: false)
+            .GetComponent<MeshRenderer>()!.CastShadows = false;
         // Scuffs in the sand, so the ground reads as ground and speed reads as speed.
         var scuff = Color.Lerp(Sand, new Color(0.6f, 0.48f, 0.3f), 0.35f);
         float[] sx = [-2.1f, 1.7f, -1.2f, 2.4f, 0.6f, -2.6f, 1.1f];
@@ -96,7 +97,8 @@ public static class MarbleModels
         Box(world, parent, "WallBack", new Vector3(0f, 2.5f, 12f), new Vector3(14f, 5f, 0.6f), wall, collider: true);
         Box(world, parent, "WallLeft", new Vector3(-5f, 1.2f, 5f), new Vector3(0.4f, 2.4f, 14f), trim, collider: true);
         Box(world, parent, "WallRight", new Vector3(5f, 1.2f, 5f), new Vector3(0.4f, 2.4f, 14f), trim, collider: true);
-        Box(world, parent, "Skirting", new Vector3(0f, 0.3f, 11.65f), new Vector3(14f, 0.6f, 0.1f), trim, collider: false);
+        Box(world, parent, "Skirting", new Vector3(0f, 0.3f, 11.65f), new Vector3(14f, 0.6f, 0.1f), trim, collider: false)
+            .GetComponent<MeshRenderer>()!.CastShadows = false;
         // Big painted shapes on the back wall: circle, triangle, square.
         Painted(world, parent, Shapes.Disc, new Vector3(-3.2f, 2.8f, 11.68f), new Vector3(90f, 0f, 0f), new Vector3(1.6f, 0.05f, 1.6f));
         Painted(world, parent, Shapes.Pyramid, new Vector3(0f, 2.55f, 11.68f), new Vector3(-90f, 45f, 0f), new Vector3(1.9f, 0.05f, 1.6f));
