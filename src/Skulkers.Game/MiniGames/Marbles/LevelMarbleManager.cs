@@ -9,6 +9,7 @@ using Skulkers.Engine.Routines;
 using Skulkers.Engine.Tweening;
 using Skulkers.Engine.Ui;
 using Skulkers.Game.Flow;
+using Skulkers.Game.MiniGames.Candy;
 using Skulkers.Game.Services;
 using Skulkers.Game.Cameras;
 using Skulkers.Game.Pooling;
@@ -57,7 +58,7 @@ public class LevelMarbleManager : OrdealLevelManager
     public List<Marble> listMarbleThrow = new();
     public Transform? transCameraMain, transCameraEndgameLose;
     public Soldier? soldier;
-    public new OrdealCharacter? player;
+    public new CandyCharacter? player;
     public float gravity = -20f;
     public DataColor DataMarble = null!;
     public SceneObject? ObjUiMarble;
@@ -488,11 +489,19 @@ public class LevelMarbleManager : OrdealLevelManager
         GameManager.Instance?.PlayerDataManager.SetTargetGameMarble(marblesTarget);
     }
 
-    /// <summary>The guard's bullet: the contestant falls where it stands.</summary>
+    /// <summary>The guard's bullet: the contestant drops as a ragdoll, bleeding at the head, thrown away from the guard.</summary>
     void ShotDown()
     {
         if (player == null) return;
-        player.Die();
+        var head = player.Head;
+        var attacker = soldier != null ? soldier.SceneObject : SceneObject;
+        if (head == null)
+        {
+            player.Die();
+            return;
+        }
+        player.Damage(attacker, Vector3.Zero, head.Position, head.Transform);
+        head.AddForce(player.Transform.Forward * 23f, ForceMode.Impulse);
     }
 
     /// <summary>
@@ -505,6 +514,7 @@ public class LevelMarbleManager : OrdealLevelManager
         if (player != null)
         {
             player.Animator?.Rebind();
+            player.Revive();
             player.Transform.Rotation = Quaternion.Identity;
         }
         if (ObjUiMarble.Exists()) ObjUiMarble!.SetActive(true);

@@ -1,14 +1,9 @@
 using System.Numerics;
-using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
-using Skulkers.Engine.Rendering.Particles;
-using Skulkers.Game.Content.Effects;
 using Skulkers.Game.Content.Models;
-using Skulkers.Game.Content.Props;
-using Skulkers.Game.Content.Sounds;
 
 namespace Skulkers.Game.MiniGames.Marbles;
 
@@ -125,26 +120,6 @@ public static class MarbleModels
             list.Add(Marble(world, o.Transform, p, data, physical: false));
         }
         return list;
-    }
-
-    /// <summary>A guard in the yard: the root carries the <see cref="Soldier"/>, the model is its first child.</summary>
-    public static Soldier Guard(World world, Transform? parent, Vector3 position, float facing)
-    {
-        var root = world.CreateObject("Soldier", parent);
-        root.Transform.Position = position;
-        root.Transform.Rotation = QuaternionX.Euler(0f, facing, 0f);
-        var model = AnimatedProps.Guard(world, 0, root.Transform);
-        model.Transform.LocalScale = new Vector3(1.15f);
-        var audio = root.AddComponent<AudioSource>();
-        audio.PlayOnAwake = false;
-        audio.Clip = SoundBank.Get("Shoot");
-        var muzzle = world.CreateObject("Muzzle", root.Transform);
-        muzzle.Transform.LocalPosition = new Vector3(0.25f, 1.05f, 0.75f);
-        var flash = EffectPrefabs.Build(world, "MuzzleFlash", muzzle.Transform);
-        var soldier = root.AddComponent<Soldier>();
-        soldier.shootFX = flash.GetComponent<ParticleSystem>() ?? flash.GetComponentInChildren<ParticleSystem>();
-        soldier.audioSource = audio;
-        return soldier;
     }
 
     static void Painted(World world, Transform parent, Mesh shape, Vector3 at, Vector3? euler, Vector3 scale)

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
-using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Scenes;
-using Skulkers.Game.Content.Characters;
+using Skulkers.Game.MiniGames.Candy;
 
 namespace Skulkers.Game.MiniGames.Marbles;
 
@@ -68,26 +67,13 @@ public sealed class MarbleSceneBuilder : ISceneBuilder
 
         MarbleHudBuilder.Build(manager, colors);
 
-        var player = Contestant(world, data.PlayerPosition);
+        var player = CandyContestantBuilder.Build<CandyCharacter>(world, null, data.PlayerPosition, Quaternion.Identity);
         MoveToScene(context, player.SceneObject);
         manager.player = player;
-        var guard = MarbleModels.Guard(world, null, data.GuardPosition, 180f + 12f);
+        var guard = SoldierModels.Build(world, null, data.GuardPosition, QuaternionX.Euler(0f, 192f, 0f), symbol: 0, scale: 1.15f);
+        guard.aimTarget = player.Head != null ? player.Head.Transform : player.Transform;
         MoveToScene(context, guard.SceneObject);
         manager.soldier = guard;
-    }
-
-    /// <summary>The player's contestant, facing the circle, dressed in the player's own look.</summary>
-    static OrdealCharacter Contestant(World world, Vector3 at)
-    {
-        var root = world.CreateObject("Player");
-        root.Transform.Position = at;
-        var model = CharacterModels.Contestant(world, root.Transform, 0, 456);
-        var audio = root.AddComponent<AudioSource>();
-        audio.PlayOnAwake = false;
-        Player.Appearance.SkinCharacterController.Attach(root, model, null);
-        var c = root.AddComponent<OrdealCharacter>();
-        c.audioSource = audio;
-        return c;
     }
 
     static Transform Pose(World world, Transform parent, string name, Vector3 position, Vector3 euler)

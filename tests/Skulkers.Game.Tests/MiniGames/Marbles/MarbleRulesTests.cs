@@ -158,8 +158,10 @@ public class MarbleRulesTests
         Assert.Equal(LevelResult.Lose, m.Result);
         Assert.Equal(1, m.NumberMarblePass);
 
-        f.Game.Revive();
-        f.StepUntil(() => f.State == GameState.IN_GAME);
+        // The lose screen's revive, as a paid ad would call it.
+        f.StepUntil(() => f.Game.UiController!.IsLoseOpen, 120);
+        f.Game.UiController!.UiLose.OnReviveReward(0);
+        f.StepUntil(() => f.State == GameState.IN_GAME && !f.Game.UiController.IsLoseOpen, 120);
         f.Step(2);
         Assert.Equal(LevelResult.NotDecided, m.Result);
         Assert.Equal(0, m.NumberMarblePass);
