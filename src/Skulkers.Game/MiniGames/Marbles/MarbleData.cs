@@ -68,15 +68,18 @@ public sealed class MarbleData
     public Vector3 CameraAngles { get; init; } = new(44.4f, 0f, 0f);
 
     /// <summary>Camera pose of the end, framing the contestant and the guard.</summary>
-    public Vector3 CameraEndPosition { get; init; } = new(4.5f, 3f, -3.5f);
+    public Vector3 CameraEndPosition { get; init; } = new(3.07f, 3.3f, 6.38f);
 
-    public Vector3 CameraEndAngles { get; init; } = new(15.6f, -34.7f, 0f);
+    public Vector3 CameraEndAngles { get; init; } = new(24.6f, -153.9f, 0f);
 
     /// <summary>Where the player's contestant stands, beside the throwing line.</summary>
     public Vector3 PlayerPosition { get; init; } = new(-0.75f, 0f, -0.45f);
 
-    /// <summary>Where the guard stands, beyond the circle.</summary>
-    public Vector3 GuardPosition { get; init; } = new(1.6f, 0f, 8.5f);
+    /// <summary>Where the guard stands, beside the circle, watching the player.</summary>
+    public Vector3 GuardPosition { get; init; } = new(1.7f, 0f, 2.6f);
+
+    /// <summary>Which way the guard faces (degrees about the vertical): toward the player.</summary>
+    public float GuardFacing { get; init; } = -141f;
 
     /// <summary>Marble colours by id (at least seven).</summary>
     public IReadOnlyList<Color> Colors { get; init; } =

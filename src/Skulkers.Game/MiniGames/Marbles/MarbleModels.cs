@@ -38,7 +38,7 @@ public static class MarbleModels
         var material = new Material(ShaderKind.Lit, "Marble") { Color = Color.White };
         var renderer = MeshRenderer.AddTo(o, MarbleMesh, material);
         var shine = world.CreateObject("Shine", o.Transform);
-        shine.Transform.LocalPosition = new Vector3(-0.16f, 0.3f, -0.2f);
+        shine.Transform.LocalPosition = new Vector3(-0.2f, 0.38f, -0.22f);
         MeshRenderer.AddTo(shine, ShineMesh, ContentMaterials.Bright).CastShadows = false;
         var marble = o.AddComponent<Marble>();
         marble.rendererMarble = renderer;
@@ -72,11 +72,11 @@ public static class MarbleModels
     /// <summary>The sand yard on the ground layer, walled on three sides, with the chalk circle and the throwing line.</summary>
     public static void Yard(World world, Transform parent, MarbleData data)
     {
-        var ground = Box(world, parent, "Ground", new Vector3(0f, -0.25f, 4f), new Vector3(14f, 0.5f, 24f), Sand, collider: true);
+        var ground = Box(world, parent, "Ground", new Vector3(0f, -0.25f, 1.5f), new Vector3(14f, 0.5f, 23f), Sand, collider: true);
         ground.Layer = LevelMarbleManager.GroundLayer;
         var t = data.Target;
         Disc(world, parent, "CircleFill", new Vector3(t.X, 0.004f, t.Z), data.RadiusTarget + 0.06f, Chalk);
-        Disc(world, parent, "CircleInside", new Vector3(t.X, 0.008f, t.Z), data.RadiusTarget - 0.03f, Color.Lerp(Sand, Chalk, 0.28f));
+        Disc(world, parent, "CircleInside", new Vector3(t.X, 0.008f, t.Z), data.RadiusTarget - 0.03f, Color.Lerp(Sand, new Color(0.62f, 0.5f, 0.36f), 0.3f));
         Disc(world, parent, "CircleDot", new Vector3(t.X, 0.012f, t.Z), 0.06f, Chalk);
         var s = data.ThrowSpot;
         Box(world, parent, "ThrowLine", new Vector3(s.X, 0.005f, s.Z + 0.3f), new Vector3(1.6f, 0.01f, 0.06f), Chalk, collider: false)
@@ -90,8 +90,9 @@ public static class MarbleModels
         var wall = new Color(0.93f, 0.56f, 0.64f);
         var trim = new Color(0.26f, 0.64f, 0.62f);
         Box(world, parent, "WallBack", new Vector3(0f, 2.5f, 12f), new Vector3(14f, 5f, 0.6f), wall, collider: true);
-        Box(world, parent, "WallLeft", new Vector3(-5f, 1.2f, 5f), new Vector3(0.4f, 2.4f, 14f), trim, collider: true);
-        Box(world, parent, "WallRight", new Vector3(5f, 1.2f, 5f), new Vector3(0.4f, 2.4f, 14f), trim, collider: true);
+        Box(world, parent, "WallFront", new Vector3(0f, 2.5f, -9.5f), new Vector3(14f, 5f, 0.6f), wall, collider: true);
+        Box(world, parent, "WallLeft", new Vector3(-5f, 1.2f, 1.25f), new Vector3(0.4f, 2.4f, 21.5f), trim, collider: true);
+        Box(world, parent, "WallRight", new Vector3(5f, 1.2f, 1.25f), new Vector3(0.4f, 2.4f, 21.5f), trim, collider: true);
         Box(world, parent, "Skirting", new Vector3(0f, 0.3f, 11.65f), new Vector3(14f, 0.6f, 0.1f), trim, collider: false)
             .GetComponent<MeshRenderer>()!.CastShadows = false;
         // Big painted shapes on the back wall: circle, triangle, square.

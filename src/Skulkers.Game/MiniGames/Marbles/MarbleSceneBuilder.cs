@@ -70,7 +70,7 @@ public sealed class MarbleSceneBuilder : ISceneBuilder
         var player = CandyContestantBuilder.Build<CandyCharacter>(world, null, data.PlayerPosition, Quaternion.Identity);
         MoveToScene(context, player.SceneObject);
         manager.player = player;
-        var guard = SoldierModels.Build(world, null, data.GuardPosition, QuaternionX.Euler(0f, 192f, 0f), symbol: 0, scale: 1.15f);
+        var guard = SoldierModels.Build(world, null, data.GuardPosition, QuaternionX.Euler(0f, data.GuardFacing, 0f), symbol: 0, scale: 1.15f);
         guard.aimTarget = player.Head != null ? player.Head.Transform : player.Transform;
         MoveToScene(context, guard.SceneObject);
         manager.soldier = guard;
