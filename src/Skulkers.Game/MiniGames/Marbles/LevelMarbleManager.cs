@@ -113,7 +113,8 @@ public class LevelMarbleManager : OrdealLevelManager
         }
         SetPosCamStart();
         Player = player;
-        clockTexts = new string[(int)MathF.Ceiling(gameCountDownTime) + 1];
+        // The clock's texts are made once; a clock longer than an hour formats its rare changes as they come.
+        clockTexts = new string[Math.Min((int)MathF.Ceiling(gameCountDownTime), 3600) + 1];
         for (int i = 0; i < clockTexts.Length; i++) clockTexts[i] = TimeSpan.FromSeconds(i).ToString(@"mm\:ss");
         SetUpLevel();
         base.OnCreate();
@@ -333,7 +334,7 @@ public class LevelMarbleManager : OrdealLevelManager
         }
         int second = (int)MathF.Ceiling(timeToPlay);
         bool newSecond = second != shownSecond;
-        if (newSecond && shownSecond >= 0) SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.ClockTick);
+        if (newSecond && shownSecond >= 0) PlayClockTick();
         if (timeToPlay <= 20f && !isSoundClockFastPlayed)
         {
             isSoundClockFastPlayed = true;
@@ -360,6 +361,13 @@ public class LevelMarbleManager : OrdealLevelManager
 
     static readonly Color ClockRed = new(1f, 0.25f, 0.22f);
 
+    /// <summary>The tick of each second, played straight from its clip: the id path boxes its argument every call.</summary>
+    static void PlayClockTick()
+    {
+        var sound = SoundManager.Instance;
+        sound?.PlayFxSound(sound.Data.AudioClockTick);
+    }
+
     static void StopClockSounds()
     {
         SoundManager.Instance?.StopSound(SoundManager.GameSound.ClockTickFast);
@@ -369,10 +377,11 @@ public class LevelMarbleManager : OrdealLevelManager
     void ShowClock(float seconds)
     {
         // Whole seconds left, rounded up: the clock reads 00:00 only once time is over.
-        int second = Math.Clamp((int)MathF.Ceiling(seconds), 0, clockTexts.Length - 1);
-        if (second == shownSecond && txtTime != null && ReferenceEquals(txtTime.Value, clockTexts[second])) return;
+        int second = Math.Max(0, (int)MathF.Ceiling(seconds));
+        if (second == shownSecond) return;
         shownSecond = second;
-        if (txtTime != null && clockTexts.Length > 0) txtTime.Value = clockTexts[second];
+        if (txtTime == null) return;
+        txtTime.Value = second < clockTexts.Length ? clockTexts[second] : TimeSpan.FromSeconds(second).ToString(@"mm\:ss");
     }
 
     void ShowClockPanel(bool show)
