@@ -55,13 +55,20 @@ public sealed class UiLose : UICanvas
         focusables.Add(btnRetry);
     }
 
+    /// <summary>A hunter level always revives; a mini-game keeps to the offer it made when this screen opened.</summary>
     static bool CanRevive
     {
         get
         {
             var mini = OrdealLevelManager.Instance;
-            return mini == null || mini.IsRevivable();
+            return mini == null || mini.IsReviveOffered;
         }
+    }
+
+    static bool OfferRevive()
+    {
+        var mini = OrdealLevelManager.Instance;
+        return mini == null || mini.OfferRevive();
     }
 
     /// <summary>The ring is full: the revive offer is over.</summary>
@@ -74,7 +81,7 @@ public sealed class UiLose : UICanvas
         tween.Kill();
         revived = false;
         btnSkipLevel.SceneObject.SetActive(true);
-        lblRetry.Value = CanRevive ? "REVIVE" : "NEXT";
+        lblRetry.Value = OfferRevive() ? "REVIVE" : "NEXT";
         btnRetry.Interactable = false;
         imgSkipLevelBg.FillAmount = 0f;
         tween = imgSkipLevelBg.FillTo(1f, CountdownSeconds).SetEase(Ease.Linear)
