@@ -10,9 +10,10 @@ using Skulkers.Game.MiniGames.Marbles;
 namespace Skulkers.Desktop.Tests;
 
 /// <summary>
-/// Plays the marble game in a real window and keeps a picture of each moment worth looking at: the lobby, a marble
-/// rolling, the circle reached, the win screen; and in a lost game the guard's shot and the lose screen. The
-/// pictures go to the folder in SKULKERS_SHOTS (default: the temp folder's skulkers-marbles).
+/// Plays the marble game in a real window and keeps a picture of each moment worth looking at: the lobby, a swipe
+/// being aimed, a marble rolling, the circle reached, the winner's pose and the win screen; and in a lost game the
+/// guard's shot and the lose screen. The pictures go to the folder in SKULKERS_SHOTS (default: the temp folder's
+/// skulkers-marbles).
 /// </summary>
 [Collection("Window")]
 public class MarblesWindowTests
@@ -32,12 +33,19 @@ public class MarblesWindowTests
 
         var bot = new MarblesBotPlayer();
         var manager = LevelMarbleManager.Instance!;
+        RunUntil(session, () => Play(bot, gm) && manager.aimArrow!.SceneObject.ActiveSelf, 600);
+        Play(bot, gm);
+        session.Run(1);
+        Save(session, "aim");
         RunUntil(session, () => Play(bot, gm) && manager.listMarbleThrow.Count == 1, 600);
         session.Run(22);
         Save(session, "play");
         RunUntil(session, () => Play(bot, gm) && manager.NumberMarblePassUi >= manager.marblesTarget, 60 * 30);
         session.Run(10);
         Save(session, "circle-reached");
+        RunUntil(session, () => Play(bot, gm) && manager.Result == Game.Flow.LevelResult.Win, 60 * 30);
+        session.Run(30);
+        Save(session, "win-pose");
         RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 30);
         session.Run(90);
         Save(session, "win");

@@ -132,7 +132,7 @@ public class LevelMarbleManager : OrdealLevelManager
         {
             var m = ListMarbleInScenes[i];
             m.lvlManager = this;
-            m.SetupSkin(listIdMarbles.Count > 0 ? listIdMarbles[World.Random.Range(0, listIdMarbles.Count)] : World.Random.Range(0, 7));
+            m.SetupSkin(listIdMarbles.Count > 0 ? listIdMarbles[World.Random.Range(0, listIdMarbles.Count)] : World.Random.Range(0, Math.Max(1, DataMarble.ListColorMarble.Count)));
         }
         marblesTarget = data?.GetTargetGameMarble() ?? 1;
         ShowTarget(0);
@@ -538,7 +538,7 @@ public class LevelMarbleManager : OrdealLevelManager
         ShowTargetPanel(true);
         Result = LevelResult.NotDecided;
         listIdMarbles.Clear();
-        for (int i = 0; i < 7; i++) listIdMarbles.Add(i);
+        for (int i = 0; i < DataMarble.ListColorMarble.Count; i++) listIdMarbles.Add(i);
         indexMarble = 0;
         SelectMarbles();
         marbleStart?.SetupSkin(listIdMarblesSelected[0]);

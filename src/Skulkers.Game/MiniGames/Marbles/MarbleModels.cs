@@ -21,8 +21,8 @@ public static class MarbleModels
 
     /// <summary>A flat arrow two units long along +z, its tail at the origin.</summary>
     static readonly Mesh ArrowMesh = new ModelBuilder()
-        .Add(Shapes.Box, Palette.Yellow, new Vector3(0f, 0f, 0.8f), scale: new Vector3(0.09f, 0.01f, 1.6f))
-        .Add(Shapes.Pyramid, Palette.Yellow, new Vector3(0f, 0f, 1.8f), new Vector3(90f, 0f, 0f), new Vector3(0.3f, 0.4f, 0.02f))
+        .Add(Shapes.Box, Palette.Yellow, new Vector3(0f, 0f, 0.85f), scale: new Vector3(0.14f, 0.01f, 1.5f))
+        .Add(Shapes.Pyramid, Palette.Yellow, new Vector3(0f, 0f, 1.75f), new Vector3(90f, 0f, 0f), new Vector3(0.42f, 0.5f, 0.02f))
         .Build("AimArrow");
 
     /// <summary>

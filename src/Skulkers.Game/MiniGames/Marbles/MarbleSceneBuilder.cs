@@ -42,9 +42,13 @@ public sealed class MarbleSceneBuilder : ISceneBuilder
         manager.gameCountDownTime = data.GameCountDownTime;
         manager.gravity = data.Gravity;
         manager.radiusTarget = data.RadiusTarget;
-        manager.firstGameMarbles = data.FirstGameMarbles;
-        manager.minMarbles = data.MinMarbles;
-        manager.maxMarbles = Math.Max(data.MinMarbles, data.MaxMarbles);
+        // A set never holds more marbles than there are colours to tell them apart, or icons in the strip.
+        int most = Math.Min(colors.ListColorMarble.Count, MarbleHudBuilder.StripSize);
+        manager.firstGameMarbles = Math.Clamp(data.FirstGameMarbles, 1, most);
+        manager.minMarbles = Math.Clamp(data.MinMarbles, 1, most);
+        manager.maxMarbles = Math.Clamp(data.MaxMarbles, manager.minMarbles, most);
+        manager.listIdMarbles.Clear();
+        for (int i = 0; i < colors.ListColorMarble.Count; i++) manager.listIdMarbles.Add(i);
         manager.maxTarget = data.MaxTarget;
         manager.minSwipe = data.MinSwipe;
         manager.throwSpotJitter = data.ThrowSpotJitter;
