@@ -15,15 +15,10 @@ public class LuckyWheelWindowTests
 
     public LuckyWheelWindowTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [SkippableFact]
     public void The_wheel_draws_before_during_and_after_a_spin()
     {
         using var s = WindowSession.Open();
-        if (s == null)
-        {
-            output.WriteLine("Skipped: no display. Run under xvfb-run to draw the wheel.");
-            return;
-        }
         var world = s.World;
         s.Platform.AddOverlay(new UiOverlayPass(world.ContentRoot));
         world.Scenes.BuildList = BuildList.Parse("""

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Assets.Validation;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Rendering;
@@ -12,9 +13,11 @@ namespace Skulkers.Game.MiniGames.Marbles;
 /// Builds the marble yard: the sand with the circle, the throwing spot with its waiting marble, the player's
 /// contestant with a bowl of marbles, the guard beyond the circle, the HUD and the controller.
 /// </summary>
-public sealed class MarbleSceneBuilder : ISceneBuilder
+public sealed class MarbleSceneBuilder : ISceneBuilder, IDataAssetRuleSource
 {
     public const string Name = "Marbles";
+
+    public void AddRules(DataAssetRules rules) => rules.Add<MarbleData>(MarbleData.Path, MarbleDataRules.Check, required: true);
 
     public void Build(SceneBuildContext context)
     {
