@@ -41,7 +41,7 @@ public class MarblesWindowTests
         session.Run(22);
         Save(session, "play");
         RunUntil(session, () => Play(bot, gm) && manager.NumberMarblePassUi >= manager.marblesTarget, 60 * 30);
-        session.Run(10);
+        session.Run(4);
         Save(session, "circle-reached");
         RunUntil(session, () => Play(bot, gm) && manager.Result == Game.Flow.LevelResult.Win, 60 * 30);
         session.Run(30);

@@ -419,11 +419,25 @@ public class LevelMarbleManager : OrdealLevelManager
         bool rose = count > numberMarblePassUi;
         numberMarblePassUi = count;
         ShowTarget(count);
-        if (!rose || txtTarget == null) return;
+        if (!rose) return;
+        CelebrateSettled();
+        if (txtTarget == null) return;
         var t = txtTarget.Transform;
         t.KillTweens(true);
         t.LocalScale = Vector3.One;
         t.ScaleTo(1.5f, 0.1f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo);
+    }
+
+    /// <summary>Sparks over each marble that has just come to rest in the circle, once per marble.</summary>
+    void CelebrateSettled()
+    {
+        for (int i = 0; i < listMarbleThrow.Count; i++)
+        {
+            var m = listMarbleThrow[i];
+            if (!m.Exists() || m.isCheckFinished || !m.IsStop() || !IsHitTarget(m.Transform.Position)) continue;
+            m.isCheckFinished = true;
+            MarbleEffects.Settled(World, m.Transform.Position);
+        }
     }
 
     void ShowTarget(int hits)

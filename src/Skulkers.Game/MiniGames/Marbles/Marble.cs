@@ -21,6 +21,7 @@ public class Marble : Behaviour
     public float force = 2.2f;
     public float maxSpeed = 11f;
     public LevelMarbleManager? lvlManager;
+    /// <summary>Set once it has been seen settling in the circle (its sparks went off).</summary>
     public bool isCheckFinished;
     public MeshRenderer? rendererMarble;
     public float timeDelaySoundLanding = 1f;
