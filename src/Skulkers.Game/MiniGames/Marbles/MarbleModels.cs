@@ -95,10 +95,15 @@ public static class MarbleModels
         Box(world, parent, "WallRight", new Vector3(5f, 1.2f, 1.25f), new Vector3(0.4f, 2.4f, 21.5f), trim, collider: true);
         Box(world, parent, "Skirting", new Vector3(0f, 0.3f, 11.65f), new Vector3(14f, 0.6f, 0.1f), trim, collider: false)
             .GetComponent<MeshRenderer>()!.CastShadows = false;
-        // Big painted shapes on the back wall: circle, triangle, square.
-        Painted(world, parent, Shapes.Disc, new Vector3(-3.2f, 2.8f, 11.68f), new Vector3(90f, 0f, 0f), new Vector3(1.6f, 0.05f, 1.6f));
-        Painted(world, parent, Shapes.Pyramid, new Vector3(0f, 2.55f, 11.68f), new Vector3(-90f, 45f, 0f), new Vector3(1.9f, 0.05f, 1.6f));
-        Painted(world, parent, Shapes.Box, new Vector3(3.2f, 2.8f, 11.68f), null, new Vector3(1.4f, 1.4f, 0.05f));
+        // A mural of big marbles on the back wall.
+        Color[] mural = [new(0.98f, 0.8f, 0.35f), new(0.45f, 0.75f, 0.98f), new(1f, 0.92f, 0.95f), new(0.6f, 0.9f, 0.6f)];
+        for (int i = 0; i < mural.Length; i++)
+        {
+            float r = 0.7f + 0.25f * (i % 3);
+            Painted(world, parent, new Vector3(-4.2f + i * 2.8f, 2.4f + (i % 2) * 0.9f, 11.68f), r, mural[i], -1f);
+            // And on the wall behind the player, which the end of the game looks at.
+            Painted(world, parent, new Vector3(4.2f - i * 2.8f, 2.6f + ((i + 1) % 2) * 0.9f, -9.18f), r, mural[(i + 2) % mural.Length], 1f);
+        }
     }
 
     /// <summary>A wooden bowl with the decorative marbles heaped in it.</summary>
@@ -123,10 +128,13 @@ public static class MarbleModels
         return list;
     }
 
-    static void Painted(World world, Transform parent, Mesh shape, Vector3 at, Vector3? euler, Vector3 scale)
+    static void Painted(World world, Transform parent, Vector3 at, float radius, Color color, float facing)
     {
-        var mesh = new ModelBuilder().Add(shape, new Color(1f, 0.85f, 0.88f), Vector3.Zero, euler, scale).Build("WallShape");
-        var o = world.CreateObject("WallShape", parent);
+        var mesh = new ModelBuilder()
+            .Add(Shapes.Disc, color, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(radius * 2f, 0.05f, radius * 2f))
+            .Add(Shapes.Disc, Color.Lerp(color, Color.White, 0.6f), new Vector3(-radius * 0.35f * facing, radius * 0.35f, 0.03f * facing), new Vector3(90f, 0f, 0f), new Vector3(radius * 0.5f, 0.05f, radius * 0.5f))
+            .Build("WallMarble");
+        var o = world.CreateObject("WallMarble", parent);
         o.Transform.Position = at;
         MeshRenderer.AddTo(o, mesh, ContentMaterials.Flat).CastShadows = false;
     }
