@@ -125,6 +125,25 @@ public class MarbleRulesTests
     }
 
     [Fact]
+    public void The_count_at_the_end_stops_every_marble_where_it_is_even_one_still_rolling_through_the_circle()
+    {
+        using var f = new MarblesFixture();
+        f.StartGame();
+        for (int i = 0; i < 4; i++) f.ThrowAndPlace(new Vector3(2.5f + i * 0.4f, 0f, 1f));
+        var last = f.ThrowAndPlace(new Vector3(-2.5f, 0f, 1f));
+        Assert.True(f.Manager.IsFinalCheckRunning);
+        // Just before the count: the last marble crosses the circle fast enough to roll on out of it.
+        f.Seconds(LevelMarbleManager.FinalCheckAfterLastThrow - 0.15f);
+        f.Place(last, f.Target + new Vector3(-0.6f, 0f, 0f));
+        last.rigi!.Velocity = new Vector3(4f, 0f, 0f);
+        f.StepUntil(() => f.Manager.Result != LevelResult.NotDecided, 30);
+        Assert.True(last.rigi.Speed < 0.01f);
+        Assert.True(f.Manager.IsHitTarget(last.Transform.Position));
+        Assert.Equal(1, f.Manager.NumberMarblePass);
+        Assert.Equal(LevelResult.Win, f.Manager.Result);
+    }
+
+    [Fact]
     public void A_tap_without_a_swipe_throws_nothing_and_keys_aim_and_throw_a_marble()
     {
         using var f = new MarblesFixture();
