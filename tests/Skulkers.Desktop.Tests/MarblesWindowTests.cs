@@ -22,11 +22,11 @@ public class MarblesWindowTests
         ? dir
         : Path.Combine(Path.GetTempPath(), "skulkers-marbles");
 
-    [Fact]
+    [SkippableFact]
     public void Lobby_a_rolling_marble_the_circle_reached_and_the_win_are_drawn()
     {
         using var session = Open(firstGame: true, target: 1);
-        if (session == null) return;
+
         var gm = GameManager.Instance!;
         session.Run(30);
         Save(session, "lobby");
@@ -53,11 +53,11 @@ public class MarblesWindowTests
         Assert.Equal(Game.Flow.LevelResult.Win, manager.Result);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_missed_set_brings_the_guards_shot_and_the_lose_screen()
     {
         using var session = Open(firstGame: false, target: 2);
-        if (session == null) return;
+
         var gm = GameManager.Instance!;
         var manager = LevelMarbleManager.Instance!;
         var pointer = ScriptedInput.Attach(session.World.RequireSystem<InputSystem>());
@@ -82,10 +82,9 @@ public class MarblesWindowTests
         Assert.True(manager.player!.IsDead);
     }
 
-    static WindowSession? Open(bool firstGame, int target)
+    static WindowSession Open(bool firstGame, int target)
     {
         var session = WindowSession.Open();
-        if (session == null) return null;
         var world = session.World;
         var store = new InMemoryKeyValueStore();
         store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 }));
