@@ -85,7 +85,7 @@ public sealed class TugBotPlayer : IBotPlayer
                 }
             }
             // Declined, or the video did not come: play from the given place.
-            if (offer.btnNoThanks != null && (!triedVideo || offer.LastStatus != Ads.RewardAdStatus.ShowVideoReward))
+            if (offer.btnNoThanks != null && (!triedVideo || offer.LastStatus is Ads.RewardAdStatus.NoVideoNoInterstitialReward or Ads.RewardAdStatus.NoInternet))
                 input.Tap(offer.btnNoThanks.Rect().ScreenCenter);
             return;
         }
@@ -112,7 +112,7 @@ public sealed class TugBotPlayer : IBotPlayer
     static Vector2 PlayPoint(LevelModeTugManager manager)
     {
         var size = manager.World.RequireSystem<InputSystem>().State.ScreenSize;
-        return new Vector2(size.X * 0.4f, size.Y * 0.55f);
+        return new Vector2(size.X * 0.2f, size.Y * 0.3f);
     }
 
     void Take(World world)

@@ -43,12 +43,12 @@ public sealed class TugData
 
     /// <summary>Distance along the rope between two members, and from the centre line to each team's front member.</summary>
     public float Spacing { get; init; } = 1.15f;
-    public float FrontGap { get; init; } = 1.7f;
+    public float FrontGap { get; init; } = 2.4f;
 
     /// <summary>Width of the drop between the two platforms.</summary>
     public float PitWidth { get; init; } = 2.4f;
 
     /// <summary>Where the camera sits from its anchor (the followed member), and the point it looks at when the rope is centred.</summary>
-    public Vector3 CameraOffset { get; init; } = new(2.8f, 7.2f, 8.2f);
-    public Vector3 CameraLookAt { get; init; } = new(0f, 0.5f, -3f);
+    public Vector3 CameraOffset { get; init; } = new(3.2f, 10.5f, 9.5f);
+    public Vector3 CameraLookAt { get; init; } = new(0f, 0f, -2.5f);
 }

@@ -45,7 +45,7 @@ public static class TugModels
         }
     }
 
-    /// <summary>The deep floor of the drop and the line over it, with the trigger that sends whoever crosses it down.</summary>
+    /// <summary>The deep floor of the drop and the line over it, with the trigger over the whole drop that sends whoever is dragged over an edge down.</summary>
     public static void Pit(World world, Transform parent, float width)
     {
         Box(world, parent, "PitFloor", new Vector3(0f, -CharacterTug.FallDepth - 1.5f, 0f), new Vector3(PlatformWidth + 30f, 1f, 60f), new Color(0.14f, 0.12f, 0.2f));
@@ -55,7 +55,8 @@ public static class TugModels
         wall.Tag = CharacterTug.WallOverTag;
         wall.Transform.Position = new Vector3(0f, 1f, 0f);
         var trigger = wall.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(PlatformWidth + 4f, 4f, 0.3f);
+        // As deep as the drop, so even the fast pull at the end cannot carry anyone across it in one step.
+        trigger.Size = new Vector3(PlatformWidth + 4f, 4f, width);
         trigger.IsTrigger = true;
         for (int s = -1; s <= 1; s += 2)
         {

@@ -33,6 +33,8 @@ public class UiChoosePosition : UICanvas
     {
         btnAccept?.OnClick.AddListener(OnClickBtnAccept);
         btnNoThanks?.OnClick.AddListener(OnClickBtnNoThanks);
+        // Keys and the gamepad answer the offer too.
+        Flow.GameManager.Instance?.UiController?.Focus.Register(this);
     }
 
     public override void Show(bool _isShown, bool isHideMain)
