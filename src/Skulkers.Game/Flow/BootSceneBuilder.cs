@@ -6,7 +6,8 @@ using Skulkers.Game.Meta;
 using Skulkers.Game.Player;
 using Skulkers.Game.Services;
 using Skulkers.Game.Ui;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Flow;
 

@@ -9,7 +9,9 @@ using Skulkers.Game.MiniGames;
 using Skulkers.Game.Player;
 using Skulkers.Game.Services;
 using Skulkers.Game.Ui;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
+using Skulkers.Game.Diagnostics;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Flow;
 
@@ -91,7 +93,7 @@ public sealed class GameManager : Behaviour
             {
                 string message = string.Format("Level {0} does not have a LevelManager or Level has not been loaded!", DataLevel.level);
                 Log.Error("game", message);
-                Util.Logger.Log(message);
+                Diagnostics.Logger.Log(message);
             }
             return level;
         }
@@ -179,14 +181,14 @@ public sealed class GameManager : Behaviour
             return;
         }
         GameStateController.ChangeState(DataLevel.displayLevel > 3 ? GameState.CHOOSE_ROLE : GameState.SHOW_ROLE);
-        Util.Logger.Log("Level started");
+        Diagnostics.Logger.Log("Level started");
     }
 
     public void EndCurrentLevel()
     {
         var level = CurrentLevelManager;
         if (level == null) return;
-        Util.Logger.Log("Game ended");
+        Diagnostics.Logger.Log("Game ended");
         StartRoutine(IeDelayedEndgame(level.Result));
     }
 
@@ -228,7 +230,7 @@ public sealed class GameManager : Behaviour
         level.Revive();
         GameStateController.ChangeState(GameState.REVIVE);
         OnRevive?.Invoke();
-        Util.Logger.Log("Revived");
+        Diagnostics.Logger.Log("Revived");
         SoundManager.Instance?.PlaySoundRevive();
     }
 

@@ -1,5 +1,5 @@
 using Skulkers.Engine.Mathematics;
-using Skulkers.Game.Util;
+using Skulkers.Game.Common;
 
 namespace Skulkers.Game.Flow;
 

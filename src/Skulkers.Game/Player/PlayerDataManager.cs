@@ -1,7 +1,7 @@
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Storage;
 using Skulkers.Game.Flow;
-using Skulkers.Game.Util;
+using Skulkers.Game.Common;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Player;

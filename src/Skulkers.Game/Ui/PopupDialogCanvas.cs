@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Ui;
-using Skulkers.Game.Util;
+using Skulkers.Game.Singletons;
 
 namespace Skulkers.Game.Ui;
 

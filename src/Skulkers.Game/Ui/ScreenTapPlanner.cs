@@ -50,6 +50,7 @@ public sealed class ScreenTapPlanner
             return Take(p) ? p.btnVideo : p.btnClose;
         }
         if (ui.PopupChestKey.IsShow) return ChestButton(gm, ui.PopupChestKey);
+        if (ui.PopupLeaderboardEndgame.IsShow) return Usable(ui.PopupLeaderboardEndgame.btnClaim) ? ui.PopupLeaderboardEndgame.btnClaim : null;
         if (ui.PopupChooseRole.IsShow)
         {
             var c = ui.PopupChooseRole;

@@ -25,6 +25,8 @@ public class UiController : Behaviour
     public PopupChestKey PopupChestKey = null!;
     public PopupChooseRole PopupChooseRole = null!;
     public UILevelInfo LevelInfoDisplay = null!;
+    public Meta.Leaderboard.UiLeaderBoardIngame UiLeaderBoardIngame = null!;
+    public Meta.Leaderboard.PopupLeaderboardEndgame PopupLeaderboardEndgame = null!;
     public UITracker UITracker = null!;
     public Congratulation Congratulation = null!;
     public TutHand TutHand = null!;
@@ -81,6 +83,9 @@ public class UiController : Behaviour
         Congratulation = Part<Congratulation>("Congratulation", screens);
         LevelInfoDisplay = Part<UILevelInfo>("LevelInfo", screens);
         LevelInfoDisplay.SceneObject.SetActive(false);
+        UiLeaderBoardIngame = Part<Meta.Leaderboard.UiLeaderBoardIngame>("UiLeaderBoardIngame", screens);
+        UiLeaderBoardIngame.Create();
+        UiLeaderBoardIngame.SceneObject.SetActive(false);
         UiTimeCountdown = Part<UiTimeCountdown>("UiTimeCountdown", screens);
         UiTimeCountdown.SceneObject.SetActive(false);
         TutHand = Part<TutHand>("TutHand", screens);
@@ -95,11 +100,13 @@ public class UiController : Behaviour
         UiLose = Screen<UiLose>("UiLose", screens);
         PopupRewardEndGame = Screen<PopupRewardEndGame>("PopupRewardEndGame", screens);
         PopupChestKey = Screen<PopupChestKey>("PopupChestKey", screens);
+        PopupLeaderboardEndgame = Screen<Meta.Leaderboard.PopupLeaderboardEndgame>("PopupLeaderboardEndgame", screens);
         UISetting = Screen<UISetting>("UISetting", screens);
         UiTop = Part<UiTop>("UiTop", screens);
         Band(UiTop, ScreenLayer.TopBar);
         Band(PopupRewardEndGame, ScreenLayer.Popup);
         Band(PopupChestKey, ScreenLayer.Popup);
+        Band(PopupLeaderboardEndgame, ScreenLayer.Popup);
         Band(UISetting, ScreenLayer.Settings);
 
         Loading = ScreenKit.Fill("Loading", overlay).SceneObject;

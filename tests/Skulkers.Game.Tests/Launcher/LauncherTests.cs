@@ -52,7 +52,7 @@ public class LauncherTests
         var redLight = scenes.GetProperty("MiniGame01_RedLight");
         Assert.Equal(1, redLight.GetProperty("played").GetInt32());
         Assert.Equal(1, doc.RootElement.GetProperty("bonusPlayed").GetInt32());
-        Assert.Equal(1, scenes.EnumerateObject().Count());
+        Assert.Single(scenes.EnumerateObject());
     }
 
     [Theory]
