@@ -97,7 +97,7 @@ public static class TugModels
         var model = CharacterModels.Contestant(world, root.Transform, 1, number);
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
-        Player.Appearance.SkinCharaterController.Attach(root, model, null);
+        Player.Appearance.SkinCharacterController.Attach(root, model, null);
         var c = root.AddComponent<CharacterTug>();
         c.IsLeftSide = isLeftSide;
         c.boxCollider = box;
