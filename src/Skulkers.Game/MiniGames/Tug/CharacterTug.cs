@@ -15,7 +15,8 @@ public class CharacterTug : OrdealCharacter, ITriggerListener
 {
     public const string WallOverTag = "WallOver";
     public const float FallDepth = 14f;
-    public const float FallSeconds = 1.1f;
+    public const float TipSeconds = 0.35f;
+    public const float FallSeconds = 1.2f;
 
     public static readonly int TugValue = Animator.StringToHash("TugValue");
     public static readonly int StartTug = Animator.StringToHash("StartTug");
@@ -79,15 +80,20 @@ public class CharacterTug : OrdealCharacter, ITriggerListener
             animator.SetTrigger(FallTrigger);
         }
         if (boxCollider != null) boxCollider.Enabled = false;
-        SoundManager.Instance?.PlayFxSound(SoundManager.Other.Player_Fall, audioSource);
+        SoundManager.Instance?.PlayFxSound(TugSounds.PlayerFall, audioSource);
         if (ObjIndicator.Exists()) ObjIndicator!.SetActive(false);
-        // The rope keeps moving without it: it stays where it let go and drops.
+        // The rope keeps moving without it: it stays where it let go, tips over the edge and drops.
         Transform.SetParent(Transform.Parent?.Parent, true);
         var p = Transform.Position;
         float side = IsLeftSide ? -1f : 1f;
-        Transform.MoveTo(new Vector3(p.X + World.Random.Range(-0.6f, 0.6f), p.Y - FallDepth, p.Z - side * 0.8f), FallSeconds).SetEase(Ease.InQuad).SetTarget(this);
+        var tip = new Vector3(p.X, p.Y - 0.5f, p.Z - side * 0.7f);
+        var bottom = new Vector3(p.X + World.Random.Range(-0.6f, 0.6f), p.Y - FallDepth, tip.Z - side * 0.6f);
+        Tweens.Sequence()
+            .Append(Transform.MoveTo(tip, TipSeconds).SetEase(Ease.OutQuad))
+            .Append(Transform.MoveTo(bottom, FallSeconds).SetEase(Ease.InQuad))
+            .SetTarget(this);
         float yaw = (IsLeftSide ? 0f : 180f) + World.Random.Range(-40f, 40f);
-        Transform.RotateTo(new Vector3(70f, yaw, World.Random.Range(-30f, 30f)), FallSeconds).SetTarget(this);
+        Transform.RotateTo(new Vector3(70f, yaw, World.Random.Range(-30f, 30f)), TipSeconds + FallSeconds).SetTarget(this);
     }
 
     protected override void OnDestroy()

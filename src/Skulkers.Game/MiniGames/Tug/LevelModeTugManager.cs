@@ -24,6 +24,8 @@ public class LevelModeTugManager : OrdealLevelManager
     public const float EndPullDistance = 30f;
     public const float EndPullSeconds = 1f;
     public const float PlayerFallDelay = 0.5f;
+    /// <summary>The clock shows at most 99:59.</summary>
+    public const int MaxClockSeconds = 5999;
 
     public UiForceBar? uiforceBar;
     public float speedDown = -0.45f;
@@ -65,7 +67,7 @@ public class LevelModeTugManager : OrdealLevelManager
     GameTugEndGameAction? endGamelAction;
     string[] clockTexts = [];
     string[] countTexts = [];
-    int shownSecond = -1;
+    int shownSecond = -1, shownMine = -1, shownCompetitor = -1;
     bool timeOver;
 
     public static new LevelModeTugManager? Instance => OrdealLevelManager.Instance as LevelModeTugManager;
@@ -93,7 +95,7 @@ public class LevelModeTugManager : OrdealLevelManager
         base.OnCreate();
         PhysicsWorld.Of(World).Gravity = new Vector3(0f, gravity, 0f);
         // Every text the clock and the counts can show, made once: play allocates nothing.
-        int seconds = (int)MathF.Ceiling(MathF.Max(0f, gameCountDownTime)) + 1;
+        int seconds = (int)MathF.Min(MathF.Ceiling(MathF.Max(0f, gameCountDownTime)), MaxClockSeconds) + 1;
         clockTexts = new string[seconds];
         for (int i = 0; i < seconds; i++) clockTexts[i] = TimeSpan.FromSeconds(i).ToString(@"mm\:ss");
         int most = Math.Max(ListMineCharacter.Count, ListCharacterCompetitor.Count) + 1;
@@ -168,10 +170,11 @@ public class LevelModeTugManager : OrdealLevelManager
         for (int i = 0; i < ListCharacterCompetitor.Count; i++) ListCharacterCompetitor[i].Tug();
     }
 
-    /// <summary>After the offer: the tap prompt.</summary>
+    /// <summary>After the offer: the tap prompts.</summary>
     public void ShowTapToTug()
     {
         if (objTapToTug.Exists()) objTapToTug!.SetActive(true);
+        if (txtTapToTug.Exists()) txtTapToTug!.SetActive(true);
     }
 
     /// <summary>One frame of play: taps push the marker, it sinks, the rope moves, the clock runs.</summary>
@@ -182,7 +185,7 @@ public class LevelModeTugManager : OrdealLevelManager
         if (tapped)
         {
             bar?.SetForceBarPlayer(forcePlayer);
-            SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Tap_Tug);
+            SoundManager.Instance?.PlayFxSound(TugSounds.TapTug);
         }
         bar?.SetForceBarPlayer(speedDown * dt);
         CheckRealtimeResult(dt);
@@ -217,9 +220,9 @@ public class LevelModeTugManager : OrdealLevelManager
             if (!isSoundTimeUpPlayed)
             {
                 isSoundTimeUpPlayed = true;
-                sound?.PlayFxSound(SoundManager.GameSound.TimeOver);
-                sound?.StopSound(SoundManager.GameSound.ClockTickFast);
-                sound?.StopSound(SoundManager.GameSound.ClockTickFaster);
+                sound?.PlayFxSound(TugSounds.TimeOver);
+                sound?.StopSound(TugSounds.ClockTickFast);
+                sound?.StopSound(TugSounds.ClockTickFaster);
             }
             ShowClock(0);
             // The rope's side decides; dead centre is not a win.
@@ -229,12 +232,12 @@ public class LevelModeTugManager : OrdealLevelManager
         }
         int second = (int)MathF.Ceiling(gameCountDownTime);
         bool secondChanged = second != shownSecond;
-        if (secondChanged && shownSecond >= 0) sound?.PlayFxSound(SoundManager.GameSound.ClockTick);
+        if (secondChanged && shownSecond >= 0) sound?.PlayFxSound(TugSounds.ClockTick);
         if (gameCountDownTime <= 20f && !isSoundClockFastPlayed)
         {
             if (txtTime != null) txtTime.Color = Engine.Mathematics.Color.White;
             isSoundClockFastPlayed = true;
-            sound?.PlayFxSound(SoundManager.GameSound.ClockTickFast);
+            sound?.PlayFxSound(TugSounds.ClockTickFast);
         }
         else if (gameCountDownTime <= 10f)
         {
@@ -242,7 +245,7 @@ public class LevelModeTugManager : OrdealLevelManager
             {
                 if (txtTime != null) txtTime.Color = TugHudBuilder.ClockRed;
                 isSoundClockFasterPlayed = true;
-                sound?.PlayFxSound(SoundManager.GameSound.ClockTickFaster);
+                sound?.PlayFxSound(TugSounds.ClockTickFaster);
             }
             if (secondChanged && txtTime != null)
             {
@@ -264,8 +267,21 @@ public class LevelModeTugManager : OrdealLevelManager
     void ShowCounts()
     {
         if (countTexts.Length == 0) return;
-        if (txtCountMine != null) txtCountMine.Value = countTexts[Math.Clamp(countMineCharacter, 0, countTexts.Length - 1)];
-        if (txtCountCompetitor != null) txtCountCompetitor.Value = countTexts[Math.Clamp(countCompetitor, 0, countTexts.Length - 1)];
+        ShowCount(txtCountMine, countMineCharacter, ref shownMine);
+        ShowCount(txtCountCompetitor, countCompetitor, ref shownCompetitor);
+    }
+
+    // A count that drops gives its badge a punch: somebody just went over.
+    void ShowCount(Text? text, int count, ref int shown)
+    {
+        if (text == null || count == shown) return;
+        bool dropped = shown >= 0 && count < shown;
+        shown = count;
+        text.Value = countTexts[Math.Clamp(count, 0, countTexts.Length - 1)];
+        if (!dropped) return;
+        var badge = text.Transform.Parent ?? text.Transform;
+        badge.KillTweens(true);
+        badge.PunchScale(new Vector3(0.35f), 0.35f, 0, 1f);
     }
 
     /// <summary>The rope runs off to one side (everyone on the losing end goes over), then the game ends.</summary>

@@ -21,6 +21,7 @@ public static class TugModels
     public static readonly Color MineColor = new(0.22f, 0.5f, 0.95f);
     public static readonly Color CompetitorColor = new(0.92f, 0.28f, 0.3f);
     static readonly Color Stone = new(0.78f, 0.74f, 0.68f);
+    static readonly Color Rock = new(0.3f, 0.27f, 0.36f);
     static readonly Color RopeColor = new(0.86f, 0.7f, 0.42f);
 
     static readonly Mesh MarkerMesh = new ModelBuilder()
@@ -33,7 +34,9 @@ public static class TugModels
         float length = MathF.Abs(farZ - nearZ);
         float midZ = (nearZ + farZ) / 2f;
         float dir = MathF.Sign(farZ - nearZ);
-        Box(world, parent, name, new Vector3(0f, -PlatformDepth / 2f, midZ), new Vector3(PlatformWidth, PlatformDepth, length), Stone);
+        // A light top on a dark body: from above, the walls of the drop fall away into shadow.
+        Box(world, parent, name, new Vector3(0f, -PlatformDepth / 2f - 0.3f, midZ), new Vector3(PlatformWidth, PlatformDepth, length), Rock);
+        Box(world, parent, name + "Top", new Vector3(0f, -0.15f, midZ), new Vector3(PlatformWidth, 0.3f, length), Stone);
         Box(world, parent, name + "Mat", new Vector3(0f, 0.01f, midZ + dir * 0.6f), new Vector3(2.2f, 0.03f, length - 1.2f), Color.Lerp(team, Color.White, 0.25f));
         // Yellow and black at the edge: this is where you go over.
         int stripes = 9;
