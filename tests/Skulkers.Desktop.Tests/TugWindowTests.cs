@@ -64,9 +64,11 @@ public class TugWindowTests
         RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 600);
         bot.Release();
         RunUntil(session, () => manager.Result == LevelResult.Lose, 60 * 30);
+        float lostAt = manager.RopeZ;
         session.Run(15);
         Save(session, "tug-player-falls");
-        session.Run(60);
+        // The other team runs off with the rope: the rest of ours go over the edge.
+        RunUntil(session, () => manager.RopeZ < lostAt - 6f, 60 * 5);
         Save(session, "tug-team-dragged");
         RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 60 * 10);
         session.Run(60);

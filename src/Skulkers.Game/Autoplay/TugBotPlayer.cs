@@ -20,14 +20,13 @@ public sealed class TugBotPlayer : IBotPlayer
     /// <summary>Shortest time between two taps: about nine a second.</summary>
     public const float MinTapInterval = 0.11f;
 
-    /// <summary>Take the video on every n-th offer (0 never).</summary>
+    /// <summary>Take the video on about one offer in n (1 always, 0 never).</summary>
     public int TakeOffers { get; set; } = 3;
 
     readonly ScriptedInput input = new();
     InputSystem? system;
     IInputSource? previous;
     float waited, sinceTap = 1f, jitter;
-    int offers;
     bool offerAnswered, triedVideo;
     LevelModeTugManager? seen;
     Random? random;
@@ -76,8 +75,7 @@ public sealed class TugBotPlayer : IBotPlayer
             if (!offerAnswered)
             {
                 offerAnswered = true;
-                offers++;
-                if (TakeOffers > 0 && offers % TakeOffers == 0 && offer.btnAccept != null)
+                if (TakeOffers > 0 && random!.Next(TakeOffers) == 0 && offer.btnAccept != null)
                 {
                     triedVideo = true;
                     input.Tap(offer.btnAccept.Rect().ScreenCenter);

@@ -180,7 +180,12 @@ public class LevelModeTugManager : OrdealLevelManager
     /// <summary>One frame of play: taps push the marker, it sinks, the rope moves, the clock runs.</summary>
     public void InGameStep(bool tapped, float dt)
     {
-        if (Result != LevelResult.NotDecided) return;
+        if (Result != LevelResult.NotDecided)
+        {
+            // Decided: no more pulling to ask for while the rope runs off.
+            if (objTapToTug.Exists() && objTapToTug!.ActiveSelf) objTapToTug.SetActive(false);
+            return;
+        }
         var bar = uiforceBar;
         if (tapped)
         {
