@@ -360,7 +360,18 @@ public class LevelModeTugManager : OrdealLevelManager
         if (panel.Exists()) panel!.SetActive(false);
     }
 
-    public void PlayAudioTugging() => audioSourceTugging?.Play();
+    public void PlayAudioTugging()
+    {
+        if (audioSourceTugging == null) return;
+        // The pulling loop follows the effects setting, a little under the taps.
+        var fx = SoundManager.Instance?.fxSound;
+        if (fx != null)
+        {
+            audioSourceTugging.Volume = fx.Volume * 0.7f;
+            audioSourceTugging.Mute = fx.Mute;
+        }
+        audioSourceTugging.Play();
+    }
 
     public void StopAudioTugging() => audioSourceTugging?.Stop();
 
