@@ -84,7 +84,6 @@ public static class GameLauncher
         if (platform is RaylibPlatform window)
         {
             window.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
-            window.AddWorldPass(new Skulkers.Engine.Raylib.Particles.ParticlePass());
         }
         if (!GameBootstrap.Install(world, new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene)))
         {

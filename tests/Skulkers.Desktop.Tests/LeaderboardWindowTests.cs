@@ -16,15 +16,10 @@ public class LeaderboardWindowTests
 
     public LeaderboardWindowTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [SkippableFact]
     public void The_in_level_board_and_the_end_ranking_draw_to_pngs()
     {
         using var s = WindowSession.Open();
-        if (s == null)
-        {
-            output.WriteLine("Skipped: no display. Run under xvfb-run to draw the leaderboard.");
-            return;
-        }
         var world = s.World;
         s.Platform.AddOverlay(new UiOverlayPass(world.ContentRoot));
         world.Scenes.BuildList = BuildList.Parse("""

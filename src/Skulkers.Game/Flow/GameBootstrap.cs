@@ -66,6 +66,7 @@ public static class GameBootstrap
         summary.Set("displayLevel", gm.DataLevel.displayLevel);
         summary.Set("coins", gm.Profile.GetGold());
         if (gm.adManager != null) summary.Set("adImpressions", gm.adManager.Impressions);
+        summary.Set("wheelSpins", gm.Stats.WheelSpins);
         summary.Set("scenes", new Dictionary<string, SceneRunCount>(gm.Stats.Scenes));
     }
 }

@@ -1,5 +1,6 @@
 using Skulkers.Engine.Mathematics;
 using Skulkers.Game.Common;
+using Skulkers.Game.Player;
 
 namespace Skulkers.Game.Flow;
 
@@ -120,7 +121,7 @@ public sealed class LevelSchedule
                 throw new ArgumentOutOfRangeException(nameof(data), data.levelType, "Unknown level type.");
         }
         data.isKeyCollected = false;
-        data.displayLevel += 1;
+        data.displayLevel = CounterMath.AddSaturated(data.displayLevel, 1);
         store.SetDataLevel(data);
     }
 

@@ -68,7 +68,8 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
     {
         dataLevel = data;
         Store.SetString("DataLevel", ToJson(data));
-        SetMaxLevelReached(data.level);
+        // Tutorial and bonus numbers count their own scenes; letting them raise this would skip normal levels.
+        if (data.levelType == LevelType.NormalLevel) SetMaxLevelReached(data.level);
     }
 
     /// <summary>The stored JSON form of a level record.</summary>

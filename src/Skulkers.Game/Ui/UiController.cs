@@ -27,6 +27,7 @@ public class UiController : Behaviour
     public UILevelInfo LevelInfoDisplay = null!;
     public Meta.Leaderboard.UiLeaderBoardIngame UiLeaderBoardIngame = null!;
     public Meta.Leaderboard.PopupLeaderboardEndgame PopupLeaderboardEndgame = null!;
+    public Meta.Wheel.LuckyWheel LuckyWheel = null!;
     public UITracker UITracker = null!;
     public Congratulation Congratulation = null!;
     public TutHand TutHand = null!;
@@ -101,6 +102,7 @@ public class UiController : Behaviour
         PopupRewardEndGame = Screen<PopupRewardEndGame>("PopupRewardEndGame", screens);
         PopupChestKey = Screen<PopupChestKey>("PopupChestKey", screens);
         PopupLeaderboardEndgame = Screen<Meta.Leaderboard.PopupLeaderboardEndgame>("PopupLeaderboardEndgame", screens);
+        LuckyWheel = Screen<Meta.Wheel.LuckyWheel>("LuckyWheel", screens);
         UISetting = Screen<UISetting>("UISetting", screens);
         UiTop = Part<UiTop>("UiTop", screens);
         Band(UiTop, ScreenLayer.TopBar);
@@ -260,7 +262,11 @@ public class UiController : Behaviour
 
     public void OpenShopCharacter() => PopupDialogCanvas.Show(PopupDialogCanvas.ComingSoon);
 
-    public void OpenLuckyWheel() => PopupDialogCanvas.Show(PopupDialogCanvas.ComingSoon);
+    public void OpenLuckyWheel()
+    {
+        LuckyWheel.Show(true, false);
+        Changed("wheel");
+    }
 
     public virtual void PopupCheckInternet(bool show)
     {

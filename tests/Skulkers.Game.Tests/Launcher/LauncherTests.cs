@@ -5,11 +5,25 @@ namespace Skulkers.Game.Tests.Launcher;
 
 /// <summary>The executable's contract: headless runs, the summary line, and the no-display exit.</summary>
 [Collection("Console")]
-public class LauncherTests
+public sealed class LauncherTests : IDisposable
 {
-    static string TempDataDir() => Directory.CreateTempSubdirectory("skulkers-test-").FullName;
+    readonly List<string> dataDirs = new();
 
-    static (int Code, string Out, string Err) Run(params string[] args)
+    /// <summary>A fresh data folder for this case; removed again when the case is over.</summary>
+    string TempDataDir()
+    {
+        string dir = Directory.CreateTempSubdirectory("skulkers-test-").FullName;
+        dataDirs.Add(dir);
+        return dir;
+    }
+
+    public void Dispose()
+    {
+        foreach (var dir in dataDirs)
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    (int Code, string Out, string Err) Run(params string[] args)
     {
         if (!args.Contains("--data-dir") && !args.Contains("--help")) args = [.. args, "--data-dir", TempDataDir()];
         var oldOut = Console.Out;
