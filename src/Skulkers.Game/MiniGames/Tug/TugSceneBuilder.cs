@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Assets.Validation;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
@@ -13,7 +14,7 @@ namespace Skulkers.Game.MiniGames.Tug;
 /// Builds the tug of war: two platforms over a drop with the line between them, the rope with both teams of ten,
 /// guards at the edge, the camera over the player's end, the screen and the controller.
 /// </summary>
-public sealed class TugSceneBuilder : ISceneBuilder
+public sealed class TugSceneBuilder : ISceneBuilder, IDataAssetRuleSource
 {
     public const string Name = "Tug";
     public const float PlatformLength = 48f;
@@ -79,6 +80,27 @@ public sealed class TugSceneBuilder : ISceneBuilder
 
         TugHudBuilder.Build(context.Create("TugCanvas"), manager, data.Bound);
         manager.uiforceBar!.offsetXTarget = data.OffsetXTarget;
+    }
+
+    public void AddRules(DataAssetRules rules) => rules.Add<TugData>(TugData.Path, Ranges, required: true);
+
+    /// <summary>What keeps the game playable: a clock, a bar the marker and the zone fit on, a drop the teams stand back from.</summary>
+    public static void Ranges(TugData d, AssetCheck check)
+    {
+        check.Require(d.GameCountDownTime > 0f && d.GameCountDownTime <= 600f, "gameCountDownTime", "seconds in (0, 600]", d.GameCountDownTime);
+        check.Require(d.SpeedDown >= -5f && d.SpeedDown <= 0f, "speedDown", "a sinking speed in [-5, 0] parts of the bar a second", d.SpeedDown);
+        check.Require(d.ForcePlayer > 0f && d.ForcePlayer <= 1f, "forcePlayer", "a push in (0, 1] of the bar per tap", d.ForcePlayer);
+        check.Require(d.Bound > 0f && d.Bound <= 2000f, "bound", "a bar length in (0, 2000]", d.Bound);
+        check.Require(d.OffsetBaseSize > 0f && d.OffsetBaseSize <= d.Bound, "offsetBaseSize", "a zone width in (0, bound]", d.OffsetBaseSize);
+        check.Require(d.OffsetXTarget >= UiForceBar.ZoneMinX && d.OffsetXTarget <= d.Bound, "offsetXTarget", $"a zone reach in [{UiForceBar.ZoneMinX}, bound]", d.OffsetXTarget);
+        check.Require(d.ForceTug >= 0f && d.ForceTug <= 10f, "forceTug", "a rope speed in [0, 10]", d.ForceTug);
+        check.Require(d.Gravity < 0f && d.Gravity >= -100f, "gravity", "a downward gravity in [-100, 0)", d.Gravity);
+        check.Require(d.PercentDiff > 0f && d.PercentDiff < 1f, "percentDiff", "a step in (0, 1)", d.PercentDiff);
+        check.Require(d.MinPercentDiff > 0f && d.MinPercentDiff <= 1f, "minPercentDiff", "a ratio in (0, 1]", d.MinPercentDiff);
+        check.Require(d.TeamSize >= 1 && d.TeamSize <= 30, "teamSize", "1 to 30 members a team", d.TeamSize);
+        check.Require(d.Spacing > 0f && d.Spacing <= 5f, "spacing", "a spacing in (0, 5]", d.Spacing);
+        check.Require(d.PitWidth > 0f && d.PitWidth <= 10f, "pitWidth", "a drop width in (0, 10]", d.PitWidth);
+        check.Require(d.FrontGap > d.PitWidth / 2f && d.FrontGap <= 10f, "frontGap", "a gap to the centre beyond the drop's edge, at most 10", d.FrontGap);
     }
 
     static void Configure(LevelModeTugManager manager, TugData data)
