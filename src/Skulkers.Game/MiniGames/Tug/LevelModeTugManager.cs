@@ -21,7 +21,8 @@ public class LevelModeTugManager : OrdealLevelManager
     public const int POS_PLAYER = 4;
     public const float BASE_TIME_MOVE_SAFE = 2.0f;
     public const int RandomPlaces = 3;
-    public const float EndPullDistance = 30f;
+    /// <summary>Where the rope runs off to once a game is decided (toward the winners).</summary>
+    public const float EndPullZ = 30f;
     public const float EndPullSeconds = 1f;
     public const float PlayerFallDelay = 0.5f;
     /// <summary>The clock shows at most 99:59.</summary>
@@ -232,7 +233,7 @@ public class LevelModeTugManager : OrdealLevelManager
             ShowClock(0);
             // The rope's side decides; dead centre is not a win.
             Result = RopeZ > 0f ? LevelResult.Win : LevelResult.Lose;
-            PullOffAndEnd(Result == LevelResult.Win ? EndPullDistance : -EndPullDistance, 0f);
+            PullOffAndEnd(Result == LevelResult.Win ? EndPullZ : -EndPullZ, 0f);
             return;
         }
         int second = (int)MathF.Ceiling(gameCountDownTime);
@@ -289,8 +290,8 @@ public class LevelModeTugManager : OrdealLevelManager
         badge.PunchScale(new Vector3(0.35f), 0.35f, 0, 1f);
     }
 
-    /// <summary>The rope runs off to one side (everyone on the losing end goes over), then the game ends.</summary>
-    void PullOffAndEnd(float distance, float delay)
+    /// <summary>The rope runs off to <paramref name="z"/> (everyone on the losing end goes over), then the game ends.</summary>
+    void PullOffAndEnd(float z, float delay)
     {
         var rope = transParentTug;
         if (rope == null)
@@ -298,7 +299,8 @@ public class LevelModeTugManager : OrdealLevelManager
             EndGame(Result);
             return;
         }
-        var target = rope.LocalPosition + new Vector3(0f, 0f, distance);
+        var p = rope.LocalPosition;
+        var target = new Vector3(p.X, p.Y, z);
         var result = Result;
         rope.LocalMoveTo(target, EndPullSeconds).SetDelay(delay).SetEase(Ease.InQuad).SetTarget(this)
             .OnComplete(() => EndGame(result));
@@ -327,7 +329,7 @@ public class LevelModeTugManager : OrdealLevelManager
             countMineCharacter = ListMineCharacter.Count;
             ShowCounts();
             Result = LevelResult.Lose;
-            PullOffAndEnd(-EndPullDistance, PlayerFallDelay);
+            PullOffAndEnd(-EndPullZ, PlayerFallDelay);
             return;
         }
         countMineCharacter = ListMineCharacter.Count;

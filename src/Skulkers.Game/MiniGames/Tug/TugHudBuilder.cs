@@ -29,7 +29,8 @@ public static class TugHudBuilder
 
         var clock = ScreenKit.Anchored("ClockPanel", root, new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(170f, 72f));
         Panel(clock.SceneObject);
-        manager.txtTime = ScreenKit.Label("Time", clock.Transform, "00:30", 46f, Vector2.Zero, new Vector2(170f, 72f));
+        // Gold while there is time; white from twenty seconds, red from ten.
+        manager.txtTime = ScreenKit.Label("Time", clock.Transform, "00:30", 46f, Vector2.Zero, new Vector2(170f, 72f), ScreenKit.Gold);
 
         var teams = ScreenKit.Anchored("TeamCounts", root, new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(520f, 72f));
         manager.txtCountCompetitor = TeamBadge(teams.Transform, "Them", "THEM", new Vector2(-170f, 0f), TugModels.CompetitorColor);

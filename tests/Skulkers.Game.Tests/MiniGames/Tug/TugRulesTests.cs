@@ -74,7 +74,7 @@ public class TugRulesTests
         Assert.Equal("00:00", f.Manager.txtTime!.Value);
         f.StepUntil(() => f.State == GameState.END_GAME, 180);
         // The rope ran off to the winners' side, taking the losers over the line.
-        Assert.Equal(expected == LevelResult.Win ? 30f : -30f, f.Manager.RopeZ - z, 1);
+        Assert.Equal(expected == LevelResult.Win ? 30f : -30f, f.Manager.RopeZ, 1);
     }
 
     [Fact]
