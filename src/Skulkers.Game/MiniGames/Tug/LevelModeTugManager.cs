@@ -188,7 +188,8 @@ public class LevelModeTugManager : OrdealLevelManager
             return;
         }
         var bar = uiforceBar;
-        if (tapped)
+        // Paused (no time passes), a press belongs to the pause panel, not to the rope.
+        if (tapped && dt > 0f)
         {
             bar?.SetForceBarPlayer(forcePlayer);
             SoundManager.Instance?.PlayFxSound(TugSounds.TapTug);

@@ -128,6 +128,23 @@ public class TugRulesTests
     }
 
     [Fact]
+    public void While_paused_the_marker_and_the_rope_stay_and_presses_do_not_count()
+    {
+        using var f = new TugFixture();
+        f.StartGame();
+        f.Game.Pause();
+        float fill = f.Bar.Fill, z = f.Manager.RopeZ, clock = f.Manager.GameCountDownTime;
+        f.Pointer.SetButton(GamepadButton.South, true);
+        f.Step();
+        f.Pointer.SetButton(GamepadButton.South, false);
+        f.Step(30);
+        Assert.Equal(fill, f.Bar.Fill);
+        Assert.Equal(z, f.Manager.RopeZ);
+        Assert.Equal(clock, f.Manager.GameCountDownTime);
+        f.Game.Resume();
+    }
+
+    [Fact]
     public void Each_win_narrows_the_zone_from_full_to_three_tenths_then_it_is_full_again()
     {
         float ratio = 1f;
