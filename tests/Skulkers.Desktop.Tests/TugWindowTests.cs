@@ -18,11 +18,10 @@ public class TugWindowTests
         ? dir
         : Path.Combine(Path.GetTempPath(), "skulkers-tug");
 
-    [Fact]
+    [SkippableFact]
     public void The_offer_play_an_opponent_falling_and_the_win_are_drawn()
     {
         using var session = Open(difficulty: 0);
-        if (session == null) return;
         var gm = GameManager.Instance!;
         RunUntil(session, () => LevelModeTugManager.Instance?.UiChoosePosition is { IsShow: true } && !gm.IsLevelLoading, 600);
         session.Run(30);
@@ -47,11 +46,10 @@ public class TugWindowTests
         Assert.Equal(LevelResult.Win, manager.Result);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_players_fall_and_the_lose_screen_are_drawn()
     {
         using var session = Open(difficulty: 2);
-        if (session == null) return;
         var gm = GameManager.Instance!;
         RunUntil(session, () => LevelModeTugManager.Instance?.UiChoosePosition is { IsShow: true } && !gm.IsLevelLoading, 600);
         var manager = LevelModeTugManager.Instance!;
@@ -76,10 +74,9 @@ public class TugWindowTests
         Assert.False(manager.IsRevivable());
     }
 
-    static WindowSession? Open(int difficulty)
+    static WindowSession Open(int difficulty)
     {
         var session = WindowSession.Open();
-        if (session == null) return null;
         var world = session.World;
         var store = new InMemoryKeyValueStore();
         store.SetInt("DiffGameTug", difficulty);
