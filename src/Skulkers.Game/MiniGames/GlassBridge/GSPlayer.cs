@@ -20,6 +20,9 @@ public class GSPlayer : GSCharacter
     /// <summary>Local position: the camera's offset from the player; local rotation: the camera's rotation.</summary>
     public Transform? cameraPosition;
     public float cameraSpeed = 4f;
+
+    /// <summary>Share of the player's sideways place the camera follows.</summary>
+    public const float SideFollow = 0.35f;
     public Transform? camera;
     bool isBtnTurningOff;
     readonly Action onLeft, onRight;
@@ -98,7 +101,8 @@ public class GSPlayer : GSCharacter
     {
         base.OnUpdate();
         if (IsDead) return;
-        FollowWithCamera(World.Clock.DeltaTime);
+        // Once on the platform the camera stays put and frames the dance.
+        if (!IsFinished) FollowWithCamera(World.Clock.DeltaTime);
         if (IsJumping)
         {
             if (!isBtnTurningOff) HideButtons();
@@ -125,7 +129,14 @@ public class GSPlayer : GSCharacter
     {
         if (camera == null || cameraPosition == null) return;
         float k = 1f - MathF.Exp(-cameraSpeed * dt);
-        camera.Position = Vector3.Lerp(camera.Position, Transform.Position + cameraPosition.LocalPosition, k);
+        var target = Transform.Position + cameraPosition.LocalPosition;
+        // On a tall screen both lines of panes stay in view: the camera leans only part of the way to the player's side.
+        if (glassBridge != null)
+        {
+            float middle = glassBridge.Transform.Position.X;
+            target.X = middle + (Transform.Position.X - middle) * SideFollow + cameraPosition.LocalPosition.X;
+        }
+        camera.Position = Vector3.Lerp(camera.Position, target, k);
         camera.Rotation = Quaternion.Slerp(camera.Rotation, cameraPosition.LocalRotation, k);
     }
 

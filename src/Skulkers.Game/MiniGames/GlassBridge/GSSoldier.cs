@@ -21,6 +21,9 @@ public class GSSoldier : Behaviour
     public Texture2D[] textures = [];
     public Animator? animator;
 
+    /// <summary>How far behind the bridge's start the guard takes its stand at time-up.</summary>
+    public float attackBackOffset = 5f;
+
     GSPlayer? player;
     GlassBridge? glassBridge;
     GlassSteppingManager? glassSteppingManager;
@@ -75,7 +78,7 @@ public class GSSoldier : Behaviour
     {
         if (glassBridge == null) return;
         var start = glassBridge.StartPosition;
-        var to = start.Position - new Vector3(0f, 0f, 5f);
+        var to = start.Position - new Vector3(0f, 0f, attackBackOffset);
         Transform.KillTweens();
         animator?.SetBool(IsMoving, true);
         LookFlatAt(to);

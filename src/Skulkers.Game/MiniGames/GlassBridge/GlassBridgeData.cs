@@ -39,7 +39,7 @@ public sealed class GlassBridgeData
 
     /// <summary>Height of the bridge above the floor of the pit.</summary>
     public float DropDepth { get; init; } = 30f;
-    public Vector3 CameraOffset { get; init; } = new(0f, 5.5f, -7.5f);
+    public Vector3 CameraOffset { get; init; } = new(0f, 6.5f, -8.5f);
     public float CameraPitch { get; init; } = 28f;
     public float CameraSpeed { get; init; } = 4f;
     public Vector3 CameraStartPosition { get; init; } = new(0f, 9f, -14f);

@@ -24,7 +24,7 @@ public static class GlassBridgeHudBuilder
         hud.txtClock.Rect.Stretch();
         hud.txtClock.Alignment = TextAnchor.MiddleCenter;
 
-        var prompt = Anchor(UiFactory.Panel("PromptPanel", root, new Vector2(0f, 380f), new Vector2(900f, 170f), PanelColor, 60), 0f);
+        var prompt = Anchor(UiFactory.Panel("PromptPanel", root, new Vector2(0f, -330f), new Vector2(900f, 170f), PanelColor, 60), 1f);
         prompt.RaycastTarget = false;
         hud.tapToPlayText = UiFactory.Label("Prompt", prompt.Transform, GlassSteppingOrdealLobbyAction.TapToPlay, 76f, Color.White, Vector2.Zero, Vector2.Zero);
         hud.tapToPlayText.Rect.Stretch();

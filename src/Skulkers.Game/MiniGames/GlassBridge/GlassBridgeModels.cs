@@ -20,8 +20,9 @@ public static class GlassBridgeModels
     public const int ShardColumns = 3;
     public const int ShardRows = 2;
 
-    public static readonly Color PaneColor = new(0.6f, 0.88f, 1f, 0.5f);
+    public static readonly Color PaneColor = new(0.55f, 0.86f, 1f, 0.62f);
     public static readonly Color PaneGlowColor = new(0.45f, 1f, 0.55f, 0.95f);
+    static readonly Color PitColor = new(0.1f, 0.08f, 0.18f);
     static readonly Color ShardColor = new(0.75f, 0.93f, 1f, 0.75f);
 
     static readonly Material PaneMaterial = new(ShaderKind.Unlit, "Pane") { Transparent = true, Color = PaneColor };
@@ -39,6 +40,8 @@ public static class GlassBridgeModels
         var okay = world.CreateObject("Okay", root.Transform);
         var renderer = MeshRenderer.AddTo(okay, PaneMesh(size), PaneMaterial);
         renderer.CastShadows = false;
+        var frame = world.CreateObject("Frame", root.Transform);
+        MeshRenderer.AddTo(frame, FrameMesh(size), ContentMaterials.Flat).CastShadows = false;
         var center = world.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, size.Y / 2f, 0f);
         var pane = root.AddComponent<T>();
@@ -65,6 +68,26 @@ public static class GlassBridgeModels
         {
             if (paneMeshes.TryGetValue(size, out var mesh)) return mesh;
             return paneMeshes[size] = MeshBuilder.Box(size);
+        }
+    }
+
+    static readonly Dictionary<Vector3, Mesh> frameMeshes = new();
+
+    /// <summary>A thin steel edge around the pane; it stays on the bridge when the glass goes.</summary>
+    static Mesh FrameMesh(Vector3 size)
+    {
+        lock (frameMeshes)
+        {
+            if (frameMeshes.TryGetValue(size, out var mesh)) return mesh;
+            const float t = 0.07f;
+            float y = 0f, h = size.Y + 0.04f;
+            var c = Palette.Steel;
+            return frameMeshes[size] = new ModelBuilder()
+                .Add(Shapes.Box, c, new Vector3(-size.X / 2f, y, 0f), scale: new Vector3(t, h, size.Z + t))
+                .Add(Shapes.Box, c, new Vector3(size.X / 2f, y, 0f), scale: new Vector3(t, h, size.Z + t))
+                .Add(Shapes.Box, c, new Vector3(0f, y, -size.Z / 2f), scale: new Vector3(size.X + t, h, t))
+                .Add(Shapes.Box, c, new Vector3(0f, y, size.Z / 2f), scale: new Vector3(size.X + t, h, t))
+                .Build("PaneFrame");
         }
     }
 
@@ -126,14 +149,14 @@ public static class GlassBridgeModels
         return b.Build("BridgeRails");
     }
 
-    /// <summary>A concrete block with its top at the given height, reaching down into the pit.</summary>
-    public static MeshRenderer Platform(World world, Transform parent, string name, Vector3 topCenter, Vector2 size, float depth, Color top)
+    /// <summary>A slab with its top at the given height, hanging over the pit.</summary>
+    public static MeshRenderer Platform(World world, Transform parent, string name, Vector3 topCenter, Vector2 size, Color top)
     {
         var o = world.CreateObject(name, parent);
         o.Transform.Position = topCenter;
         var mesh = new ModelBuilder()
             .Add(Shapes.Box, top, new Vector3(0f, -0.25f, 0f), scale: new Vector3(size.X, 0.5f, size.Y))
-            .Add(Shapes.Box, Color.Lerp(top, Palette.Ink, 0.55f), new Vector3(0f, -0.5f - depth / 2f, 0f), scale: new Vector3(size.X * 0.8f, depth, size.Y * 0.8f))
+            .Add(Shapes.Box, Color.Lerp(top, Palette.Ink, 0.45f), new Vector3(0f, -0.9f, 0f), scale: new Vector3(size.X * 0.96f, 0.3f, size.Y * 0.96f))
             .Add(Shapes.Box, Palette.Yellow, new Vector3(0f, 0.005f, 0f), scale: new Vector3(size.X, 0.01f, 0.12f))
             .Build(name);
         // The yellow stripe marks the edge facing the bridge.
@@ -150,7 +173,7 @@ public static class GlassBridgeModels
         var o = world.CreateObject("PitFloor", parent);
         o.Transform.Position = center;
         var mesh = new ModelBuilder()
-            .Add(Shapes.Box, new Color(0.12f, 0.1f, 0.2f), Vector3.Zero, scale: new Vector3(size.X, 1f, size.Y))
+            .Add(Shapes.Box, PitColor, Vector3.Zero, scale: new Vector3(size.X, 1f, size.Y))
             .Build("PitFloor");
         MeshRenderer.AddTo(o, mesh, ContentMaterials.Flat).CastShadows = false;
         o.AddComponent<BoxCollider>().Size = new Vector3(size.X, 1f, size.Y);
@@ -167,6 +190,7 @@ public static class GlassBridgeModels
         MeshRenderer.AddTo(o, mesh, ContentMaterials.Flat);
         var head = world.CreateObject("LampHead", o.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
+        head.Transform.LocalScale = new Vector3(0.45f);
         MeshRenderer.AddTo(head, Shapes.Sphere, new Material(ShaderKind.Unlit, "Lamp") { Color = glow }).CastShadows = false;
     }
 
@@ -213,6 +237,7 @@ public static class GlassBridgeModels
         rig.Transform.LocalScale = new Vector3(1.25f);
         var guard = root.AddComponent<GSSoldier>();
         guard.targetPosition = target;
+        guard.attackBackOffset = 1.6f;
         guard.animator = rig.GetComponent<Engine.Animation.Animator>();
         return guard;
     }

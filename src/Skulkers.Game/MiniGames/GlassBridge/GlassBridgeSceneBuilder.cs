@@ -34,14 +34,9 @@ public sealed class GlassBridgeSceneBuilder : ISceneBuilder
         var light = sun.AddComponent<Light>();
         light.Intensity = 0.95f;
         light.Color = new Color(1f, 0.95f, 0.9f);
-        var sky = RenderSettings.Active;
-        sky.SkyTopColor = new Color(0.08f, 0.1f, 0.25f);
-        sky.SkyBottomColor = new Color(0.35f, 0.2f, 0.45f);
-        sky.AmbientColor = new Color(0.5f, 0.52f, 0.65f);
 
         var arena = context.Create("Arena").Transform;
-        float startDepth = data.DropDepth;
-        var startPlatform = GlassBridgeModels.Platform(world, arena, "StartPlatform", new Vector3(0f, 0f, BridgeStartZ - StartPlatformSize.Y / 2f), StartPlatformSize, startDepth, new Color(0.78f, 0.74f, 0.7f));
+        var startPlatform = GlassBridgeModels.Platform(world, arena, "StartPlatform", new Vector3(0f, 0f, BridgeStartZ - StartPlatformSize.Y / 2f), StartPlatformSize, new Color(0.78f, 0.74f, 0.7f));
         startPlatform.SceneObject.Layer = LayerMask.Default;
         GlassBridgeModels.Lamp(world, arena, new Vector3(-StartPlatformSize.X / 2f + 0.4f, 0f, BridgeStartZ - 0.5f), Palette.Yellow);
         GlassBridgeModels.Lamp(world, arena, new Vector3(StartPlatformSize.X / 2f - 0.4f, 0f, BridgeStartZ - 0.5f), Palette.Yellow);
@@ -50,7 +45,7 @@ public sealed class GlassBridgeSceneBuilder : ISceneBuilder
         var finish = context.Create("FinishPlatform").Transform;
         finish.SetParent(arena, false);
         finish.Position = new Vector3(0f, 0f, BridgeStartZ + 20f);
-        var endPlatform = GlassBridgeModels.Platform(world, finish, "EndPlatform", Vector3.Zero, FinishPlatformSize, startDepth, new Color(0.95f, 0.82f, 0.45f));
+        var endPlatform = GlassBridgeModels.Platform(world, finish, "EndPlatform", Vector3.Zero, FinishPlatformSize, new Color(0.95f, 0.82f, 0.45f));
         endPlatform.Transform.LocalPosition = new Vector3(0f, 0f, FinishPlatformSize.Y / 2f);
         GlassBridgeModels.Lamp(world, finish, finish.Position + new Vector3(-FinishPlatformSize.X / 2f + 0.4f, 0f, 0.5f), Palette.Green);
         GlassBridgeModels.Lamp(world, finish, finish.Position + new Vector3(FinishPlatformSize.X / 2f - 0.4f, 0f, 0.5f), Palette.Green);
@@ -91,7 +86,8 @@ public sealed class GlassBridgeSceneBuilder : ISceneBuilder
         cameraStart.Rotation = QuaternionX.Euler(data.CameraStartPitch, 0f, 0f);
 
         var guardTarget = context.Create("GuardTarget").Transform;
-        guardTarget.Position = new Vector3(2.4f, 0f, BridgeStartZ - 6.2f);
+        // In the corner by the bridge, where the players on the start see it coming.
+        guardTarget.Position = new Vector3(StartPlatformSize.X / 2f - 0.9f, 0f, BridgeStartZ - 1.2f);
         var guard = GlassBridgeModels.Guard(world, new Vector3(StartPlatformSize.X / 2f - 0.6f, 0f, BridgeStartZ - 8.3f), guardTarget);
         MoveToScene(context, guard.SceneObject);
 

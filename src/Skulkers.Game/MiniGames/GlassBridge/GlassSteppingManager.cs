@@ -1,4 +1,6 @@
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Tweening;
 using Skulkers.Game.Cameras;
 using Skulkers.Game.Characters;
@@ -27,6 +29,13 @@ public class GlassSteppingManager : OrdealLevelManager
     public GlassBridgeHud hud = null!;
     public Transform? cameraStartPosition;
     public GSSoldier? solider;
+
+    /// <summary>The night sky over the pit, put on while the game is loaded.</summary>
+    public Color skyTopColor = new(0.08f, 0.1f, 0.25f);
+    public Color skyBottomColor = new(0.35f, 0.2f, 0.45f);
+    public Color ambientColor = new(0.5f, 0.52f, 0.65f);
+    Color formerSkyTop, formerSkyBottom, formerAmbient;
+    RenderSettings? sky;
 
     /// <summary>Where the bridge begins; the finish platform is moved to the end of this attempt's bridge.</summary>
     public float bridgeStartZ;
@@ -69,6 +78,7 @@ public class GlassSteppingManager : OrdealLevelManager
 
     protected override void Start()
     {
+        PutOnSky();
         var gm = GameManager.Instance;
         glassCount = gm != null ? gm.PlayerDataManager.GetBridgeGlassCount(minGlass) : minGlass;
         GameDuration = DurationFor(gameDuration, glassCount, minGlass, secondsPerExtraRow);
@@ -84,6 +94,18 @@ public class GlassSteppingManager : OrdealLevelManager
         PlaceFinishPlatform();
         glassBridge.Generate(glassCount);
         base.Start();
+    }
+
+    // The sky drawn is the one of the scene active during play (the boot scene), so it is swapped while loaded.
+    void PutOnSky()
+    {
+        sky = RenderSettings.Active;
+        formerSkyTop = sky.SkyTopColor;
+        formerSkyBottom = sky.SkyBottomColor;
+        formerAmbient = sky.AmbientColor;
+        sky.SkyTopColor = skyTopColor;
+        sky.SkyBottomColor = skyBottomColor;
+        sky.AmbientColor = ambientColor;
     }
 
     void PlaceFinishPlatform()
@@ -149,6 +171,12 @@ public class GlassSteppingManager : OrdealLevelManager
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        if (sky != null)
+        {
+            sky.SkyTopColor = formerSkyTop;
+            sky.SkyBottomColor = formerSkyBottom;
+            sky.AmbientColor = formerAmbient;
+        }
         base.OnDestroy();
         MainCameraLookup.Transform()?.KillTweens();
     }
