@@ -104,6 +104,15 @@ public sealed class GlassBridgeFixture : IDisposable
         StepUntil(() => !c.IsJumping || c.IsDead || c.IsFinished, 300);
     }
 
+    /// <summary>The lose screen's revive, as when its advertisement has paid: into the revive state.</summary>
+    public void PaidRevive()
+    {
+        var ui = Game.UiController!;
+        StepUntil(() => ui.IsLoseOpen, 120);
+        ui.UiLose.OnReviveReward(1);
+        StepUntil(() => State == GameState.REVIVE, 60);
+    }
+
     public void Step(int frames = 1) => Test.Step(frames);
 
     public int StepUntil(Func<bool> condition, int maxFrames = 1200)

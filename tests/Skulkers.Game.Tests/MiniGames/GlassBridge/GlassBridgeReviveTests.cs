@@ -33,8 +33,7 @@ public class GlassBridgeReviveTests
         f.JumpAndLand(bot, f.SafeSide(2));
         Assert.Equal(3, bot.NextGlassIndex);
 
-        f.Game.Revive();
-        f.Step();
+        f.PaidRevive();
         Assert.Equal(GameState.REVIVE, f.State);
         Assert.False(player.IsDead);
         Assert.Equal(3, player.NextGlassIndex);
@@ -72,8 +71,7 @@ public class GlassBridgeReviveTests
         f.StartGame();
         FallAt(f, 0);
         int crowd = f.Bots.Count;
-        f.Game.Revive();
-        f.Step();
+        f.PaidRevive();
         Assert.Equal(0, f.Player.NextGlassIndex);
         Assert.True(System.Numerics.Vector3.Distance(f.Bridge.StartPosition.Position, f.Player.Transform.Position) < 0.01f);
         f.Step();
