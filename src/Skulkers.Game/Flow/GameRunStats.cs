@@ -13,6 +13,11 @@ public sealed class GameRunStats
     public int HuntersPlayed { get; private set; }
     public int HuntersWon { get; private set; }
 
+    /// <summary>Spins of the lucky wheel started in this run.</summary>
+    public int WheelSpins { get; private set; }
+
+    public void RecordWheelSpin() => WheelSpins++;
+
     /// <summary>Played and won counts by build-list scene name, in the order first played.</summary>
     public IReadOnlyDictionary<string, SceneRunCount> Scenes => scenes;
 
