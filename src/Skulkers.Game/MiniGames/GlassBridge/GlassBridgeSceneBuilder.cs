@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Assets.Validation;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Physics;
@@ -14,7 +15,7 @@ namespace Skulkers.Game.MiniGames.GlassBridge;
 /// platform, the guard, the screen pieces and the controller. The bridge itself is laid at the controller's start,
 /// once the length of this attempt is known.
 /// </summary>
-public sealed class GlassBridgeSceneBuilder : ISceneBuilder
+public sealed class GlassBridgeSceneBuilder : ISceneBuilder, IDataAssetRuleSource
 {
     public const string Name = "GlassBridge";
 
@@ -23,6 +24,8 @@ public sealed class GlassBridgeSceneBuilder : ISceneBuilder
 
     static readonly Vector2 StartPlatformSize = new(8f, 9f);
     static readonly Vector2 FinishPlatformSize = new(9f, 9f);
+
+    public void AddRules(DataAssetRules rules) => rules.Add<GlassBridgeData>(GlassBridgeData.Path, GlassBridgeDataRules.Check, required: true);
 
     public void Build(SceneBuildContext context)
     {
