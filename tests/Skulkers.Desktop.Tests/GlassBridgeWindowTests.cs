@@ -20,11 +20,10 @@ public class GlassBridgeWindowTests
         ? dir
         : Path.Combine(Path.GetTempPath(), "skulkers-glassbridge");
 
-    [Fact]
+    [SkippableFact]
     public void Lobby_path_play_a_fall_and_the_win_are_drawn()
     {
         using var session = Open(out var gm);
-        if (session == null) return;
         session.Run(20);
         Save(session, "lobby");
         var bot = new GlassBridgeBotPlayer();
@@ -59,11 +58,10 @@ public class GlassBridgeWindowTests
         Assert.Equal(LevelResult.Win, manager.Result);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_guard_the_shattered_bridge_at_time_up_and_the_lose_are_drawn()
     {
         using var session = Open(out var gm);
-        if (session == null) return;
         var bot = new GlassBridgeBotPlayer();
         var manager = GlassSteppingManager.Instance!;
         RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 900);
@@ -80,11 +78,9 @@ public class GlassBridgeWindowTests
         Assert.Equal(LevelResult.Lose, manager.Result);
     }
 
-    static WindowSession? Open(out GameManager gm)
+    static WindowSession Open(out GameManager gm)
     {
-        gm = null!;
         var session = WindowSession.Open();
-        if (session == null) return null;
         var world = session.World;
         var store = new InMemoryKeyValueStore();
         // Straight into the bridge, the first one of a player's run (four rows).
