@@ -101,8 +101,8 @@ public class GSPlayer : GSCharacter
     {
         base.OnUpdate();
         if (IsDead) return;
-        // Once on the platform the camera stays put and frames the dance.
-        if (!IsFinished) FollowWithCamera(World.Clock.DeltaTime);
+        // Once dancing the camera is left to the win framing.
+        if (!IsDancing) FollowWithCamera(World.Clock.DeltaTime);
         if (IsJumping)
         {
             if (!isBtnTurningOff) HideButtons();
