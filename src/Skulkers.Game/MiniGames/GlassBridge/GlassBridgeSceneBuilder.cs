@@ -90,7 +90,7 @@ public sealed class GlassBridgeSceneBuilder : ISceneBuilder, IDataAssetRuleSourc
 
         var guardTarget = context.Create("GuardTarget").Transform;
         // In the corner by the bridge, where the players on the start see it coming.
-        guardTarget.Position = new Vector3(2.3f, 0f, BridgeStartZ - 0.9f);
+        guardTarget.Position = new Vector3(1.9f, 0f, BridgeStartZ - 1f);
         var guard = GlassBridgeModels.Guard(world, new Vector3(StartPlatformSize.X / 2f - 0.6f, 0f, BridgeStartZ - 8.3f), guardTarget);
         MoveToScene(context, guard.SceneObject);
 
