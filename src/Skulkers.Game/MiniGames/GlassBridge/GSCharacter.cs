@@ -307,6 +307,13 @@ public class GSCharacter : OrdealCharacter
             Jump(true);
             return false;
         }
+        // Still at the foot of the bridge (running there, or put back there by a revive): on to the first row, and
+        // down through it, rather than dropping on the platform.
+        if (nextGlassIndex == 0 && targetGlass == null && !IsDead)
+        {
+            if (!IsJumping) Jump(true);
+            return false;
+        }
         if (IsFinished || !base.Die()) return false;
         var carried = CarriedVelocity();
         KillMotion();
@@ -352,6 +359,7 @@ public class GSCharacter : OrdealCharacter
         IsFinished = false;
         IsDancing = false;
         IsDead = false;
+        targetGlass = null;
         nextGlassIndex = Math.Max(nextGlassIndex - 1, 0);
         OnCreate();
     }

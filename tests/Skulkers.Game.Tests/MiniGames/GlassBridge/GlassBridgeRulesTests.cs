@@ -98,6 +98,10 @@ public class GlassBridgeRulesTests
         Assert.Equal("00:01", f.Manager.hud.ClockText);
         Assert.Equal(LevelResult.NotDecided, f.Manager.Result);
 
+        // One sets off for the bridge just before the end: it does not drop on the platform but goes through the bridge.
+        var late = f.Bots[1];
+        f.StepUntil(() => f.Manager.GameTimeCountDown < 0.4f, 120);
+        late.Jump(true);
         f.StepUntil(() => f.Manager.GameTimeCountDown <= 0f, 120);
         f.Step();
         Assert.Equal(LevelResult.Lose, f.Manager.Result);
@@ -112,6 +116,9 @@ public class GlassBridgeRulesTests
         f.StepUntil(() => f.State == GameState.END_GAME, 120);
         f.StepUntil(() => f.Player.IsDead && f.Bots.TrueForAll(b => b.IsDead), 240);
         Assert.True(f.Player.IsMovedToPosition);
+        f.Step(60);
+        Assert.True(late.Transform.Position.Y < -2f);
+        Assert.True(f.Player.Transform.Position.Y < -2f);
     }
 
     [Fact]
