@@ -211,6 +211,7 @@ public static class GlassBridgeModels
         audio.PlayOnAwake = false;
         Player.Appearance.SkinCharacterController.Attach(root, model, null);
         var dust = EffectPrefabs.Build(world, "Dust", root.Transform);
+        if (typeof(T) == typeof(GSPlayer)) PlayerMarker(world, root.Transform);
         var c = root.AddComponent<T>();
         c.rigidbody = body;
         c.audioSource = audio;
@@ -225,6 +226,39 @@ public static class GlassBridgeModels
         c.pushDownDuration = data.PushDownDuration;
         c.GSSpeed = data.RunSpeed;
         return c;
+    }
+
+    static readonly Mesh MarkerMesh = new ModelBuilder()
+        .Add(Shapes.Cone, Palette.Yellow, Vector3.Zero, new Vector3(180f, 0f, 0f), new Vector3(0.22f, 0.3f, 0.22f))
+        .Build("GlassPlayerMarker");
+
+    /// <summary>The yellow arrowhead over the player's head, so it is found at once in the crowd.</summary>
+    public static void PlayerMarker(World world, Transform player)
+    {
+        var marker = world.CreateObject("Indicator", player);
+        marker.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
+        MeshRenderer.AddTo(marker, MarkerMesh, ContentMaterials.Bright).CastShadows = false;
+    }
+
+    /// <summary>An arch over the finish platform's edge with its word on it.</summary>
+    public static void FinishArch(World world, Transform parent, float width)
+    {
+        var o = world.CreateObject("FinishArch", parent);
+        o.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+        float half = width / 2f;
+        var mesh = new ModelBuilder()
+            .Add(Shapes.Box, Palette.Green, new Vector3(-half, 1.1f, 0f), scale: new Vector3(0.2f, 2.2f, 0.2f))
+            .Add(Shapes.Box, Palette.Green, new Vector3(half, 1.1f, 0f), scale: new Vector3(0.2f, 2.2f, 0.2f))
+            .Add(Shapes.Box, Palette.Green, new Vector3(0f, 2.3f, 0f), scale: new Vector3(width + 0.2f, 0.55f, 0.2f))
+            .Build("FinishArch");
+        MeshRenderer.AddTo(o, mesh, ContentMaterials.Flat);
+        var label = world.CreateObject("FinishLabel", o.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 2.3f, -0.35f);
+        var text = label.AddComponent<WorldText>();
+        text.Text = "FINISH";
+        text.LineHeight = 0.45f;
+        text.Color = Palette.White;
+        text.OutlineColor = new Color(0.05f, 0.3f, 0.1f);
     }
 
     /// <summary>The guard, standing aside until the clock is nearly out.</summary>

@@ -52,6 +52,7 @@ public sealed class GlassBridgeSceneBuilder : ISceneBuilder, IDataAssetRuleSourc
         endPlatform.Transform.LocalPosition = new Vector3(0f, 0f, FinishPlatformSize.Y / 2f);
         GlassBridgeModels.Lamp(world, finish, finish.Position + new Vector3(-FinishPlatformSize.X / 2f + 0.4f, 0f, 0.5f), Palette.Green);
         GlassBridgeModels.Lamp(world, finish, finish.Position + new Vector3(FinishPlatformSize.X / 2f - 0.4f, 0f, 0.5f), Palette.Green);
+        GlassBridgeModels.FinishArch(world, finish, FinishPlatformSize.X - 1.4f);
         var endPosition = world.CreateObject("EndPosition", finish).Transform;
         endPosition.LocalPosition = new Vector3(0f, 0f, 1.4f);
         var endArea = world.CreateObject("EndArea", finish);
