@@ -55,7 +55,8 @@ public sealed class GlassSteppingInGameAction : FSMAction
 
     public override void OnUpdate()
     {
-        UpdateClock(World.Require().Clock.DeltaTime);
+        // The clock stands still from a loss on, so a revive resumes from the time the fall left.
+        UpdateClock(manager.GameClockDeltaTime);
         UpdateContestants();
         solider?.OnUpdate();
     }

@@ -87,11 +87,13 @@ public class GlassBridgeReviveTests
         using var f = new GlassBridgeFixture(GlassBridgeFixture.Small(bots: 1, gameDuration: 20f));
         f.FreezeBots();
         f.StartGame();
-        // The player is at the start (one jump and one second after the fall still to come).
-        f.StepUntil(() => f.Manager.GameTimeCountDown <= leftAtFall + 3.75f, 60 * 20);
+        // The player is at the start: the run to the bridge and the jump take a little over two seconds.
+        f.StepUntil(() => f.Manager.GameTimeCountDown <= leftAtFall + 2.25f, 60 * 20);
         f.JumpAndLand(f.Player, !f.SafeSide(0));
+        float atFall = f.Manager.GameTimeCountDown;
+        Assert.InRange(atFall, leftAtFall - 0.3f, leftAtFall + 0.3f);
         f.StepUntil(() => f.State == GameState.END_GAME, 120);
-        Assert.InRange(f.Manager.GameTimeCountDown, leftAtFall - 0.3f, leftAtFall + 0.3f);
+        Assert.Equal(atFall, f.Manager.GameTimeCountDown); // the clock stopped with the fall
         Assert.Equal(revivable, f.Manager.IsRevivable());
     }
 }
