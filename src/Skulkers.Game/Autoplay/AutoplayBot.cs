@@ -30,6 +30,8 @@ public sealed class AutoplayBot : Behaviour
     [
         new RedLightBotPlayer(),
         new GlassBridgeBotPlayer(),
+        new MarblesBotPlayer(),
+        new TugBotPlayer(),
         new HunterBotPlayer(),
     ];
 
