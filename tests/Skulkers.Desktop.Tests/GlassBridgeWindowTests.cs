@@ -84,12 +84,12 @@ public class GlassBridgeWindowTests
         var world = session.World;
         var store = new InMemoryKeyValueStore();
         // Straight into the bridge, the first one of a player's run (four rows).
-        store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 2, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 }));
+        store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 }));
         world.Services.Register<IKeyValueStore>(store);
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
         session.Platform.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
         session.Platform.AddWorldPass(new Skulkers.Engine.Raylib.Particles.ParticlePass());
-        Assert.True(GameBootstrap.Install(world, new GameOptions(Headless: false)));
+        Assert.True(GameBootstrap.Install(world, new GameOptions(Headless: false, StartScene: "MiniGame02_GlassBridge")));
         Directory.CreateDirectory(ShotFolder);
         gm = GameManager.Instance!;
         var g = gm;
