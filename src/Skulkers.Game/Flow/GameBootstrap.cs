@@ -39,6 +39,7 @@ public static class GameBootstrap
         if (!builders.Contains(BootSceneBuilder.Name)) builders.Register(BootSceneBuilder.Name, new BootSceneBuilder());
         if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());
         if (!builders.Contains(MiniGames.RedLight.RedLightSceneBuilder.Name)) builders.Register(MiniGames.RedLight.RedLightSceneBuilder.Name, new MiniGames.RedLight.RedLightSceneBuilder());
+        if (!builders.Contains(MiniGames.PaperHit.PaperHitSceneBuilder.Name)) builders.Register(MiniGames.PaperHit.PaperHitSceneBuilder.Name, new MiniGames.PaperHit.PaperHitSceneBuilder());
         if (!world.Scenes.BuildBootScene()) return false;
 
         if (options.Autoplay)
