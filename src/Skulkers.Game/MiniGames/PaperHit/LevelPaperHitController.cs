@@ -150,6 +150,8 @@ public class LevelPaperHitController : OrdealLevelManager
     {
         if (imgPoint.Exists()) imgPoint!.SceneObject.SetActive(true);
         if (aimGuide.Exists()) aimGuide!.SetActive(true);
+        // Seen from straight above the contestant would stand at the edge of the view: it steps out until the aim is taken.
+        if (paperCharacter.Exists()) paperCharacter!.SceneObject.SetActive(false);
         MovePointToHit();
     }
 
@@ -266,12 +268,11 @@ public class LevelPaperHitController : OrdealLevelManager
         }
         if (c != null)
         {
-            var head = c.Head;
             var at = HeadPosition(c);
-            c.Damage(soldier != null ? soldier.SceneObject : SceneObject, Vector3.Zero, at, head != null ? head.Transform : c.Transform);
+            c.Damage(soldier != null ? soldier.SceneObject : SceneObject, Vector3.Zero, at, c.headPoint ?? c.Transform);
             // Thrown back along the line of fire.
             var push = soldier != null ? soldier.Transform.Forward : -c.Transform.Forward;
-            if (head != null) head.AddForceAtPosition(push * shotImpulse, at, ForceMode.Impulse);
+            c.Head?.AddForceAtPosition(push * shotImpulse, at, ForceMode.Impulse);
         }
         EndGame(LevelResult.Lose);
     }
@@ -303,12 +304,12 @@ public class LevelPaperHitController : OrdealLevelManager
     public void SoldierHit()
     {
         if (soldier == null) return;
-        var head = soldier.Head;
         var at = soldier.headPoint != null ? soldier.headPoint.Position : soldier.Transform.Position + new Vector3(0f, 1f, 0f);
         var from = paperCharacter != null ? paperCharacter.SceneObject : SceneObject;
-        soldier.Damage(from, new Vector3(0f, 0f, 1f), at, head != null ? head.Transform : soldier.Transform);
+        soldier.Damage(from, new Vector3(0f, 0f, 1f), at, soldier.headPoint ?? soldier.Transform);
+        // The head's body exists once the guard is down.
         var push = paperCharacter != null ? paperCharacter.Transform.Forward : Transform.Forward;
-        if (head != null) head.AddForceAtPosition(push * slapImpulse, at, ForceMode.Impulse);
+        soldier.Head?.AddForceAtPosition(push * slapImpulse, at, ForceMode.Impulse);
     }
 
     void ShowAim(bool show)

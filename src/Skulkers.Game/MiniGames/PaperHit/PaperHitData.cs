@@ -35,10 +35,10 @@ public sealed class PaperHitData
     public Vector2 ZoneMoveSeconds { get; init; } = new(1f, 2.5f);
 
     /// <summary>Impulse of the thrown blue tile along its line to the red one.</summary>
-    public float ThrowForce { get; init; } = 12f;
+    public float ThrowForce { get; init; } = 6f;
 
     /// <summary>Upward impulse of the red tile when hit (ten times this when it flips).</summary>
-    public float RedTileForce { get; init; } = 0.35f;
+    public float RedTileForce { get; init; } = 1f;
 
     /// <summary>Impulse the slap gives the guard's head, and the shot the contestant's.</summary>
     public float SlapImpulse { get; init; } = 50f;
@@ -47,18 +47,18 @@ public sealed class PaperHitData
     /// <summary>Mass of a tumbling body: the slap and the shot are sized for it.</summary>
     public float RagdollMass { get; init; } = 9f;
 
-    public Vector3 RedTilePosition { get; init; } = new(-0.5f, 0f, 1.4f);
-    public Vector3 ContestantPosition { get; init; } = new(-0.5f, 0f, 0f);
-    public Vector3 GuardPosition { get; init; } = new(1.2f, 0f, 0.1f);
-    public float GuardYaw { get; init; } = -90f;
+    public Vector3 RedTilePosition { get; init; } = new(0f, 0f, 1.4f);
+    public Vector3 ContestantPosition { get; init; } = new(0f, 0f, 0f);
+    public Vector3 GuardPosition { get; init; } = new(1.15f, 0f, -0.35f);
+    public float GuardYaw { get; init; } = -73f;
 
     /// <summary>Camera poses: position and Euler angles for the lobby, the aim, the throw and the loss.</summary>
-    public Vector3 CameraPrestartPosition { get; init; } = new(0.3f, 3.4f, 6.4f);
-    public Vector3 CameraPrestartEuler { get; init; } = new(22f, 180f, 0f);
-    public Vector3 CameraTopDownPosition { get; init; } = new(-0.5f, 3.96f, 1.4f);
+    public Vector3 CameraPrestartPosition { get; init; } = new(0.35f, 3.6f, 6.6f);
+    public Vector3 CameraPrestartEuler { get; init; } = new(28f, 180f, 0f);
+    public Vector3 CameraTopDownPosition { get; init; } = new(0f, 3.96f, 1.4f);
     public Vector3 CameraTopDownEuler { get; init; } = new(90f, 180f, 0f);
-    public Vector3 CameraHitPaperPosition { get; init; } = new(0.3f, 2.6f, 5.2f);
-    public Vector3 CameraHitPaperEuler { get; init; } = new(20f, 180f, 0f);
-    public Vector3 CameraEndGameLosePosition { get; init; } = new(-1.8f, 1.7f, 3.2f);
-    public Vector3 CameraEndGameLoseEuler { get; init; } = new(15f, 155f, 0f);
+    public Vector3 CameraHitPaperPosition { get; init; } = new(0.35f, 3.2f, 5.6f);
+    public Vector3 CameraHitPaperEuler { get; init; } = new(30f, 180f, 0f);
+    public Vector3 CameraEndGameLosePosition { get; init; } = new(1.95f, 2.5f, 4.4f);
+    public Vector3 CameraEndGameLoseEuler { get; init; } = new(22f, 197f, 0f);
 }

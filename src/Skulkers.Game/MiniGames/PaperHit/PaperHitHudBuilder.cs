@@ -39,7 +39,7 @@ public static class PaperHitHudBuilder
 
     static SceneObject TapToPlay(Transform root)
     {
-        var prompt = UiFactory.Rect("TapToPlay", root, new Vector2(0f, -560f), new Vector2(1000f, 320f));
+        var prompt = UiFactory.Rect("TapToPlay", root, new Vector2(0f, 520f), new Vector2(1000f, 320f));
         var title = UiFactory.Label("Title", prompt.Transform, "TAP TO PLAY", 120f, Color.White, new Vector2(0f, 50f), new Vector2(1000f, 160f));
         title.Alignment = TextAnchor.MiddleCenter;
         title.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.55f, 0.05f, 0.1f);

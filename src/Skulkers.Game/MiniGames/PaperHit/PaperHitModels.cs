@@ -42,7 +42,7 @@ public static class PaperHitModels
     {
         var o = world.CreateObject("PaperRed", parent);
         o.Transform.Position = position;
-        MeshRenderer.AddTo(o, RedTileMesh, ContentMaterials.Flat);
+        MeshRenderer.AddTo(o, RedTileMesh, ContentMaterials.Flat).CastShadows = false;
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(TileSize, TileThickness, TileSize);
         box.Center = new Vector3(0f, TileThickness / 2f, 0f);
@@ -82,6 +82,8 @@ public static class PaperHitModels
         box.Center = new Vector3(0f, TileThickness / 2f, 0f);
         var body = o.AddComponent<Rigidbody>();
         body.Mass = 1f;
+        body.Drag = 1.5f;
+        body.AngularDrag = 2f;
         body.ContinuousCollision = true;
         var blue = o.AddComponent<PaperBlue>();
         blue.rigi = body;
@@ -89,37 +91,47 @@ public static class PaperHitModels
         return blue;
     }
 
-    /// <summary>The yard: a sand floor with a chalk square around the red tile, low walls behind, a few props.</summary>
+    /// <summary>
+    /// The yard: a stone floor with a mat under the game, walls painted with the contest's circle, triangle and
+    /// square, and stacks of spare tiles by the back wall.
+    /// </summary>
     public static void Yard(World world, Transform parent, Vector3 tile)
     {
-        var ground = Box(world, parent, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(30f, 0.5f, 30f), new Color(0.80f, 0.70f, 0.55f), true);
+        var ground = Box(world, parent, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(30f, 0.5f, 30f), new Color(0.86f, 0.80f, 0.70f), true);
         ground.Layer = LayerMask.Default;
-        var mat = Box(world, parent, "Mat", new Vector3(tile.X + 0.5f, 0.005f, tile.Z - 0.6f), new Vector3(4.2f, 0.01f, 4.2f), new Color(0.93f, 0.56f, 0.62f), false);
-        mat.GetComponent<MeshRenderer>()!.CastShadows = false;
-        float line = 0.05f, half = 0.6f;
-        var chalk = new Color(0.98f, 0.96f, 0.9f);
-        Box(world, parent, "ChalkN", tile + new Vector3(0f, 0.012f, half), new Vector3(2f * half + line, 0.01f, line), chalk, false);
-        Box(world, parent, "ChalkS", tile + new Vector3(0f, 0.012f, -half), new Vector3(2f * half + line, 0.01f, line), chalk, false);
-        Box(world, parent, "ChalkE", tile + new Vector3(half, 0.012f, 0f), new Vector3(line, 0.01f, 2f * half), chalk, false);
-        Box(world, parent, "ChalkW", tile + new Vector3(-half, 0.012f, 0f), new Vector3(line, 0.01f, 2f * half), chalk, false);
-        var wall = new Color(0.45f, 0.72f, 0.78f);
-        var trim = new Color(0.95f, 0.82f, 0.45f);
+        Box(world, parent, "Mat", new Vector3(0.3f, 0.005f, 1.4f), new Vector3(4.4f, 0.01f, 6f), new Color(0.90f, 0.52f, 0.58f), false);
+        Box(world, parent, "MatBorder", new Vector3(0.3f, 0.003f, 1.4f), new Vector3(4.7f, 0.006f, 6.3f), new Color(0.98f, 0.92f, 0.8f), false);
+        var wall = new Color(0.36f, 0.66f, 0.72f);
+        var trim = new Color(0.98f, 0.84f, 0.42f);
         Box(world, parent, "WallBack", new Vector3(0f, 1.5f, -3.5f), new Vector3(14f, 3f, 0.4f), wall, true);
         Box(world, parent, "TrimBack", new Vector3(0f, 3.05f, -3.5f), new Vector3(14f, 0.15f, 0.5f), trim, false);
+        Box(world, parent, "SkirtBack", new Vector3(0f, 0.15f, -3.28f), new Vector3(14f, 0.3f, 0.05f), trim, false);
         Box(world, parent, "WallLeft", new Vector3(-4.5f, 1.5f, 1f), new Vector3(0.4f, 3f, 9.5f), wall, true);
         Box(world, parent, "WallRight", new Vector3(5f, 1.5f, 1f), new Vector3(0.4f, 3f, 9.5f), wall, true);
+        var paint = world.CreateObject("WallSymbols", parent);
+        paint.Transform.Position = new Vector3(0.35f, 1.75f, -3.29f);
+        var white = new Color(0.97f, 0.95f, 0.92f);
+        var symbols = new ModelBuilder()
+            .Add(Shapes.Disc, white, new Vector3(1.6f, 0f, 0f), new Vector3(90f, 0f, 0f), new Vector3(1f, 0.02f, 1f))
+            .Add(Shapes.Disc, wall, new Vector3(1.6f, 0f, 0.004f), new Vector3(90f, 0f, 0f), new Vector3(0.72f, 0.02f, 0.72f))
+            .Add(Shapes.Pyramid, white, new Vector3(0f, -0.42f, 0f), new Vector3(0f, 45f, 0f), new Vector3(1.3f, 1.1f, 0.02f))
+            .Add(Shapes.Box, white, new Vector3(-1.6f, 0f, 0f), scale: new Vector3(0.95f, 0.95f, 0.02f))
+            .Add(Shapes.Box, wall, new Vector3(-1.6f, 0f, 0.004f), scale: new Vector3(0.68f, 0.68f, 0.02f));
+        MeshRenderer.AddTo(paint, symbols.Build("WallSymbols"), ContentMaterials.Flat).CastShadows = false;
         // Stacks of spare tiles by the wall: the game's props, and colour in the background.
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 6; i++)
         {
-            var red = world.CreateObject("SpareRed", parent);
-            red.Transform.Position = new Vector3(-2.6f, i * TileThickness, -2.6f);
-            red.Transform.Rotation = QuaternionX.Euler(0f, i * 17f, 0f);
-            MeshRenderer.AddTo(red, RedTileMesh, ContentMaterials.Flat);
-            var blue = world.CreateObject("SpareBlue", parent);
-            blue.Transform.Position = new Vector3(3.2f, i * TileThickness, -2.5f);
-            blue.Transform.Rotation = QuaternionX.Euler(0f, -i * 23f, 0f);
-            MeshRenderer.AddTo(blue, BlueTileMesh, ContentMaterials.Flat);
+            Spare(world, parent, RedTileMesh, new Vector3(-2.4f, i * TileThickness, -2.5f), i * 17f);
+            Spare(world, parent, BlueTileMesh, new Vector3(3f, i * TileThickness, -2.4f), -i * 23f);
         }
+    }
+
+    static void Spare(World world, Transform parent, Mesh mesh, Vector3 position, float yaw)
+    {
+        var o = world.CreateObject("SpareTile", parent);
+        o.Transform.Position = position;
+        o.Transform.Rotation = QuaternionX.Euler(0f, yaw, 0f);
+        MeshRenderer.AddTo(o, mesh, ContentMaterials.Flat).CastShadows = false;
     }
 
     static SceneObject Box(World world, Transform parent, string name, Vector3 position, Vector3 size, Color color, bool collider)
@@ -127,7 +139,8 @@ public static class PaperHitModels
         var o = world.CreateObject(name, parent);
         o.Transform.Position = position;
         var material = new Material(ShaderKind.Lit, name) { Color = color };
-        MeshRenderer.AddTo(o, MeshBuilder.Box(size), material);
+        // Flat and standing scenery: blob shadows would only smudge the floor.
+        MeshRenderer.AddTo(o, MeshBuilder.Box(size), material).CastShadows = false;
         if (collider) o.AddComponent<BoxCollider>().Size = size;
         return o;
     }

@@ -18,8 +18,8 @@ public static class PaperRagdoll
 
     /// <summary>
     /// Turns the model loose: it leaves its owner (which stays where it stood) and falls under physics. A model built
-    /// without bodies gets the one body red-light contestants tumble as, so nothing collides while it stands. Returns
-    /// the body that stands for the head.
+    /// without bodies gets, only now, the one body red-light contestants tumble as, so nothing collides with it while
+    /// it stands. Returns the body that stands for the head.
     /// </summary>
     public static Rigidbody? KnockDown(Animator? animator, List<Rigidbody> bodies, float mass)
     {

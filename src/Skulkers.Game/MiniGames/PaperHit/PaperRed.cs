@@ -13,6 +13,7 @@ namespace Skulkers.Game.MiniGames.PaperHit;
 public class PaperRed : Behaviour, ICollisionListener
 {
     public const float FlipSeconds = 1f;
+    public const float FlipHeight = 0.45f;
 
     public Rigidbody? rigi;
     public float force = 0.35f;
@@ -41,7 +42,7 @@ public class PaperRed : Behaviour, ICollisionListener
         if (rigi != null) rigi.IsKinematic = true;
         var t = Transform;
         var ground = t.Position;
-        float height = force * 10f * 0.25f;
+        float height = FlipHeight;
         Tweens.Sequence()
             .Append(t.MoveY(ground.Y + height, FlipSeconds * 0.45f).SetEase(Ease.OutQuad))
             .Append(t.MoveY(ground.Y, FlipSeconds * 0.55f).SetEase(Ease.InQuad))
