@@ -42,7 +42,7 @@ public class PaperHitWindowTests
         session.Run(20);
         Save(session, "flip");
         RunUntil(session, () => controller.soldier!.IsDead, 600);
-        session.Run(14);
+        session.Run(1);
         Save(session, "slap");
         RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 600);
         session.Run(90);

@@ -48,17 +48,17 @@ public sealed class PaperHitData
     public float RagdollMass { get; init; } = 9f;
 
     public Vector3 RedTilePosition { get; init; } = new(0f, 0f, 1.4f);
-    public Vector3 ContestantPosition { get; init; } = new(0f, 0f, 0f);
-    public Vector3 GuardPosition { get; init; } = new(1.15f, 0f, -0.35f);
-    public float GuardYaw { get; init; } = -73f;
+    public Vector3 ContestantPosition { get; init; } = new(0f, 0f, -0.45f);
+    public Vector3 GuardPosition { get; init; } = new(1.15f, 0f, -0.7f);
+    public float GuardYaw { get; init; } = -78f;
 
     /// <summary>Camera poses: position and Euler angles for the lobby, the aim, the throw and the loss.</summary>
-    public Vector3 CameraPrestartPosition { get; init; } = new(0.35f, 3.6f, 6.6f);
+    public Vector3 CameraPrestartPosition { get; init; } = new(0.35f, 3.6f, 6.4f);
     public Vector3 CameraPrestartEuler { get; init; } = new(28f, 180f, 0f);
     public Vector3 CameraTopDownPosition { get; init; } = new(0f, 3.96f, 1.4f);
     public Vector3 CameraTopDownEuler { get; init; } = new(90f, 180f, 0f);
-    public Vector3 CameraHitPaperPosition { get; init; } = new(0.35f, 3.2f, 5.6f);
+    public Vector3 CameraHitPaperPosition { get; init; } = new(0.35f, 3.2f, 5.4f);
     public Vector3 CameraHitPaperEuler { get; init; } = new(30f, 180f, 0f);
-    public Vector3 CameraEndGameLosePosition { get; init; } = new(1.95f, 2.5f, 4.4f);
-    public Vector3 CameraEndGameLoseEuler { get; init; } = new(22f, 197f, 0f);
+    public Vector3 CameraEndGameLosePosition { get; init; } = new(1.75f, 2.8f, 4.9f);
+    public Vector3 CameraEndGameLoseEuler { get; init; } = new(24f, 195f, 0f);
 }

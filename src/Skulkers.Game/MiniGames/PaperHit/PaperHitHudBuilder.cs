@@ -104,7 +104,7 @@ public static class PaperHitHudBuilder
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        fill.Color = new Color(1f, 0.75f, 0.2f, 0.55f);
+        fill.Color = new Color(1f, 0.62f, 0.15f, 0.9f);
         fill.RaycastTarget = false;
         var zone = UiFactory.Panel("SafeZone", track.Transform, Vector2.Zero, new Vector2(data.BaseAreSafe, 79f), ZoneColor, 10);
         zone.RaycastTarget = false;

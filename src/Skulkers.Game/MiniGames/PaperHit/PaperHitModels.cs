@@ -27,8 +27,11 @@ public static class PaperHitModels
         var fold = Color.Lerp(paper, Color.Black, 0.35f);
         var light = Color.Lerp(paper, Color.White, 0.25f);
         float s = TileSize, h = TileThickness;
+        // The back is plain paper with a single fold across: a flipped tile reads at a glance.
+        var back = Color.Lerp(paper, Palette.Cream, 0.7f);
         var b = new ModelBuilder()
-            .Add(Shapes.Box, fold, new Vector3(0f, h * 0.25f, 0f), scale: new Vector3(s, h * 0.5f, s))
+            .Add(Shapes.Box, back, new Vector3(0f, h * 0.25f, 0f), scale: new Vector3(s, h * 0.5f, s))
+            .Add(Shapes.Box, fold, new Vector3(0f, -0.003f, 0f), new Vector3(0f, 45f, 0f), new Vector3(s * 1.3f, 0.004f, 0.025f))
             .Add(Shapes.Box, paper, new Vector3(0f, h * 0.7f, 0f), scale: new Vector3(s * 0.98f, h * 0.6f, s * 0.98f))
             // The four folded flaps meet in the middle: two diagonals and a lighter inner square.
             .Add(Shapes.Box, light, new Vector3(0f, h + 0.002f, 0f), new Vector3(0f, 45f, 0f), new Vector3(s * 0.62f, 0.004f, s * 0.62f))
@@ -56,6 +59,7 @@ public static class PaperHitModels
         red.rigi = body;
         red.force = force;
         red.audio = audio;
+        red.thickness = TileThickness;
         return red;
     }
 

@@ -20,6 +20,9 @@ public class PaperRed : Behaviour, ICollisionListener
     public bool isCollision;
     public AudioSource? audio;
 
+    /// <summary>The tile turns over its bottom edge: it lands this much higher, back on top of the ground.</summary>
+    public float thickness = 0.07f;
+
     /// <summary>The hit made it flip.</summary>
     public bool IsFlipped { get; private set; }
 
@@ -45,7 +48,7 @@ public class PaperRed : Behaviour, ICollisionListener
         float height = FlipHeight;
         Tweens.Sequence()
             .Append(t.MoveY(ground.Y + height, FlipSeconds * 0.45f).SetEase(Ease.OutQuad))
-            .Append(t.MoveY(ground.Y, FlipSeconds * 0.55f).SetEase(Ease.InQuad))
+            .Append(t.MoveY(ground.Y + thickness, FlipSeconds * 0.55f).SetEase(Ease.InQuad))
             .SetTarget(t);
         // Over the tile's own side axis, so it turns face down rather than spinning round some other way.
         var start = t.Rotation;
