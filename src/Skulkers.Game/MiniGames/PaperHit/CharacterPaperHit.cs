@@ -4,7 +4,6 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Physics;
 using Skulkers.Game.Characters;
-using Skulkers.Game.MiniGames.RedLight;
 
 namespace Skulkers.Game.MiniGames.PaperHit;
 
@@ -94,7 +93,7 @@ public class CharacterPaperHit : OrdealCharacter, IDamagable
     public static void DefaultBlood(World world, Transform at, Vector3 facing)
     {
         var p = at.Position;
-        RedLightEffects.Blood(world, p, facing.LengthSquared() > 1e-6f ? facing : Vector3.UnitY, 2f);
+        PaperHitEffects.Burst(world, "BloodSplash", p, 2f, at);
         var pool = Content.Effects.EffectPrefabs.Build(world, "BloodPool", null);
         pool.Transform.Position = new Vector3(p.X, 0.02f, p.Z);
         pool.Transform.LocalScale = new Vector3(0.6f);

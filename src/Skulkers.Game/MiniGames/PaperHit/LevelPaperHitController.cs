@@ -46,6 +46,9 @@ public class LevelPaperHitController : OrdealLevelManager
     public SceneObject? ObjTextTapToPlay;
     public SceneObject? ObjTextTime;
 
+    /// <summary>The word popped when the tile is hit.</summary>
+    public Text? txtResult;
+
     /// <summary>What is shown with the aiming point (the square it must be in, the hint).</summary>
     public SceneObject? aimGuide;
     public float RatioUpDiffLevel = 0.1f;
@@ -300,6 +303,25 @@ public class LevelPaperHitController : OrdealLevelManager
         GameManager.Instance?.PlayerDataManager.SetTimeMovePointPaperHit(timeMovePoint);
     }
 
+    /// <summary>The red tile was hit: the player is told at once whether it flipped.</summary>
+    public void OnTileHit(bool flipped)
+    {
+        if (txtResult == null) return;
+        txtResult.Value = flipped ? "FLIPPED!" : "NOT FLIPPED";
+        txtResult.Color = flipped ? PaperHitHudBuilder.InsideColor : PaperHitHudBuilder.OutsideColor;
+        txtResult.FontSize = flipped ? 150f : 110f;
+        var t = txtResult.Transform;
+        txtResult.SceneObject.SetActive(true);
+        t.KillTweens();
+        t.LocalScale = new Vector3(0.3f);
+        t.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
+        var hide = txtResult.SceneObject;
+        Tweens.DelayedCall(1.6f, () =>
+        {
+            if (hide.Exists()) hide.SetActive(false);
+        }).SetTarget(t);
+    }
+
     /// <summary>The slap lands: the guard goes down and flies off the way the blow goes.</summary>
     public void SoldierHit()
     {
@@ -310,6 +332,8 @@ public class LevelPaperHitController : OrdealLevelManager
         // The head's body exists once the guard is down.
         var push = paperCharacter != null ? paperCharacter.Transform.Forward : Transform.Forward;
         soldier.Head?.AddForceAtPosition(push * slapImpulse, at, ForceMode.Impulse);
+        PaperHitEffects.Burst(World, "StunStars", at, 1f, soldier.headPoint);
+        PaperHitEffects.Burst(World, "Sparks", at, 1.5f);
     }
 
     void ShowAim(bool show)

@@ -35,6 +35,18 @@ public static class PaperHitHudBuilder
         controller.ObjTextTapToPlay = TapToPlay(root);
         BuildAim(controller, root, data);
         controller.uiForebarPlayer = BuildPowerBar(root, data);
+        controller.txtResult = ResultBanner(root);
+    }
+
+    /// <summary>The word popped over the yard when the tile is hit: it flipped, or it did not.</summary>
+    static Text ResultBanner(Transform root)
+    {
+        var text = UiFactory.Label("Result", root, "", 150f, Color.White, new Vector2(0f, 640f), new Vector2(1000f, 220f));
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.SceneObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.85f);
+        text.SceneObject.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -10f);
+        text.SceneObject.SetActive(false);
+        return text;
     }
 
     static SceneObject TapToPlay(Transform root)

@@ -36,6 +36,8 @@ public class PaperRed : Behaviour, ICollisionListener
         if (win) Flip();
         else Bounce();
         audio?.Play();
+        PaperHitEffects.Burst(World, "Dust", Transform.Position, 1f);
+        controller?.OnTileHit(win);
     }
 
     // The flip is played rather than simulated: a good throw must always land the tile face down.
