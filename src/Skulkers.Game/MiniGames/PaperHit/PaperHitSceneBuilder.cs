@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Assets.Validation;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
@@ -15,9 +16,30 @@ namespace Skulkers.Game.MiniGames.PaperHit;
 /// Builds the paper-hit yard: the red tile on the ground, the player's contestant holding the blue one, the guard
 /// beside them, the camera poses, the HUD and the controller.
 /// </summary>
-public sealed class PaperHitSceneBuilder : ISceneBuilder
+public sealed class PaperHitSceneBuilder : ISceneBuilder, IDataAssetRuleSource
 {
     public const string Name = "PaperHit";
+
+    public void AddRules(DataAssetRules rules) => rules.Add<PaperHitData>(PaperHitData.Path, Ranges, required: true);
+
+    static void Ranges(PaperHitData d, AssetCheck check)
+    {
+        check.Require(d.GameCountDownTime > 0f && d.GameCountDownTime <= 600f, "gameCountDownTime", "seconds in (0, 600]", d.GameCountDownTime);
+        check.Require(d.OffsetMovePointToHit > 0f && d.OffsetMovePointToHit <= 540f, "offsetMovePointToHit", "a distance in (0, 540], on screen", d.OffsetMovePointToHit);
+        check.Require(d.HitSquareHalfSize > 0f && d.HitSquareHalfSize < d.OffsetMovePointToHit, "hitSquareHalfSize",
+            $"a half side above 0 and below offsetMovePointToHit ({d.OffsetMovePointToHit}), so the point leaves the square", d.HitSquareHalfSize);
+        check.Require(d.RatioUpDiffLevel >= 0f && d.RatioUpDiffLevel <= 0.5f, "ratioUpDiffLevel", "a ratio step in [0, 0.5]", d.RatioUpDiffLevel);
+        check.Require(d.MinTimeMove > 0f && d.MinTimeMove < LevelPaperHitController.StartTimeMove, "minTimeMove", "seconds in (0, 0.5)", d.MinTimeMove);
+        check.Require(d.Bound > 0f && d.Bound <= 2000f, "bound", "a length in (0, 2000]", d.Bound);
+        check.Require(d.BaseAreSafe > 0f && d.BaseAreSafe <= d.Bound, "baseAreSafe", $"a width in (0, bound ({d.Bound})]", d.BaseAreSafe);
+        check.Require(d.ZoneRange.X >= 0f && d.ZoneRange.X <= d.ZoneRange.Y && d.ZoneRange.Y + d.BaseAreSafe <= d.Bound, "zoneRange",
+            $"[from, to] with 0 <= from <= to and to + baseAreSafe within bound ({d.Bound})", d.ZoneRange);
+        check.Require(d.ZoneMoveSeconds.X > 0f && d.ZoneMoveSeconds.X <= d.ZoneMoveSeconds.Y, "zoneMoveSeconds", "[shortest, longest] seconds above 0", d.ZoneMoveSeconds);
+        check.Require(d.ThrowForce > 0f && d.ThrowForce <= 100f, "throwForce", "an impulse in (0, 100]", d.ThrowForce);
+        check.Require(d.RedTileForce >= 0f && d.RedTileForce <= 100f, "redTileForce", "an impulse in [0, 100]", d.RedTileForce);
+        check.Require(d.SlapImpulse >= 0f && d.ShotImpulse >= 0f, "slapImpulse", "impulses of 0 or more", d.SlapImpulse);
+        check.Require(d.RagdollMass > 0f && d.RagdollMass <= 1000f, "ragdollMass", "a mass in (0, 1000]", d.RagdollMass);
+    }
 
     public void Build(SceneBuildContext context)
     {
