@@ -20,11 +20,10 @@ public class PaperHitWindowTests
         ? dir
         : Path.Combine(Path.GetTempPath(), "skulkers-paperhit");
 
-    [Fact]
+    [SkippableFact]
     public void Lobby_aim_power_flip_and_the_win_are_drawn()
     {
         using var session = Open(out var gm, out var taps);
-        if (session == null) return;
         Save(session, "lobby");
         var controller = LevelPaperHitController.Instance!;
         Tap(session, taps);
@@ -50,11 +49,10 @@ public class PaperHitWindowTests
         Assert.Equal(LevelResult.Win, controller.Result);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_missed_aim_the_shot_and_the_lose_screen_are_drawn()
     {
         using var session = Open(out var gm, out var taps);
-        if (session == null) return;
         var controller = LevelPaperHitController.Instance!;
         Tap(session, taps);
         RunUntil(session, () => gm.GameStateController.Current == GameState.IN_GAME, 600);
@@ -87,12 +85,10 @@ public class PaperHitWindowTests
         Tap(session, taps);
     }
 
-    static WindowSession? Open(out GameManager gm, out ScriptedInput taps)
+    /// <summary>A window in the paper-hit lobby (the test is skipped without a display), with taps the test makes.</summary>
+    static WindowSession Open(out GameManager gm, out ScriptedInput taps)
     {
-        gm = null!;
-        taps = null!;
         var session = WindowSession.Open();
-        if (session == null) return null;
         var world = session.World;
         var store = new InMemoryKeyValueStore();
         store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 }));
