@@ -19,6 +19,9 @@ public static class PaperHitModels
     static readonly Color BluePaper = new(0.18f, 0.42f, 0.95f);
 
     static readonly Mesh RedTileMesh = Tile(RedPaper, "RedTile");
+
+    /// <summary>A disc round enough to be looked at from close above.</summary>
+    static readonly Mesh RoundDisc = MeshBuilder.Cylinder(0.5f, 1f, 72);
     static readonly Mesh BlueTileMesh = Tile(BluePaper, "BlueTile");
 
     /// <summary>A folded tile: a square pad with the fold lines crossing its face, darker on the underside.</summary>
@@ -103,8 +106,19 @@ public static class PaperHitModels
     {
         var ground = Box(world, parent, "Ground", new Vector3(0f, -0.25f, 0f), new Vector3(30f, 0.5f, 30f), new Color(0.86f, 0.80f, 0.70f), true);
         ground.Layer = LayerMask.Default;
-        Box(world, parent, "Mat", new Vector3(0.3f, 0.005f, 1.4f), new Vector3(4.4f, 0.01f, 6f), new Color(0.90f, 0.52f, 0.58f), false);
+        var matColor = new Color(0.90f, 0.52f, 0.58f);
+        Box(world, parent, "Mat", new Vector3(0.3f, 0.005f, 1.4f), new Vector3(4.4f, 0.01f, 6f), matColor, false);
         Box(world, parent, "MatBorder", new Vector3(0.3f, 0.003f, 1.4f), new Vector3(4.7f, 0.006f, 6.3f), new Color(0.98f, 0.92f, 0.8f), false);
+        // Chalk rings round the red tile: a target seen from above.
+        var chalk = new Color(0.98f, 0.94f, 0.9f);
+        var rings = new ModelBuilder()
+            .Add(RoundDisc, chalk, new Vector3(0f, 0.010f, 0f), scale: new Vector3(1.98f, 0.002f, 1.98f))
+            .Add(RoundDisc, matColor, new Vector3(0f, 0.012f, 0f), scale: new Vector3(1.9f, 0.002f, 1.9f))
+            .Add(RoundDisc, chalk, new Vector3(0f, 0.014f, 0f), scale: new Vector3(1.28f, 0.002f, 1.28f))
+            .Add(RoundDisc, new Color(0.95f, 0.66f, 0.7f), new Vector3(0f, 0.016f, 0f), scale: new Vector3(1.2f, 0.002f, 1.2f));
+        var target = world.CreateObject("TargetRings", parent);
+        target.Transform.Position = new Vector3(tile.X, 0f, tile.Z);
+        MeshRenderer.AddTo(target, rings.Build("TargetRings"), ContentMaterials.Flat).CastShadows = false;
         var wall = new Color(0.36f, 0.66f, 0.72f);
         var trim = new Color(0.98f, 0.84f, 0.42f);
         Box(world, parent, "WallBack", new Vector3(0f, 1.5f, -3.5f), new Vector3(14f, 3f, 0.4f), wall, true);
