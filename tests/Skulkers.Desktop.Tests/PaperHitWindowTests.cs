@@ -43,6 +43,8 @@ public class PaperHitWindowTests
         RunUntil(session, () => controller.soldier!.IsDead, 600);
         session.Run(1);
         Save(session, "slap");
+        session.Run(30);
+        Save(session, "guard-down");
         RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 600);
         session.Run(90);
         Save(session, "win");

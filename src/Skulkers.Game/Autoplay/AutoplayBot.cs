@@ -29,6 +29,8 @@ public sealed class AutoplayBot : Behaviour
     readonly IBotPlayer[] players =
     [
         new RedLightBotPlayer(),
+        new MarblesBotPlayer(),
+        new TugBotPlayer(),
         new PaperHitBotPlayer(),
         new HunterBotPlayer(),
     ];

@@ -27,7 +27,6 @@ public class CharacterPaperHit : OrdealCharacter, IDamagable
     public Func<World, PaperBlue>? prefabPaper;
     public List<Rigidbody> rigidbodies = new();
     public Rigidbody? head;
-    public float ragdollMass = 9f;
 
     /// <summary>The head bone: where the shot lands.</summary>
     public Transform? headPoint;
@@ -82,7 +81,7 @@ public class CharacterPaperHit : OrdealCharacter, IDamagable
     public bool Damage(SceneObject attacker, Vector3 force, Vector3 hitPosition, Transform? hitTransform)
     {
         if (!Die()) return false;
-        var body = PaperRagdoll.KnockDown(animator, rigidbodies, ragdollMass);
+        var body = PaperRagdoll.KnockDown(animator, rigidbodies);
         head ??= body;
         if (hitTransform != null) fxBlood?.Invoke(World, hitTransform, -force);
         PaperRagdoll.Push(rigidbodies, force, hitPosition);

@@ -7,7 +7,6 @@ using Skulkers.Engine.Tweening;
 using Skulkers.Engine.Ui;
 using Skulkers.Game.Cameras;
 using Skulkers.Game.Flow;
-using Skulkers.Game.MiniGames.RedLight;
 using Skulkers.Game.Pooling;
 using Skulkers.Game.Services;
 using Sprite = Skulkers.Engine.Rendering.Sprite;
@@ -266,8 +265,8 @@ public class LevelPaperHitController : OrdealLevelManager
         yield return Yielders.Get(1f);
         if (soldier != null)
         {
+            soldier.aimTarget = c?.headPoint;
             soldier.Shoot();
-            if (c != null && soldier.muzzle != null) RedLightEffects.Shot(World, soldier.muzzle.Position, HeadPosition(c));
         }
         if (c != null)
         {

@@ -40,12 +40,9 @@ public sealed class PaperHitData
     /// <summary>Upward impulse of the red tile when hit (ten times this when it flips).</summary>
     public float RedTileForce { get; init; } = 1f;
 
-    /// <summary>Impulse the slap gives the guard's head, and the shot the contestant's.</summary>
-    public float SlapImpulse { get; init; } = 50f;
-    public float ShotImpulse { get; init; } = 23f;
-
-    /// <summary>Mass of a tumbling body: the slap and the shot are sized for it.</summary>
-    public float RagdollMass { get; init; } = 9f;
+    /// <summary>Impulse the slap gives the guard's head, and the shot the contestant's (a head weighs 0.4).</summary>
+    public float SlapImpulse { get; init; } = 2f;
+    public float ShotImpulse { get; init; } = 1.5f;
 
     public Vector3 RedTilePosition { get; init; } = new(0f, 0f, 1.4f);
     public Vector3 ContestantPosition { get; init; } = new(0f, 0f, -0.45f);

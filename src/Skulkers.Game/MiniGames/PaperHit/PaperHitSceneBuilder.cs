@@ -37,8 +37,8 @@ public sealed class PaperHitSceneBuilder : ISceneBuilder, IDataAssetRuleSource
         check.Require(d.ZoneMoveSeconds.X > 0f && d.ZoneMoveSeconds.X <= d.ZoneMoveSeconds.Y, "zoneMoveSeconds", "[shortest, longest] seconds above 0", d.ZoneMoveSeconds);
         check.Require(d.ThrowForce > 0f && d.ThrowForce <= 100f, "throwForce", "an impulse in (0, 100]", d.ThrowForce);
         check.Require(d.RedTileForce >= 0f && d.RedTileForce <= 100f, "redTileForce", "an impulse in [0, 100]", d.RedTileForce);
-        check.Require(d.SlapImpulse >= 0f && d.ShotImpulse >= 0f, "slapImpulse", "impulses of 0 or more", d.SlapImpulse);
-        check.Require(d.RagdollMass > 0f && d.RagdollMass <= 1000f, "ragdollMass", "a mass in (0, 1000]", d.RagdollMass);
+        check.Require(d.SlapImpulse >= 0f && d.SlapImpulse <= 100f, "slapImpulse", "an impulse in [0, 100]", d.SlapImpulse);
+        check.Require(d.ShotImpulse >= 0f && d.ShotImpulse <= 100f, "shotImpulse", "an impulse in [0, 100]", d.ShotImpulse);
     }
 
     public void Build(SceneBuildContext context)
@@ -107,7 +107,6 @@ public sealed class PaperHitSceneBuilder : ISceneBuilder, IDataAssetRuleSource
         c.prefabPaper = w => PaperHitModels.ThrownTile(w, force);
         c.fxBlood = CharacterPaperHit.DefaultBlood;
         c.headPoint = FindDeep(model.Transform, HumanoidAnchors.Head);
-        c.ragdollMass = data.RagdollMass;
         model.AddComponent<AnimatorEvent>().character = c;
         root.SetActive(true);
         return c;
@@ -133,7 +132,6 @@ public sealed class PaperHitSceneBuilder : ISceneBuilder, IDataAssetRuleSource
         g.shootFX = flash.GetComponent<Engine.Rendering.Particles.ParticleSystem>();
         g.muzzle = muzzle.Transform;
         g.headPoint = FindDeep(model.Transform, HumanoidAnchors.Head);
-        g.ragdollMass = data.RagdollMass;
         root.SetActive(true);
         return g;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skulkers.Engine.Animation;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
-using Skulkers.Game.MiniGames.RedLight;
+using Skulkers.Game.Characters.Bodies;
 
 namespace Skulkers.Game.MiniGames.PaperHit;
 
@@ -17,26 +17,21 @@ public static class PaperRagdoll
     }
 
     /// <summary>
-    /// Turns the model loose: it leaves its owner (which stays where it stood) and falls under physics. A model built
-    /// without bodies gets, only now, the one body red-light contestants tumble as, so nothing collides with it while
-    /// it stands. Returns the body that stands for the head.
+    /// Turns the model loose: it leaves its owner (which stays where it stood) and falls limb by limb. A model built
+    /// without bodies gets its jointed ragdoll only now, in the pose it was struck in, so nothing collides with it
+    /// while it stands (the tile leaves from its hand). Returns the head's body.
     /// </summary>
-    public static Rigidbody? KnockDown(Animator? animator, List<Rigidbody> bodies, float mass)
+    public static Rigidbody? KnockDown(Animator? animator, List<Rigidbody> bodies)
     {
         if (animator != null)
         {
             var model = animator.Transform;
             model.SetParent(null, true);
-            model.SceneObject.Layer = RLGLCharacter.RagdollLayer;
-            if (bodies.Count == 0)
-            {
-                var body = RedLightModels.AddRagdollBody(model.SceneObject);
-                body.Mass = mass;
-                bodies.Add(body);
-            }
+            if (bodies.Count == 0) bodies.AddRange(HumanoidRagdoll.Build(model.SceneObject));
         }
         Toggle(animator, bodies, true);
-        return bodies.Count > 0 ? bodies[0] : null;
+        // Built ragdolls list the hips first and the head second.
+        return bodies.Count > 1 ? bodies[1] : bodies.Count > 0 ? bodies[0] : null;
     }
 
     public static void Push(IReadOnlyList<Rigidbody> bodies, Vector3 force, Vector3 at)

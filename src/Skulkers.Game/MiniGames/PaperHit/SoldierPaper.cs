@@ -10,11 +10,9 @@ public class SoldierPaper : Soldier, IDamagable
 {
     public List<Rigidbody> rigidbodies = new();
     public Rigidbody? head;
-    public float ragdollMass = 9f;
 
-    /// <summary>The head bone, where the slap lands, and the rifle's muzzle.</summary>
+    /// <summary>The head bone, where the slap lands.</summary>
     public Transform? headPoint;
-    public Transform? muzzle;
 
     public Rigidbody? Head => head;
 
@@ -29,7 +27,7 @@ public class SoldierPaper : Soldier, IDamagable
     public bool Damage(SceneObject attacker, Vector3 force, Vector3 hitPosition, Transform? hitTransform)
     {
         if (!Die()) return false;
-        var body = PaperRagdoll.KnockDown(animator, rigidbodies, ragdollMass);
+        var body = PaperRagdoll.KnockDown(animator, rigidbodies);
         head ??= body;
         PaperRagdoll.Push(rigidbodies, force, hitPosition);
         return true;
