@@ -132,4 +132,36 @@ public class PaperHitPlayTests
         Assert.Equal(0f, bar.Fill);
         Assert.Equal(0f, bar.MarkerX, 3);
     }
+
+    [Fact]
+    public void Its_actions_sit_in_the_lobby_play_and_end_states_and_a_replay_after_a_loss_starts_clean()
+    {
+        using var f = new PaperHitFixture();
+        var fsm = f.Game.GameStateController;
+        var first = f.Controller;
+        Assert.IsType<PaperPrepareAction>(fsm.LobbyState.GetActions()[^1]);
+        Assert.IsType<PaperInGameAction>(fsm.InGameState.GetActions()[^1]);
+        Assert.IsType<PaperEndGameAction>(fsm.EndGameState.GetActions()[^1]);
+        Assert.Single(fsm.ReviveGameState.GetActions());
+        f.StartGame();
+        f.AimWhen(false);
+        f.PowerWhen(false);
+        f.StepUntil(() => f.State == GameState.END_GAME, 900);
+        var body = first.paperCharacter!.Animator!.SceneObject;
+        f.Game.UiController!.CloseEndScreens();
+        // A loss does not move the schedule on: the same game loads again.
+        f.Game.LoadLevel();
+        f.StepUntil(() => f.State == GameState.LOBBY && !f.Game.IsLevelLoading && LevelPaperHitController.Instance != null);
+        var second = f.Controller;
+        Assert.NotSame(first, second);
+        Assert.Equal(2, fsm.LobbyState.GetActions().Count);
+        Assert.Same(second.PrepareAction, fsm.LobbyState.GetActions()[^1]);
+        Assert.Same(second.InGameAction, Assert.Single(fsm.InGameState.GetActions(), a => a is PaperInGameAction));
+        Assert.Single(fsm.EndGameState.GetActions(), a => a is PaperEndGameAction);
+        Assert.Single(fsm.ReviveGameState.GetActions());
+        // The knocked-down body left its contestant but not its level.
+        Assert.True(body.IsDestroyed);
+        Assert.Equal(IngameState.TAP_REGION_SAFE, second.CurrentIngameState);
+        Assert.False(second.paperCharacter!.IsDead);
+    }
 }
