@@ -32,6 +32,7 @@ public sealed class AutoplayBot : Behaviour
         new GlassBridgeBotPlayer(),
         new MarblesBotPlayer(),
         new TugBotPlayer(),
+        new PaperHitBotPlayer(),
         new HunterBotPlayer(),
     ];
 
