@@ -3,6 +3,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Hosting;
 using Skulkers.Engine.Input;
 using Skulkers.Engine.Raylib.Audio;
+using Skulkers.Engine.Raylib.Diagnostics;
 using Skulkers.Engine.Raylib.Input;
 using Skulkers.Engine.Raylib.Rendering;
 using Skulkers.Engine.Rendering;
@@ -11,8 +12,8 @@ namespace Skulkers.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: 540x960 portrait, resizable, F11 toggles fullscreen, vsync and a 60 fps cap. Draws the
-/// world, then the overlay passes (UI); feeds the window's input; streams audio. Esc is left to the game.
-/// Registered as a world service so UI and effects can add their passes.
+/// world, then the overlay passes (UI); feeds the window's input; streams audio. Esc is left to the game; F3 shows
+/// the frame-time readout. Registered as a world service so UI and effects can add their passes.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
@@ -26,8 +27,17 @@ public sealed class RaylibPlatform : IPlatform
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
 
-    /// <summary>Multisampling costs little here and keeps the low-poly edges clean.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// Multisampling keeps the low-poly edges clean and costs little on a GPU, but nearly doubles the frame on
+    /// software GL; by default it follows the GL the window gets.
+    /// </summary>
+    public AntialiasMode Antialias { get; init; } = AntialiasMode.Auto;
+
+    /// <summary>Whether the window ended up multisampled, once open.</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>The GL's own name for itself, once the window is open.</summary>
+    public string GlRendererName { get; private set; } = "unknown";
 
     /// <summary>Off for benchmarks that measure frame time rather than the monitor's rate.</summary>
     public bool VSync { get; init; } = true;
@@ -37,6 +47,14 @@ public sealed class RaylibPlatform : IPlatform
     public bool IsHeadless => false;
 
     public float FrameDeltaSeconds { get; private set; } = 1f / 60f;
+
+    /// <summary>Time from one frame's start to the next, for every frame the window ran.</summary>
+    public FrameTimeStats FrameTimes { get; } = new();
+
+    /// <summary>The F3 readout.</summary>
+    public FrameStatsOverlay StatsOverlay { get; } = new();
+
+    long frameStart, workEnd;
 
     /// <summary>The 3D renderer, once the window is open.</summary>
     public WorldRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
@@ -56,16 +74,12 @@ public sealed class RaylibPlatform : IPlatform
         if (!DisplayCheck.HasDisplay(out var reason)) throw new InvalidOperationException($"Cannot open a window: {reason}.");
         this.world = world;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (VSync) flags |= ConfigFlags.VSyncHint;
-        if (Antialias) flags |= ConfigFlags.Msaa4xHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        OpenWindow();
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(TargetFps);
         open = true;
+        DrawCallCounter.Install();
         renderer = new WorldRenderer(world.ContentRoot);
         renderer.AddPass(new Particles.ParticlePass());
         audio = new RaylibAudioOutput(world);
@@ -73,10 +87,50 @@ public sealed class RaylibPlatform : IPlatform
         world.Services.Register(this);
     }
 
+    // Multisampling is chosen when the window is made, but whether the GL is software is only known once a context
+    // exists: the window is first made hidden and without samples, and is made again (still unseen) only when
+    // multisampling is wanted. Software GL, the case where it is not, keeps the first window and simply shows it.
+    void OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        GlRendererName = GlInfo.Renderer();
+        bool software = GlInfo.IsSoftware(GlRendererName);
+        bool wanted = Antialias == AntialiasMode.On || (Antialias == AntialiasMode.Auto && !software);
+        string gl = $"{(software ? "software" : "hardware")} GL: {GlRendererName}";
+        if (!wanted)
+        {
+            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Log.Info("render", Antialias == AntialiasMode.Off ? $"MSAA off (set off); {gl}" : $"MSAA off: {gl}");
+            return;
+        }
+        using (DisplayHold.Take())
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
+        }
+        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Multisampled = true;
+        Log.Info("render", Antialias == AntialiasMode.On ? $"MSAA 4x on (set on); {gl}" : $"MSAA 4x on: {gl}");
+    }
+
     public bool BeginFrame(World world)
     {
         if (Raylib_cs.Raylib.WindowShouldClose()) return false;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (frameStart != 0)
+        {
+            double frameMs = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            FrameTimes.Record(frameMs);
+            StatsOverlay.Record(frameMs, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds, DrawCallCounter.LastFrame);
+        }
+        frameStart = now;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3)) StatsOverlay.Visible = !StatsOverlay.Visible;
         float dt = Raylib_cs.Raylib.GetFrameTime();
         // The first frame and long stalls (window drags) would otherwise arrive as one huge step.
         FrameDeltaSeconds = dt > 0f ? MathF.Min(dt, 0.1f) : 1f / 60f;
@@ -90,6 +144,9 @@ public sealed class RaylibPlatform : IPlatform
     {
         Raylib_cs.Raylib.BeginDrawing();
         DrawFrame(world);
+        StatsOverlay.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        DrawCallCounter.EndFrame();
+        workEnd = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -122,7 +179,8 @@ public sealed class RaylibPlatform : IPlatform
         // Read the frame before it is swapped away: after the swap the back buffer's contents are undefined.
         Raylib_cs.Raylib.BeginDrawing();
         DrawFrame(world);
-        Rlgl.DrawRenderBatchActive();
+        StatsOverlay.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        DrawCallCounter.Flush();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         Raylib_cs.Raylib.EndDrawing();
         bool ok = Raylib_cs.Raylib.ExportImage(image, path);
@@ -136,6 +194,7 @@ public sealed class RaylibPlatform : IPlatform
         open = false;
         audio?.Dispose();
         renderer?.Dispose();
+        DrawCallCounter.Uninstall();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

@@ -136,6 +136,9 @@ public class RendererWindowTests
         Assert.InRange(under.R, 0.35f, 0.8f);
         var pair = cam.WorldToScreenPoint(new Vector3(2f, 0f, -3f));
         Assert.Equal(under.R, shot.At(pair.X, pair.Y).R, 2);
+        // The coverage is gathered in the frame's alpha: it must be opaque again afterwards, or later blending and the screenshot see through.
+        Assert.Equal(1f, under.A, 2);
+        Assert.Equal(1f, shot.At(pair.X, pair.Y).A, 2);
         var away = cam.WorldToScreenPoint(new Vector3(0f, 0f, 3f));
         AssertClose(Color.White, shot.At(away.X, away.Y), 0.02f, "open floor");
     }

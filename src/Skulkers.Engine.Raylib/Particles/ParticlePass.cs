@@ -50,14 +50,14 @@ public sealed class ParticlePass : IWorldPass
             var ps = order[i].System;
             if (ps.Additive != additive)
             {
-                Rlgl.DrawRenderBatchActive();
+                DrawCallCounter.Flush();
                 additive = ps.Additive;
                 if (additive) Raylib_cs.Raylib.BeginBlendMode(BlendMode.Additive);
                 else Raylib_cs.Raylib.EndBlendMode();
             }
             DrawSystem(renderer, ps, right, up, eye);
         }
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         if (additive) Raylib_cs.Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
     }

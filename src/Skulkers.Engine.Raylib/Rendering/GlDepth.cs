@@ -15,7 +15,7 @@ internal static class GlDepth
     public static void Clear()
     {
         if (unavailable) return;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         try
         {
             GlClear(DepthBufferBit);

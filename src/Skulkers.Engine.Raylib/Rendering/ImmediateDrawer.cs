@@ -8,7 +8,7 @@ namespace Skulkers.Engine.Raylib.Rendering;
 /// <summary>World text and trails, built as camera-facing quads each frame with the library's batched drawing.</summary>
 internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
 {
-    const int Quads = 0x0007;
+    const int QuadMode = 0x0007;
 
     public void DrawText(WorldText text, Camera camera)
     {
@@ -35,7 +35,7 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(font.Texture.Id);
-        Rlgl.Begin(Quads);
+        Rlgl.Begin(QuadMode);
         if (text.OutlineColor.A > 0f)
         {
             float o = lineHeight * 0.05f;
@@ -48,7 +48,7 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         DrawLines(text, font, scale, origin, right, up, top, lineHeight, text.Color);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -122,27 +122,53 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
 
     /// <summary>
     /// Every blob shadow, drawn so that overlapping blobs (the parts of one character, props side by side) darken
-    /// the ground once, as much as the darkest of them: their coverage is gathered with a maximum in the
-    /// destination alpha, then applied in one full-screen step, and the alpha is put back.
+    /// the ground once, as much as the darkest of them. Their coverage is gathered with a maximum in the
+    /// destination alpha and then applied, all on the blobs' own quads rather than over the whole view: the alpha
+    /// under the quads is zeroed, the blobs are maxed into it, the quads are drawn again to darken the colour by it
+    /// while zeroing it (so a second quad over the same pixel finds nothing left to apply), and the alpha is put
+    /// back to opaque under them.
     /// </summary>
     public void DrawShadows(ReadOnlySpan<BlobShadow> shadows, Raylib_cs.Texture2D blob)
     {
         if (shadows.Length == 0) return;
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableDepthTest();
 
         Mask(false, true);
-        FullScreen(GlOne, GlZero, GlFuncAdd, 0);
+        Blend(GlOne, GlZero, GlFuncAdd);
+        Quads(shadows, Rlgl.GetTextureIdDefault(), strength: false, alpha: 0);
 
         Blend(GlOne, GlOne, GlMax);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetTexture(blob.Id);
-        Rlgl.Begin(Quads);
+        Quads(shadows, blob.Id, strength: true, alpha: 0);
+
+        Mask(true, true);
+        DrawCallCounter.Flush();
+        Rlgl.SetBlendFactorsSeparate(GlZero, GlOneMinusDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Quads(shadows, Rlgl.GetTextureIdDefault(), strength: false, alpha: 0);
+
+        Mask(false, true);
+        Blend(GlOne, GlZero, GlFuncAdd);
+        Quads(shadows, Rlgl.GetTextureIdDefault(), strength: false, alpha: 255);
+        Mask(true, true);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // One ground quad per shadow, just above its plane; with strength, tinted by the shadow's own strength.
+    static void Quads(ReadOnlySpan<BlobShadow> shadows, uint texture, bool strength, byte alpha)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(QuadMode);
         for (int i = 0; i < shadows.Length; i++)
         {
             var s = shadows[i];
             float y = s.Center.Y + 0.02f;
-            Rlgl.Color4ub(0, 0, 0, (byte)(Math.Clamp(s.Strength, 0f, 1f) * 255f));
+            byte a = strength ? (byte)(Math.Clamp(s.Strength, 0f, 1f) * 255f) : alpha;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(0, 0, 0, a);
             Corner(s.Center.X - s.Radius, y, s.Center.Z - s.Radius, 0f, 0f);
             Corner(s.Center.X - s.Radius, y, s.Center.Z + s.Radius, 0f, 1f);
             Corner(s.Center.X + s.Radius, y, s.Center.Z + s.Radius, 1f, 1f);
@@ -150,60 +176,20 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-
-        Mask(true, false);
-        FullScreen(GlZero, GlOneMinusDstAlpha, GlFuncAdd, 0);
-        Mask(false, true);
-        FullScreen(GlOne, GlZero, GlFuncAdd, 255);
-
-        Mask(true, true);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        DrawCallCounter.Flush();
     }
 
     static void Mask(bool colour, bool alpha)
     {
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.ColorMask(colour, colour, colour, alpha);
     }
 
     static void Blend(int source, int destination, int equation)
     {
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.SetBlendFactors(source, destination, equation);
         Rlgl.SetBlendMode(BlendMode.Custom);
-    }
-
-    // A quad over the whole view, past the camera's matrices and the depth test. The library's matrix stack is
-    // shared between modes, so the camera's matrices are saved and put back by hand rather than pushed.
-    static void FullScreen(int source, int destination, int equation, byte alpha)
-    {
-        Blend(source, destination, equation);
-        Rlgl.DisableDepthTest();
-        var projection = Rlgl.GetMatrixProjection();
-        var view = Rlgl.GetMatrixModelview();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Quads);
-        Rlgl.Color4ub(0, 0, 0, alpha);
-        Corner(-1f, -1f, 0f, 0f, 0f);
-        Corner(1f, -1f, 0f, 1f, 0f);
-        Corner(1f, 1f, 0f, 1f, 1f);
-        Corner(-1f, 1f, 0f, 0f, 1f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection);
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
     }
 
     static void Corner(float x, float y, float z, float u, float v)
@@ -219,7 +205,7 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         Vector3 eye = camera.Transform.Position;
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(Quads);
+        Rlgl.Begin(QuadMode);
         Side(trail, 0, eye, out var prevLeft, out var prevRight, out var prevColor);
         for (int i = 1; i < n; i++)
         {
@@ -234,7 +220,7 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 

@@ -91,13 +91,13 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         if (camera.ClearMode != CameraClearMode.DepthOnly)
         {
-            Rlgl.DrawRenderBatchActive();
+            DrawCallCounter.Flush();
             Rlgl.ClearScreenBuffers();
             if (camera.ClearMode == CameraClearMode.Skybox)
                 Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, settings.SkyTopColor.ToRaylib(), settings.SkyBottomColor.ToRaylib());
             else
                 Raylib_cs.Raylib.DrawRectangle(0, 0, width, height, camera.BackgroundColor.ToRaylib());
-            Rlgl.DrawRenderBatchActive();
+            DrawCallCounter.Flush();
         }
         else
         {
@@ -123,7 +123,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             try { passes[i].Draw(this, world, camera); }
             catch (Exception e) { Log.Error("render", $"{passes[i].GetType().Name}: {e}"); }
-            Rlgl.DrawRenderBatchActive();
+            DrawCallCounter.Flush();
         }
         Rlgl.EnableDepthMask();
         End3D();
@@ -169,6 +169,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? Textures.Get(texture, frame) : WhiteTexture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         Raylib_cs.Raylib.DrawMesh(part, material, model.ToRaylib());
+        DrawCallCounter.CountMesh();
     }
 
     void DrawSprite(SpriteRenderer r)
@@ -215,7 +216,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     static void Begin3D(Camera camera)
     {
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -229,7 +230,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     static void End3D()
     {
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Input;
+using Skulkers.Engine.Raylib.Rendering;
 using Skulkers.Engine.Ui;
 using EngineColor = Skulkers.Engine.Mathematics.Color;
 
@@ -10,6 +11,8 @@ namespace Skulkers.Engine.Raylib.Ui;
 /// <summary>
 /// Draws the world's UI over the 3D passes: images as textured triangles, text glyph by glyph from the UI fonts,
 /// masks as scissor rectangles. The layout is redone for the window size first, so what is drawn is what the pointer hits.
+/// What cannot show is not sent at all: fully transparent graphics, and graphics or glyphs wholly off the screen or
+/// outside their mask; consecutive graphics of one texture go out as one draw.
 /// </summary>
 public sealed class UiOverlayPass : IOverlayPass, IDisposable
 {
@@ -20,6 +23,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     readonly RaylibFontSet fonts;
     bool scissor;
     UiRect currentClip;
+    UiRect visible;
 
     public UiOverlayPass(string contentRoot) => fonts = new RaylibFontSet(contentRoot);
 
@@ -35,8 +39,9 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         var size = new Vector2(screenWidth, screenHeight);
         if (state.ScreenSize != size) state.ScreenSize = size;
         ui.Layout();
+        visible = new UiRect(Vector2.Zero, size);
 
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var items = ui.DrawItems;
@@ -44,6 +49,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         {
             var item = items[i];
             if (item.Color.A <= 0.002f) continue;
+            if (item.Clipped && (item.Clip.Width <= 0f || item.Clip.Height <= 0f)) continue;
             SetClip(item);
             switch (item.Graphic)
             {
@@ -51,9 +57,9 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                 case Text t: DrawText(t, item, ui.FontMetrics); break;
             }
         }
-        if (scissor) Raylib_cs.Raylib.EndScissorMode();
+        if (scissor) EndScissor();
         scissor = false;
-        Rlgl.DrawRenderBatchActive();
+        DrawCallCounter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -61,7 +67,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     {
         if (!item.Clipped)
         {
-            if (scissor) Raylib_cs.Raylib.EndScissorMode();
+            if (scissor) EndScissor();
             scissor = false;
             return;
         }
@@ -69,7 +75,38 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         currentClip = item.Clip;
         scissor = true;
         var c = item.Clip;
+        DrawCallCounter.Flush();
         Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(c.Min.X), (int)MathF.Floor(c.Min.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    static void EndScissor()
+    {
+        DrawCallCounter.Flush();
+        Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    // The screen area an item can reach: the window, narrowed to its mask.
+    UiRect Reach(in UiDrawItem item) => item.Clipped ? visible.Intersect(item.Clip) : visible;
+
+    // False when every vertex is transparent or the mesh's bounds miss the area it can reach.
+    bool Shows(in UiDrawItem item, Vector2 offset)
+    {
+        var vertices = mesh.Vertices;
+        if (vertices.Length == 0) return false;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        bool any = false;
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var v = vertices[i];
+            if (v.Color.A > 0.002f) any = true;
+            if (v.Position.X < minX) minX = v.Position.X;
+            if (v.Position.X > maxX) maxX = v.Position.X;
+            if (v.Position.Y < minY) minY = v.Position.Y;
+            if (v.Position.Y > maxY) maxY = v.Position.Y;
+        }
+        if (!any) return false;
+        var reach = Reach(item);
+        return maxX + offset.X >= reach.Min.X && minX + offset.X <= reach.Max.X && maxY + offset.Y >= reach.Min.Y && minY + offset.Y <= reach.Max.Y;
     }
 
     void DrawMeshGraphic(MeshGraphic g, in UiDrawItem item)
@@ -78,9 +115,12 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         mesh.Clear();
         g.Populate(mesh, item);
         var tex = textures.Get(g.MainTexture);
-        if (shadow != null && shadow.Enabled)
-            Submit(tex, shadow.EffectDistance * item.PixelScale * new Vector2(1f, -1f), ToRaylib(shadow.EffectColor with { A = shadow.EffectColor.A * item.Color.A }));
-        Submit(tex, Vector2.Zero, default);
+        if (shadow != null && shadow.Enabled && shadow.EffectColor.A * item.Color.A > 0.002f)
+        {
+            var offset = shadow.EffectDistance * item.PixelScale * new Vector2(1f, -1f);
+            if (Shows(item, offset)) Submit(tex, offset, ToRaylib(shadow.EffectColor with { A = shadow.EffectColor.A * item.Color.A }));
+        }
+        if (Shows(item, Vector2.Zero)) Submit(tex, Vector2.Zero, default);
     }
 
     void Submit(Raylib_cs.Texture2D tex, Vector2 offset, Color? flat)
@@ -101,7 +141,6 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             Emit(vertices[indices[i + 2]], offset, flat);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     static void Emit(in UiVertex v, Vector2 offset, Color? flat)
@@ -120,10 +159,11 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         if (glyphs.Count == 0) return;
         float px = layout.FontSize * item.PixelScale;
         float alpha = item.Color.A;
+        var reach = Reach(item);
 
         var shadow = text.SceneObject.GetComponent<Shadow>();
         if (shadow != null && shadow.Enabled)
-            DrawGlyphs(font, glyphs, item, px, shadow.EffectDistance * item.PixelScale * new Vector2(1f, -1f), shadow.EffectColor with { A = shadow.EffectColor.A * alpha });
+            DrawGlyphs(font, glyphs, item, reach, px, shadow.EffectDistance * item.PixelScale * new Vector2(1f, -1f), shadow.EffectColor with { A = shadow.EffectColor.A * alpha });
 
         var outline = text.SceneObject.GetComponent<Outline>();
         if (outline != null && outline.Enabled)
@@ -134,13 +174,13 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             for (int k = 0; k < 8; k++)
             {
                 float a = k * MathF.PI / 4f;
-                DrawGlyphs(font, glyphs, item, px, new Vector2(MathF.Cos(a) * d.X, MathF.Sin(a) * d.Y), oc);
+                DrawGlyphs(font, glyphs, item, reach, px, new Vector2(MathF.Cos(a) * d.X, MathF.Sin(a) * d.Y), oc);
             }
         }
-        DrawGlyphs(font, glyphs, item, px, Vector2.Zero, null);
+        DrawGlyphs(font, glyphs, item, reach, px, Vector2.Zero, null);
     }
 
-    static void DrawGlyphs(Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, float px, Vector2 offset, EngineColor? flat)
+    static void DrawGlyphs(Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, UiRect reach, float px, Vector2 offset, EngineColor? flat)
     {
         // Turned text (a rotated rect) turns each glyph about its own corner; upright text snaps to whole pixels.
         float degrees = MathF.Atan2(item.ToScreen.M12, item.ToScreen.M11) * (180f / MathF.PI);
@@ -149,6 +189,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         {
             var g = glyphs[i];
             var pos = Vector2.Transform(g.TopLeft, item.ToScreen) + offset;
+            // A glyph stays within about one and a half font sizes of its top left corner, however it is turned.
+            if (pos.X - px * 1.5f > reach.Max.X || pos.Y - px * 1.5f > reach.Max.Y || pos.X + px * 1.5f < reach.Min.X || pos.Y + px * 1.5f < reach.Min.Y) continue;
             EngineColor c;
             if (flat is { } f) c = f;
             else if (g.Color is { } markup) c = markup with { A = markup.A * item.Color.A };
