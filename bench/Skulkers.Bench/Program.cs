@@ -7,7 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         // The window frame comparison alternates its two loops itself, so it runs outside the benchmark runner.
-        if (args.Length > 0 && args[0] == "--render-ratio") return RenderFrameRatio.Run(shadows: Array.IndexOf(args, "--shadows") > 0);
+        if (args.Length > 0 && args[0] == "--render-ratio") return RenderFrameRatio.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -1,114 +1,197 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Skulkers.Engine.Core;
-using Skulkers.Engine.Hosting;
 using Skulkers.Engine.Raylib;
 using Skulkers.Engine.Rendering;
-using EngineMaterial = Skulkers.Engine.Rendering.Material;
 
 namespace Skulkers.Bench;
 
 /// <summary>
-/// Frame time of 200 lit meshes through the engine against a bare library loop drawing the same uploaded meshes
-/// with the same shader. The two alternate in short rounds so a busy machine slows both alike; prints the medians
-/// and their ratio. Run with `--render-ratio` under xvfb-run.
+/// The game's whole frame (step, world with shadows and particles, UI) in the lobby or in play, against a bare
+/// library loop drawing the same meshes with the same shader and colours in the same window. The two alternate in
+/// short rounds so a busy machine slows both alike; prints the medians and their ratio. Run with `--render-ratio`
+/// under xvfb-run; `--scene lobby|level`, `--msaa auto|on|off`, `--rounds N`.
 /// </summary>
 public static class RenderFrameRatio
 {
-    const int Count = 200;
+    readonly record struct BareDraw(Raylib_cs.Mesh Mesh, Matrix4x4 Model, Vector4 Tint, bool Lit);
 
-    public static int Run(bool shadows = false, int rounds = 30, int framesPerRound = 30)
+    readonly record struct BareView(Matrix4x4 Projection, Matrix4x4 View, BareDraw[] Draws);
+
+    public static int Run(string[] args)
     {
-        if (!DisplayCheck.HasDisplay(out var reason))
+        if (!Skulkers.Engine.Hosting.DisplayCheck.HasDisplay(out var reason))
         {
             Console.WriteLine($"no display: {reason}; run under xvfb-run");
             return 2;
         }
-        Environment.SetEnvironmentVariable("SKULKERS_NO_AUDIO", "1");
-        using var world = new World(new WorldOptions { Seed = 1 });
-        using var platform = new RaylibPlatform { VSync = false, TargetFps = 0 };
-        platform.Initialize(world);
+        bool inPlay = Value(args, "--scene", "level") != "lobby";
+        var antialias = Value(args, "--msaa", "auto") switch { "on" => AntialiasMode.On, "off" => AntialiasMode.Off, _ => AntialiasMode.Auto };
+        int rounds = int.Parse(Value(args, "--rounds", "30"));
+        const int framesPerRound = 30;
 
-        var cam = world.CreateObject("Camera");
-        cam.Tag = Camera.MainCameraTag;
-        cam.Transform.Position = new Vector3(0f, 16f, -12f);
-        cam.Transform.EulerAngles = new Vector3(55f, 0f, 0f);
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
-        camera.ClearMode = CameraClearMode.SolidColor;
-        world.CreateObject("Sun").AddComponent<Light>().Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-        var box = MeshBuilder.Box(0.8f, 0.8f, 0.8f);
-        var capsule = MeshBuilder.Capsule(0.35f, 1.4f);
-        var material = new EngineMaterial { Color = Skulkers.Engine.Mathematics.Color.FromBytes(230, 120, 90) };
-        var renderers = new List<MeshRenderer>();
-        for (int i = 0; i < Count; i++)
-        {
-            var o = world.CreateObject("m" + i);
-            o.Transform.Position = new Vector3(i % 20 - 9.5f, 0.7f, i / 20 * 1.2f - 5f);
-            var r = MeshRenderer.AddTo(o, i % 2 == 0 ? box : capsule, material);
-            r.CastShadows = shadows;
-            renderers.Add(r);
-        }
-        EngineFrame(world, platform);
-
-        var meshes = new Raylib_cs.Mesh[Count];
-        var transforms = new Matrix4x4[Count];
-        for (int i = 0; i < Count; i++)
-        {
-            meshes[i] = platform.Renderer.Meshes.Get(renderers[i].Mesh!, 0, 0);
-            transforms[i] = Matrix4x4.Transpose(renderers[i].Transform.LocalToWorldMatrix);
-        }
+        using var game = WindowBenchGame.Open(inPlay, antialias);
+        var views = Snapshot(game);
+        var shader = game.Platform.Renderer.MeshShader;
         var bare = Raylib_cs.Raylib.LoadMaterialDefault();
-        bare.Shader = platform.Renderer.MeshShader;
-        var projection = Matrix4x4.Transpose(camera.ProjectionMatrix);
-        var view = Matrix4x4.Transpose(camera.WorldToCameraMatrix);
+        bare.Shader = shader;
+        int tint = Raylib_cs.Raylib.GetShaderLocation(shader, "tint");
+        int lit = Raylib_cs.Raylib.GetShaderLocation(shader, "lit");
+        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "uvTransform"), new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(shader, Raylib_cs.Raylib.GetShaderLocation(shader, "emission"), Vector3.Zero, ShaderUniformDataType.Vec3);
 
         var bareTimes = new List<double>();
-        var engineTimes = new List<double>();
+        var gameTimes = new List<double>();
         var clock = new Stopwatch();
+        int draws = 0;
         for (int round = 0; round < rounds; round++)
         {
             clock.Restart();
-            for (int f = 0; f < framesPerRound; f++) BareFrame(meshes, transforms, bare, projection, view);
+            for (int f = 0; f < framesPerRound; f++) BareFrame(views, bare, tint, lit);
             bareTimes.Add(clock.Elapsed.TotalMilliseconds / framesPerRound);
             clock.Restart();
-            for (int f = 0; f < framesPerRound; f++) EngineFrame(world, platform);
-            engineTimes.Add(clock.Elapsed.TotalMilliseconds / framesPerRound);
+            game.Steps(framesPerRound);
+            gameTimes.Add(clock.Elapsed.TotalMilliseconds / framesPerRound);
+            draws = DrawCallCounterValue();
         }
-        double b = Median(bareTimes), e = Median(engineTimes);
-        Console.WriteLine($"{Count} meshes, shadows {(shadows ? "on" : "off")}: bare loop {b:0.000} ms/frame, engine {e:0.000} ms/frame, ratio {e / b:0.00}");
+        double b = Median(bareTimes), e = Median(gameTimes);
+        if (Array.IndexOf(args, "--breakdown") >= 0) Breakdown(game, rounds * framesPerRound);
+        if (Array.IndexOf(args, "--ui-dump") >= 0) UiDump(game);
+        int meshes = 0;
+        foreach (var v in views) meshes += v.Draws.Length;
+        Console.WriteLine($"{(inPlay ? "level" : "lobby")}, {meshes} meshes, MSAA {(game.Platform.Multisampled ? "4x" : "off")} ({game.Platform.GlRendererName}), {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}: " +
+            $"bare loop {b:0.000} ms/frame, game {e:0.000} ms/frame ({draws} draw calls), ratio {e / b:0.00}");
         return 0;
     }
 
-    static void EngineFrame(World world, RaylibPlatform platform)
+    static int DrawCallCounterValue() => Skulkers.Engine.Raylib.Rendering.DrawCallCounter.LastFrame;
+
+    // What every camera drew in the game's last frame, as plain meshes, matrices and colours.
+    static List<BareView> Snapshot(WindowBenchGame game)
     {
-        platform.BeginFrame(world);
-        world.Step(1f / 60f);
-        platform.Present(world);
+        var registry = RenderRegistry.Of(game.World);
+        var settings = RenderSettings.For(game.World.Scenes.ActiveScene);
+        var views = new List<BareView>();
+        var cameras = new List<Camera>(registry.Cameras);
+        cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        foreach (var camera in cameras)
+        {
+            var list = new RenderList();
+            list.Build(registry, camera, settings);
+            var draws = new List<BareDraw>();
+            Add(game, list.Opaque, draws);
+            Add(game, list.Transparent, draws);
+            views.Add(new BareView(Matrix4x4.Transpose(camera.ProjectionMatrix), Matrix4x4.Transpose(camera.WorldToCameraMatrix), draws.ToArray()));
+        }
+        return views;
     }
 
-    static void BareFrame(Raylib_cs.Mesh[] meshes, Matrix4x4[] transforms, Raylib_cs.Material material, Matrix4x4 projection, Matrix4x4 view)
+    static void Add(WindowBenchGame game, ReadOnlySpan<DrawItem> items, List<BareDraw> into)
+    {
+        foreach (var item in items)
+        {
+            if (item.Renderer is not MeshRenderer mr || mr.Mesh == null) continue;
+            var m = item.Material;
+            var color = mr.PropertyBlockFor(item.Submesh)?.Color ?? m?.Color ?? Skulkers.Engine.Mathematics.Color.White;
+            var mesh = game.Platform.Renderer.Meshes.Get(mr.Mesh, item.Submesh, 0);
+            if (mesh.TriangleCount == 0) continue;
+            into.Add(new BareDraw(mesh, Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix), color.ToVector4(), m == null || m.Shader == ShaderKind.Lit));
+        }
+    }
+
+    static void BareFrame(List<BareView> views, Raylib_cs.Material material, int tint, int lit)
     {
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
-        for (int i = 0; i < meshes.Length; i++) Raylib_cs.Raylib.DrawMesh(meshes[i], material, transforms[i]);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        foreach (var view in views)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(view.Projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(view.View);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            var draws = view.Draws;
+            for (int i = 0; i < draws.Length; i++)
+            {
+                Raylib_cs.Raylib.SetShaderValue(material.Shader, tint, draws[i].Tint, ShaderUniformDataType.Vec4);
+                Raylib_cs.Raylib.SetShaderValue(material.Shader, lit, draws[i].Lit ? 1 : 0, ShaderUniformDataType.Int);
+                Raylib_cs.Raylib.DrawMesh(draws[i].Mesh, material, draws[i].Model);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+        }
         Raylib_cs.Raylib.EndDrawing();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    static extern void GlFinish();
+
+    // Where the game's frame goes: the step, the world's drawing, the UI, and the swap, each waited out on the GL.
+    static void Breakdown(WindowBenchGame game, int frames)
+    {
+        var parts = new double[4];
+        double layout = 0, uiCpu = 0;
+        var clock = new Stopwatch();
+        var world = game.World;
+        var platform = game.Platform;
+        for (int f = 0; f < frames; f++)
+        {
+            clock.Restart();
+            platform.BeginFrame(world);
+            world.Step(1f / 60f);
+            parts[0] += clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            Raylib_cs.Raylib.BeginDrawing();
+            int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            platform.Renderer.Render(world, w, h);
+            Rlgl.DrawRenderBatchActive();
+            GlFinish();
+            parts[1] += clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            world.GetSystem<Skulkers.Engine.Ui.UiSystem>()!.Layout();
+            layout += clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            game.Ui.Draw(world, w, h);
+            uiCpu += clock.Elapsed.TotalMilliseconds;
+            Rlgl.DrawRenderBatchActive();
+            GlFinish();
+            parts[2] += clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            Raylib_cs.Raylib.EndDrawing();
+            parts[3] += clock.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine($"per frame: step {parts[0] / frames:0.000} ms, world {parts[1] / frames:0.000} ms, ui {parts[2] / frames:0.000} ms, swap {parts[3] / frames:0.000} ms; ui layout {layout / frames:0.000} ms, ui calls {uiCpu / frames:0.000} ms");
+    }
+
+    static void UiDump(WindowBenchGame game)
+    {
+        var ui = game.World.GetSystem<Skulkers.Engine.Ui.UiSystem>()!;
+        var items = ui.DrawItems;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            var a = Vector2.Transform(it.LocalRect.Min, it.ToScreen);
+            var b = Vector2.Transform(it.LocalRect.Max, it.ToScreen);
+            var o = it.Graphic.SceneObject;
+            string extra = it.Graphic is Skulkers.Engine.Ui.Text t ? $" text '{t.Value}'" : "";
+            Console.WriteLine($"{i,3} {it.Graphic.GetType().Name,-10} {o.Name,-24} a={it.Color.A:0.00} {MathF.Abs(b.X - a.X):0}x{MathF.Abs(b.Y - a.Y):0} at {a.X:0},{MathF.Min(a.Y, b.Y):0} clip={it.Clipped} sh={o.GetComponent<Skulkers.Engine.Ui.Shadow>()?.Enabled} ol={o.GetComponent<Skulkers.Engine.Ui.Outline>()?.Enabled}{extra}");
+        }
+    }
+
+    static string Value(string[] args, string name, string fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
     }
 
     static double Median(List<double> values)

@@ -11,4 +11,11 @@ public sealed record CommandLineOptions(
     int Levels,
     bool Summary,
     string? Scene = null,
-    string? ContentRoot = null);
+    string? ContentRoot = null)
+{
+    /// <summary>Window mode: no vsync and no frame cap.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Window mode: "auto", "on" or "off" multisampling.</summary>
+    public string Msaa { get; init; } = "auto";
+}

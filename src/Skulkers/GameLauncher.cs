@@ -76,7 +76,7 @@ public static class GameLauncher
                 return ExitUnknownScene;
             }
         }
-        using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
+        using IPlatform platform = options.Headless ? new HeadlessPlatform() : WindowFor(options);
         var host = new GameHost(world, platform);
         if (platform is RaylibPlatform window)
         {
@@ -113,10 +113,22 @@ public static class GameLauncher
         {
             var summary = new RunSummary { Frames = host.FramesRun, Errors = world.Logger.ErrorCount };
             GameBootstrap.FillSummary(world, summary);
+            if (platform is RaylibPlatform shown)
+            {
+                summary.Set("frameMsMean", Math.Round(shown.FrameTimes.MeanMs, 3));
+                summary.Set("frameMsP99", Math.Round(shown.FrameTimes.PercentileMs(0.99), 3));
+            }
             Console.Out.WriteLine(summary.ToJson());
         }
         return code;
     }
+
+    static RaylibPlatform WindowFor(CommandLineOptions options) => new()
+    {
+        VSync = !options.Uncapped,
+        TargetFps = options.Uncapped ? 0 : 60,
+        Antialias = options.Msaa switch { "on" => AntialiasMode.On, "off" => AntialiasMode.Off, _ => AntialiasMode.Auto },
+    };
 
     /// <summary>Checks the content; reports every fault to the console and the log file and returns false when there is any.</summary>
     static bool ContentIsSound(World world, DataFolder dataFolder)

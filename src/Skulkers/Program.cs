@@ -16,9 +16,13 @@ public static class Program
         var scene = new Option<string?>("--scene") { Description = "Start straight in the named scene of the build list (its lobby), then play on as usual." };
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
 
+        var uncapped = new Option<bool>("--uncapped") { Description = "Window mode: run without vsync or the 60 fps cap, for measuring frame times." };
+        var msaa = new Option<string>("--msaa") { Description = "Window mode: multisampling on, off, or auto (on only where the GL is hardware).", DefaultValueFactory = _ => "auto" };
+        msaa.AcceptOnlyFromAmong("auto", "on", "off");
+
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
-            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene,
+            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, uncapped, msaa,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -32,7 +36,11 @@ public static class Program
                 result.GetValue(autoplay),
                 result.GetValue(levels),
                 result.GetValue(summary),
-                result.GetValue(scene));
+                result.GetValue(scene))
+            {
+                Uncapped = result.GetValue(uncapped),
+                Msaa = result.GetValue(msaa) ?? "auto",
+            };
             exitCode = GameLauncher.Run(options);
             return exitCode;
         });
