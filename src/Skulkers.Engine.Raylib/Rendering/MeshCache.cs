@@ -13,7 +13,8 @@ namespace Skulkers.Engine.Raylib.Rendering;
 public sealed unsafe class MeshCache : IDisposable
 {
     readonly Dictionary<EngineMesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly List<EngineMesh> stale = new();
+    readonly List<EngineMesh> stale = new(64);
+    readonly Stack<GpuMesh> spare = SpareMeshes(32);
 
     /// <summary>Uploads so far, full and partial; tests and benchmarks read it.</summary>
     public int UploadCount { get; private set; }
@@ -25,7 +26,8 @@ public sealed unsafe class MeshCache : IDisposable
     {
         if (!meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh();
+            gpu = spare.Count > 0 ? spare.Pop() : new GpuMesh();
+            gpu.Version = -1;
             meshes.Add(mesh, gpu);
         }
         gpu.LastUsedFrame = frame;
@@ -41,8 +43,10 @@ public sealed unsafe class MeshCache : IDisposable
             if (frame - pair.Value.LastUsedFrame > frames) stale.Add(pair.Key);
         for (int i = 0; i < stale.Count; i++)
         {
-            Free(meshes[stale[i]]);
+            var gpu = meshes[stale[i]];
+            Free(gpu);
             meshes.Remove(stale[i]);
+            spare.Push(gpu);
         }
     }
 
@@ -64,10 +68,13 @@ public sealed unsafe class MeshCache : IDisposable
             }
             return;
         }
+        // A mesh that changes shape keeps its submesh count: its arrays are reused, so an edit in play allocates nothing.
+        var parts = gpu.Parts;
+        var sources = gpu.IndexSources;
         Free(gpu);
         int count = mesh.SubMeshCount;
-        gpu.Parts = new Raylib_cs.Mesh[count];
-        gpu.IndexSources = new int[count][];
+        gpu.Parts = parts.Length == count ? parts : new Raylib_cs.Mesh[count];
+        gpu.IndexSources = sources.Length == count ? sources : new int[count][];
         gpu.VertexCount = mesh.VertexCount;
         for (int s = 0; s < count; s++)
         {
@@ -154,7 +161,18 @@ public sealed unsafe class MeshCache : IDisposable
         {
             if (gpu.Parts[i].VaoId != 0 || gpu.Parts[i].Vertices != null) Raylib_cs.Raylib.UnloadMesh(gpu.Parts[i]);
         }
-        gpu.Parts = [];
+        // The arrays stay for the next mesh of as many submeshes (see Refresh); emptied, they match no layout.
+        Array.Clear(gpu.Parts);
+        Array.Clear(gpu.IndexSources);
+        gpu.VertexCount = -1;
+    }
+
+    // Meshes that first come into view during play (a character walking in) take one of these instead of allocating.
+    static Stack<GpuMesh> SpareMeshes(int count)
+    {
+        var stack = new Stack<GpuMesh>(count * 2);
+        for (int i = 0; i < count; i++) stack.Push(new GpuMesh { Parts = new Raylib_cs.Mesh[1], IndexSources = new int[1][], VertexCount = -1 });
+        return stack;
     }
 
     public void Dispose()

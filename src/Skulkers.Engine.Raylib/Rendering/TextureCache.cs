@@ -11,7 +11,7 @@ namespace Skulkers.Engine.Raylib.Rendering;
 public sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<EngineTexture, (Raylib_cs.Texture2D Gpu, int Version, int LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
-    readonly List<EngineTexture> stale = new();
+    readonly List<EngineTexture> stale = new(64);
 
     public int Count => textures.Count;
 
