@@ -89,15 +89,14 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     void RenderCamera(World world, RenderRegistry registry, Camera camera, RenderSettings settings, int width, int height)
     {
+        // Clearing is a fast fill; the sky is drawn after the opaque pass, behind everything, so it only
+        // colours the pixels the scene left empty instead of the whole view.
         if (camera.ClearMode != CameraClearMode.DepthOnly)
         {
             DrawCallCounter.Flush();
+            var clear = camera.ClearMode == CameraClearMode.Skybox ? settings.SkyBottomColor : camera.BackgroundColor;
+            Rlgl.ClearColor(clear.R8, clear.G8, clear.B8, 255);
             Rlgl.ClearScreenBuffers();
-            if (camera.ClearMode == CameraClearMode.Skybox)
-                Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, height, settings.SkyTopColor.ToRaylib(), settings.SkyBottomColor.ToRaylib());
-            else
-                Raylib_cs.Raylib.DrawRectangle(0, 0, width, height, camera.BackgroundColor.ToRaylib());
-            DrawCallCounter.Flush();
         }
         else
         {
@@ -113,6 +112,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         var opaque = list.Opaque;
         for (int i = 0; i < opaque.Length; i++) DrawEntry(opaque[i], camera);
+        if (camera.ClearMode == CameraClearMode.Skybox) DrawSky(settings);
 
         Rlgl.DisableDepthMask();
         immediate.DrawShadows(list.Shadows, Textures.Get(blob, frame));
@@ -189,6 +189,43 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         DrawPart(quad, 0, sprite.Texture, model);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The sky gradient as one quad at the far end of the depth range, past the camera's matrices: the depth test
+    // keeps it to the pixels nothing was drawn on.
+    static void DrawSky(RenderSettings settings)
+    {
+        const float Far = 0.9999f;
+        DrawCallCounter.Flush();
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        var top = settings.SkyTopColor;
+        var bottom = settings.SkyBottomColor;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(0x0007);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Color4ub(top.R8, top.G8, top.B8, 255);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.Color4ub(bottom.R8, bottom.G8, bottom.B8, 255);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Color4ub(top.R8, top.G8, top.B8, 255);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        DrawCallCounter.Flush();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
     }
 
     // White with alpha falling smoothly from the centre to the rim; tinted black per shadow.

@@ -21,6 +21,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     readonly UiMesh mesh = new();
     readonly UiTextureCache textures = new();
     readonly RaylibFontSet fonts;
+    readonly GlyphLookup glyphIndex = new();
     bool scissor;
     UiRect currentClip;
     UiRect visible;
@@ -180,14 +181,22 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         DrawGlyphs(font, glyphs, item, reach, px, Vector2.Zero, null);
     }
 
-    static void DrawGlyphs(Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, UiRect reach, float px, Vector2 offset, EngineColor? flat)
+    // Every glyph of one text as quads on the font's texture in one batch, placed as the library places a glyph.
+    unsafe void DrawGlyphs(Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, UiRect reach, float px, Vector2 offset, EngineColor? flat)
     {
         // Turned text (a rotated rect) turns each glyph about its own corner; upright text snaps to whole pixels.
-        float degrees = MathF.Atan2(item.ToScreen.M12, item.ToScreen.M11) * (180f / MathF.PI);
-        bool turned = MathF.Abs(degrees) > 0.05f;
+        float radians = MathF.Atan2(item.ToScreen.M12, item.ToScreen.M11);
+        bool turned = MathF.Abs(radians) > 0.05f * MathF.PI / 180f;
+        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
+        float scale = px / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(Quads);
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
+            if (g.Codepoint == ' ' || g.Codepoint == '\t') continue;
             var pos = Vector2.Transform(g.TopLeft, item.ToScreen) + offset;
             // A glyph stays within about one and a half font sizes of its top left corner, however it is turned.
             if (pos.X - px * 1.5f > reach.Max.X || pos.Y - px * 1.5f > reach.Max.Y || pos.X + px * 1.5f < reach.Min.X || pos.Y + px * 1.5f < reach.Min.Y) continue;
@@ -195,17 +204,32 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             if (flat is { } f) c = f;
             else if (g.Color is { } markup) c = markup with { A = markup.A * item.Color.A };
             else c = item.Color;
-            if (!turned)
-            {
-                Raylib_cs.Raylib.DrawTextCodepoint(font, g.Codepoint, new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y)), px, ToRaylib(c));
-                continue;
-            }
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(pos.X, pos.Y, 0f);
-            Rlgl.Rotatef(degrees, 0f, 0f, 1f);
-            Raylib_cs.Raylib.DrawTextCodepoint(font, g.Codepoint, Vector2.Zero, px, ToRaylib(c));
-            Rlgl.PopMatrix();
+            if (c.A <= 0.002f) continue;
+            if (!turned) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+
+            int index = glyphIndex.Index(font, g.Codepoint);
+            var info = font.Glyphs[index];
+            var rec = font.Recs[index];
+            float x = (info.OffsetX - pad) * scale, y = (info.OffsetY - pad) * scale;
+            float w = (rec.Width + 2f * pad) * scale, h = (rec.Height + 2f * pad) * scale;
+            float u0 = (rec.X - pad) / texW, v0 = (rec.Y - pad) / texH;
+            float u1 = (rec.X + rec.Width + pad) / texW, v1 = (rec.Y + rec.Height + pad) / texH;
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+            Corner(pos, x, y, cos, sin, turned, u0, v0);
+            Corner(pos, x, y + h, cos, sin, turned, u0, v1);
+            Corner(pos, x + w, y + h, cos, sin, turned, u1, v1);
+            Corner(pos, x + w, y, cos, sin, turned, u1, v0);
         }
+        Rlgl.End();
+    }
+
+    static void Corner(Vector2 origin, float x, float y, float cos, float sin, bool turned, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        if (turned) Rlgl.Vertex2f(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos);
+        else Rlgl.Vertex2f(origin.X + x, origin.Y + y);
     }
 
     static Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
