@@ -39,6 +39,7 @@ public static class GameBootstrap
         if (!builders.Contains(BootSceneBuilder.Name)) builders.Register(BootSceneBuilder.Name, new BootSceneBuilder());
         if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());
         if (!builders.Contains(MiniGames.RedLight.RedLightSceneBuilder.Name)) builders.Register(MiniGames.RedLight.RedLightSceneBuilder.Name, new MiniGames.RedLight.RedLightSceneBuilder());
+        if (!builders.Contains(MiniGames.Candy.CandySceneBuilder.Name)) builders.Register(MiniGames.Candy.CandySceneBuilder.Name, new MiniGames.Candy.CandySceneBuilder());
         if (!world.Scenes.BuildBootScene()) return false;
 
         if (options.Autoplay)
