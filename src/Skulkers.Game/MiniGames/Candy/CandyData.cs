@@ -15,8 +15,8 @@ public sealed class CandyData
     public float CandyRiseHeight { get; init; } = 0.42f;
     public float KnifeKeySpeed { get; init; } = 420f;
     public bool MergeFarPieces { get; init; } = true;
-    public CameraPose CameraOnStart { get; init; } = new() { Position = new(0f, 11.6f, -8.4f), Euler = new(54f, 0f, 0f) };
-    public CameraPose CameraInGame { get; init; } = new() { Position = new(0f, 3.45f, -0.95f), Euler = new(75f, 0f, 0f) };
-    public CameraPose CameraEndGame { get; init; } = new() { Position = new(0f, 2f, 9.6f), Euler = new(8f, 180f, 0f) };
+    public CameraPose CameraOnStart { get; init; } = new() { Position = new(0f, 15.6f, -10.6f), Euler = new(54f, 0f, 0f) };
+    public CameraPose CameraInGame { get; init; } = new() { Position = new(0f, 5.9f, -1.58f), Euler = new(75f, 0f, 0f) };
+    public CameraPose CameraEndGame { get; init; } = new() { Position = new(0f, 2.6f, 14.6f), Euler = new(6f, 180f, 0f) };
     public IReadOnlyList<CandyShapeData> Shapes { get; init; } = [];
 }

@@ -15,6 +15,13 @@ public class CandyHud : Behaviour
     /// <summary>The shape's name under the clock, so the player knows what to keep.</summary>
     public Text? txtShape;
 
+    /// <summary>The word that sums up the attempt, shown from the decision until the end screen.</summary>
+    public Text? txtVerdict;
+
+    public const string WinVerdict = "PERFECT CUT!";
+    public const string CrackedVerdict = "CRACKED!";
+    public const string TimeUpVerdict = "TIME'S UP!";
+
     public SceneObject? ClockPanel => txtClock?.Transform.Parent?.SceneObject;
 
     /// <summary>"mm:ss", two-digit minutes and seconds.</summary>
@@ -30,6 +37,23 @@ public class CandyHud : Behaviour
     public void ShowTapToBreak(bool show) => Show(txtTapToBreak?.SceneObject, show);
 
     public void ShowClock(bool show) => Show(ClockPanel, show);
+
+    public void ShowVerdict(string text, bool good)
+    {
+        if (txtVerdict == null) return;
+        txtVerdict.Value = text;
+        txtVerdict.Color = good ? new Engine.Mathematics.Color(1f, 0.85f, 0.25f) : new Engine.Mathematics.Color(1f, 0.25f, 0.25f);
+        Show(txtVerdict.SceneObject, true);
+        var t = txtVerdict.Transform;
+        t.KillTweens();
+        t.LocalScale = new Vector3(0.4f);
+        t.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack);
+    }
+
+    public void HideVerdict()
+    {
+        if (txtVerdict != null) Show(txtVerdict.SceneObject, false);
+    }
 
     public void PunchClock()
     {

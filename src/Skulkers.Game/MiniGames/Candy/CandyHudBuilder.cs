@@ -25,6 +25,10 @@ public static class CandyHudBuilder
 
         hud.txtChooseBox = Prompt(root, "ChooseBox", "PICK A BOX", new Vector2(0f, 330f));
         hud.txtTapToBreak = Prompt(root, "TapToBreak", "HOLD AND DRAG TO CUT\nAROUND THE SHAPE", new Vector2(0f, -560f));
+        hud.txtVerdict = UiFactory.Label("Verdict", root, "", 130f, Color.White, new Vector2(0f, 420f), new Vector2(1040f, 240f));
+        hud.txtVerdict.Alignment = TextAnchor.MiddleCenter;
+        hud.txtVerdict.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.2f, 0.05f, 0.1f);
+        hud.HideVerdict();
         hud.ShowChooseBox(false);
         hud.ShowTapToBreak(false);
         hud.ShowClock(false);

@@ -44,6 +44,7 @@ public class CandyLevelManager : OrdealLevelManager
     CandyReviveAction? candyReviveAction;
     bool formerIgnoreBrokenOnCandy;
     bool resultStarted;
+    Action? hideBoxes;
 
     public static new CandyLevelManager? Instance => OrdealLevelManager.Instance as CandyLevelManager;
 
@@ -143,6 +144,8 @@ public class CandyLevelManager : OrdealLevelManager
         }
         IsShowingResult = true;
         var result = Result;
+        hud.ShowVerdict(result == LevelResult.Win ? CandyHud.WinVerdict : PickedCandy is { IsCrackedInside: true } ? CandyHud.CrackedVerdict : CandyHud.TimeUpVerdict, result == LevelResult.Win);
+        if (result == LevelResult.Lose) MainCameraLookup.Transform()?.ShakePosition(0.25f, new Vector3(0.05f, 0.05f, 0f), 14);
         BGMAudioSource?.Stop();
         var gm = GameManager.Instance;
         if (candyInGameAction != null && gm != null)
@@ -152,14 +155,15 @@ public class CandyLevelManager : OrdealLevelManager
         }
         yield return Yielders.Get(0.3f);
 
-        for (int i = 0; i < candyTransforms.Count; i++) candyTransforms[i].SceneObject.SetActive(false);
         var camera = MainCameraLookup.Transform();
         if (camera != null && cameraEndGame != null)
         {
             camera.KillTweens();
-            camera.MoveTo(cameraEndGame.Position, 0.5f).SetEase(Ease.OutSine);
+            // The boxes go once the camera has turned away from them, so the flight never shows a bare table.
+            camera.MoveTo(cameraEndGame.Position, 0.5f).SetEase(Ease.OutSine).OnComplete(hideBoxes ??= HideBoxes);
             camera.RotateTo(cameraEndGame.Rotation, 0.5f).SetEase(Ease.OutSine);
         }
+        else HideBoxes();
         var candy = PickedCandy;
         if (player != null) player.SceneObject.SetActive(true);
         candy?.HideAllCracked(true);
@@ -177,6 +181,7 @@ public class CandyLevelManager : OrdealLevelManager
         }
         resultStarted = false;
         IsShowingResult = false;
+        hud.HideVerdict();
         EndGame(result);
     }
 
@@ -210,6 +215,12 @@ public class CandyLevelManager : OrdealLevelManager
         else player.Die();
     }
 
+    void HideBoxes()
+    {
+        for (int i = 0; i < candyTransforms.Count; i++)
+            if (candyTransforms[i].Exists()) candyTransforms[i].SceneObject.SetActive(false);
+    }
+
     /// <summary>The won candy goes up over the contestant's head, its face to the camera.</summary>
     static void HoldUp(Candy? candy, CandyCharacter player)
     {
@@ -217,9 +228,9 @@ public class CandyLevelManager : OrdealLevelManager
         var head = player.Head != null ? player.Head.Transform : player.Transform;
         candy.Transform.KillTweens();
         candy.Transform.SetParent(head, false);
-        candy.Transform.LocalPosition = new Vector3(0f, 0.78f, 0.12f);
-        candy.Transform.LocalRotation = Engine.Mathematics.QuaternionX.Euler(-80f, 0f, 0f);
-        candy.Transform.LocalScale = new Vector3(0.3f);
+        candy.Transform.LocalPosition = new Vector3(0f, 0.92f, 0.1f);
+        candy.Transform.LocalRotation = Engine.Mathematics.QuaternionX.Euler(-80f, 180f, 0f);
+        candy.Transform.LocalScale = new Vector3(0.42f);
     }
 
     /// <summary>Gets the game back into play after a paid revive (the revive action's part).</summary>

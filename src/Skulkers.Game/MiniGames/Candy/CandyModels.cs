@@ -16,15 +16,15 @@ public static class CandyModels
     public const float BoxHeight = 0.42f;
 
     /// <summary>A whole piece outside the shape: honey gold.</summary>
-    public static readonly Color OutsideColor = new(0.96f, 0.72f, 0.3f);
+    public static readonly Color OutsideColor = new(0.9f, 0.6f, 0.22f);
 
     /// <summary>A piece of the pressed shape: a deeper caramel, so the shape reads at a glance.</summary>
-    public static readonly Color InsideColor = new(0.78f, 0.45f, 0.13f);
+    public static readonly Color InsideColor = new(0.62f, 0.27f, 0.08f);
 
     /// <summary>How much lower the pressed shape sits than the rest of the candy.</summary>
     public const float PressDepth = 0.022f;
 
-    static readonly Color[] BoxColors = [new(0.93f, 0.36f, 0.58f), new(0.24f, 0.7f, 0.72f), new(0.98f, 0.78f, 0.3f), new(0.55f, 0.45f, 0.85f)];
+    static readonly Color[] BoxColors = [new(0.93f, 0.36f, 0.58f), new(0.2f, 0.66f, 0.7f), new(0.38f, 0.52f, 0.92f), new(0.58f, 0.42f, 0.86f)];
 
     static readonly Lazy<Material> CandyMaterial = new(() => new Material(ShaderKind.Lit, "Candy") { Color = Color.White });
 
@@ -121,7 +121,7 @@ public static class CandyModels
     }
 
     static readonly Mesh NeedleMesh = new ModelBuilder()
-        // Tip at the origin, the needle leaning back toward the camera with a fat striped handle.
+        // Tip at the origin; the needle leans away from the camera so its fat striped handle never hides the cut.
         .Add(Shapes.Cone, Palette.Steel, new Vector3(0f, 0.09f, 0f), scale: new Vector3(0.035f, 0.18f, 0.035f))
         .Add(Shapes.Cylinder, Palette.Steel, new Vector3(0f, 0.36f, 0f), scale: new Vector3(0.035f, 0.36f, 0.035f))
         .Add(Shapes.Cylinder, Palette.Red, new Vector3(0f, 0.68f, 0f), scale: new Vector3(0.11f, 0.3f, 0.11f))
@@ -134,7 +134,8 @@ public static class CandyModels
     {
         var root = world.CreateObject("CuttingKnife", parent);
         var blade = world.CreateObject("Blade", root.Transform);
-        blade.Transform.LocalRotation = QuaternionX.Euler(-28f, 0f, 0f);
+        blade.Transform.LocalRotation = QuaternionX.Euler(24f, 0f, -10f);
+        blade.Transform.LocalScale = new Vector3(1.5f);
         MeshRenderer.AddTo(blade, NeedleMesh, ContentMaterials.Flat);
         var trail = root.AddComponent<TrailRenderer>();
         trail.Time = 0.25f;

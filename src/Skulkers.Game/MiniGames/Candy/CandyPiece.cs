@@ -16,6 +16,10 @@ public class CandyPiece : Behaviour
     public static readonly Color CrackedColor = new(0.4f, 0.4f, 0.4f);
     public const float GreySeconds = 0.8f;
 
+    /// <summary>A fallen piece lies this long, then shrinks away so the board stays readable.</summary>
+    public const float LingerSeconds = 1.4f;
+    public const float ShrinkSeconds = 0.35f;
+
     public bool isInside;
     public Rigidbody? rigidbody;
     public BoxCollider? meshCollider;
@@ -26,7 +30,8 @@ public class CandyPiece : Behaviour
 
     readonly MaterialPropertyBlock block = new();
     Color tint;
-    Tween grey;
+    Tween grey, shrink;
+    Action? vanish;
 
     public event Action<CandyPiece>? OnCracked;
 
@@ -71,14 +76,23 @@ public class CandyPiece : Behaviour
         IsCracked = true;
         grey.Kill();
         grey = Tweens.To(this, static p => p.Tint, static (p, v) => p.Tint = v, CrackedColor, GreySeconds).SetTarget(this);
+        vanish ??= Vanish;
+        shrink.Kill();
+        shrink = Transform.ScaleTo(0f, ShrinkSeconds).SetDelay(LingerSeconds).SetEase(Ease.InQuad).OnComplete(vanish);
         OnCracked?.Invoke(this);
         return true;
     }
 
     /// <summary>Puts a cracked piece back whole in its candy, where <paramref name="model"/> says it lies.</summary>
+    void Vanish()
+    {
+        if (!IsDestroyed) SceneObject.SetActive(false);
+    }
+
     public void Harden(CandyPieceTemplate model, Candy candy)
     {
         grey.Kill();
+        shrink.Kill();
         SceneObject.Layer = LayerMask.BreakableObject;
         Tint = baseColor;
         if (rigidbody != null) rigidbody.IsKinematic = true;
@@ -89,5 +103,9 @@ public class CandyPiece : Behaviour
         Transform.LocalScale = Vector3.One;
     }
 
-    protected override void OnDestroy() => grey.Kill();
+    protected override void OnDestroy()
+    {
+        grey.Kill();
+        shrink.Kill();
+    }
 }

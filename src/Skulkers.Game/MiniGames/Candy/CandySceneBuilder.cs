@@ -20,6 +20,9 @@ public sealed class CandySceneBuilder : ISceneBuilder
     /// <summary>Where the contestant stands for the ending: beyond the table, facing the camera.</summary>
     public static readonly Vector3 ContestantSpot = new(0f, 0f, 5f);
 
+    /// <summary>The contestant is shown a size up, so the ending reads on a phone.</summary>
+    public const float ContestantScale = 1.35f;
+
     public void Build(SceneBuildContext context)
     {
         var world = context.World;
@@ -27,7 +30,8 @@ public sealed class CandySceneBuilder : ISceneBuilder
         var templates = ReadTemplates(data);
 
         var sun = context.Create("Sun");
-        sun.Transform.Rotation = QuaternionX.Euler(55f, -25f, 0f);
+        // From over the camera's shoulder at the ending, so the contestant and the guard are lit from the front.
+        sun.Transform.Rotation = QuaternionX.Euler(50f, 200f, 0f);
         var light = sun.AddComponent<Light>();
         light.Intensity = 0.95f;
         light.Color = new Color(1f, 0.97f, 0.9f);
@@ -86,12 +90,13 @@ public sealed class CandySceneBuilder : ISceneBuilder
         manager.pointerPlane = plane;
 
         var player = CandyContestantBuilder.Build<CandyCharacter>(world, null, ContestantSpot, Quaternion.Identity);
+        player.Transform.LocalScale = new Vector3(ContestantScale);
         MoveToScene(context, player.SceneObject);
         manager.player = player;
         // The guard waits at the contestant's side, a little in front, rifle lowered.
-        var guardAt = ContestantSpot + new Vector3(2.1f, 0f, -1.7f);
+        var guardAt = ContestantSpot + new Vector3(1.35f, 0f, -1.6f);
         var look = ContestantSpot - guardAt;
-        var soldier = SoldierModels.Build(world, null, guardAt, QuaternionX.LookRotation(Vector3.Normalize(look)), symbol: 1, scale: 1.25f);
+        var soldier = SoldierModels.Build(world, null, guardAt, QuaternionX.LookRotation(Vector3.Normalize(look)), symbol: 1, scale: 1.7f);
         MoveToScene(context, soldier.SceneObject);
         manager.soldier = soldier;
     }

@@ -40,7 +40,8 @@ public sealed class CandyFixture : IDisposable
         Shapes = shapes.Length > 0 ? shapes : [Tiny],
     };
 
-    public CandyFixture(CandyData? data = null, int seed = 1)
+    /// <summary>With <paramref name="realData"/> the game's own candy.json is read instead of the test data.</summary>
+    public CandyFixture(CandyData? data = null, int seed = 1, bool realData = false)
     {
         Test = new GameTestWorld(seed);
         var world = Test.World;
@@ -49,7 +50,7 @@ public sealed class CandyFixture : IDisposable
         Store.SetString("DataLevel", JsonRecord.Write(record));
         world.Services.Register<IKeyValueStore>(Store);
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
-        DataAssetStore.For(world).Preload(CandyData.Path, data ?? Data());
+        if (!realData) DataAssetStore.For(world).Preload(CandyData.Path, data ?? Data());
         world.Scenes.BuildList = BuildList.Parse(BuildJson);
         world.Scenes.Builders.Register("TestLevel", ctx => ctx.Create("LevelManager").AddComponent<ScriptedLevelManager>());
         Assert.True(GameBootstrap.Install(world, new GameOptions(Headless: true)));
