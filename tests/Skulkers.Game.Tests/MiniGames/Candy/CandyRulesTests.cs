@@ -109,4 +109,34 @@ public class CandyRulesTests
         Assert.Equal(1, cracks);
         Assert.Null(f.Manager.InGameAction!.LastCollider);
     }
+
+    [Fact]
+    public void Without_a_mouse_the_arrows_pick_a_box_and_steer_the_needle_and_Enter_cuts()
+    {
+        using var f = new CandyFixture();
+        f.Pointer.TapKey(Skulkers.Engine.Input.Key.Right);
+        f.Step(2);
+        Assert.Equal(0, f.Manager.PreparationAction!.Highlighted);
+        f.Pointer.TapKey(Skulkers.Engine.Input.Key.Right);
+        f.Step(2);
+        Assert.Equal(1, f.Manager.PreparationAction.Highlighted);
+        f.Pointer.TapKey(Skulkers.Engine.Input.Key.Enter);
+        f.StepUntil(() => f.State == GameState.IN_GAME);
+        Assert.Same(f.Manager.candyTransforms[1], f.Candy.Transform.Parent);
+        f.StepUntil(() => f.Manager.InGameAction!.IsDoneSettingUp, 240);
+        f.Step(2);
+
+        // The needle starts over the middle of the candy (the shape): steer right onto the rim first, then press.
+        var start = f.Manager.InGameAction!.Cursor.Position;
+        f.Pointer.SetKey(Skulkers.Engine.Input.Key.Right, true);
+        f.Step(25);
+        f.Pointer.SetKey(Skulkers.Engine.Input.Key.Right, false);
+        Assert.True(f.Manager.InGameAction.Cursor.Position.X > start.X + 100f);
+        Assert.Equal(LevelResult.NotDecided, f.Manager.Result);
+        f.Pointer.SetKey(Skulkers.Engine.Input.Key.Enter, true);
+        f.Step(2);
+        f.Pointer.SetKey(Skulkers.Engine.Input.Key.Enter, false);
+        Assert.Single(f.Candy.candyPieces, p => p.IsCracked);
+        Assert.False(f.Candy.IsCrackedInside);
+    }
 }
