@@ -4,7 +4,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Tweening;
 using Skulkers.Game.Characters.Bodies;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Characters;

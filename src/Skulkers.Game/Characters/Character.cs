@@ -110,7 +110,7 @@ public partial class Character : Behaviour, IControllerHitListener
     public MeshFilter? FovMeshFilter => fovMeshFilter;
 
     /// <summary>The appearance controller dressing this character (skin, number, hat, pet), if any.</summary>
-    public Player.Appearance.SkinCharaterController? SkinCharater { get; set; }
+    public Player.Appearance.SkinCharacterController? SkinCharater { get; set; }
 
     /// <summary>The attack animation is under way (cleared by the attack frame).</summary>
     public bool IsAttacking { get => isAttacking; set => isAttacking = value; }

@@ -1,5 +1,4 @@
 using Skulkers.Engine.Animation;
-using Skulkers.Game.Util;
 
 namespace Skulkers.Game.Characters;
 

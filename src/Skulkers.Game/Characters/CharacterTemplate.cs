@@ -93,7 +93,7 @@ public static class CharacterTemplate
         var renderers = new List<MeshRenderer>();
         model.GetComponentsInChildren(renderers, includeInactive: true);
         character.renderers = renderers.ToArray();
-        Player.Appearance.SkinCharaterController.Attach(root, model, character);
+        Player.Appearance.SkinCharacterController.Attach(root, model, character);
         return character;
     }
 
@@ -108,7 +108,7 @@ public static class CharacterTemplate
         root.Transform.Rotation = rotation;
         var model = CharacterModels.Character(world, root.Transform);
         model.Transform.LocalScale = Vector3.One * ModelScale;
-        Player.Appearance.SkinCharaterController.Attach(model, model, null);
+        Player.Appearance.SkinCharacterController.Attach(model, model, null);
         var pool = Part(world, "BloodPool", root.Transform, PoolMesh.Value, BloodMaterial.Value, new Vector3(0f, 0.015f, -0.8f));
         pool.GetComponent<MeshRenderer>()!.CastShadows = false;
         pool.SetActive(false);

@@ -5,7 +5,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Tweening;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Characters;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Tweening;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Characters;
 

@@ -18,7 +18,7 @@ public static class ContentPrefabs
 {
     public static IEnumerable<string> Names()
     {
-        string[] singles = ["Character", "Contestant", "Guard/Soldier", "Guard/GSSolider", "Guard/SoldierPaper", "Doll", "HammerTrap", "StealthBox", "Stealth/StealthBox", "ProtectionBarrier", "Indicator", "Bullet", "BloodHit"];
+        string[] singles = ["Character", "Contestant", "Guard/Soldier", "Guard/GSSoldier", "Guard/SoldierPaper", "Doll", "HammerTrap", "StealthBox", "Stealth/StealthBox", "ProtectionBarrier", "Indicator", "Bullet", "BloodHit"];
         foreach (var n in singles) yield return n;
         foreach (var w in WeaponCatalog.Names) yield return "Weapon/" + w;
         for (int i = 0; i < HatModels.Count; i++) yield return "Hat/" + i;
@@ -43,7 +43,7 @@ public static class ContentPrefabs
         {
             "Character" => c => CharacterModels.Character(c.World, c.Parent),
             "Contestant" => c => CharacterModels.Contestant(c.World, c.Parent),
-            "Guard" => c => AnimatedProps.Guard(c.World, item switch { "GSSolider" => 1, "SoldierPaper" => 2, _ => 0 }, c.Parent),
+            "Guard" => c => AnimatedProps.Guard(c.World, item switch { "GSSoldier" => 1, "SoldierPaper" => 2, _ => 0 }, c.Parent),
             "Doll" => c => AnimatedProps.Doll(c.World, c.Parent),
             "HammerTrap" => c => AnimatedProps.HammerTrap(c.World, c.Parent),
             "StealthBox" or "Stealth" => c => AnimatedProps.StealthBox(c.World, c.Parent),

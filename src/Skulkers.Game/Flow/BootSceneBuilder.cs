@@ -6,7 +6,8 @@ using Skulkers.Game.Meta;
 using Skulkers.Game.Player;
 using Skulkers.Game.Services;
 using Skulkers.Game.Ui;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Flow;
 
@@ -21,6 +22,7 @@ public sealed class BootSceneBuilder : ISceneBuilder
         var data = root.AddComponent<PlayerDataManager>();
         var gm = root.AddComponent<GameManager>();
         gm.playerDataManager = data;
+        root.AddComponent<SaveProblemNotice>();
         BuildListLayout.Apply(context.World.Scenes.BuildList, gm.schedule);
 
         gm.uiController = context.Create("UI").AddComponent<UiController>();

@@ -1,6 +1,6 @@
 using Skulkers.Engine.Core;
 using Skulkers.Game.LevelObjects;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Flow;
 

@@ -63,7 +63,7 @@ public sealed class GameFSM
     {
         var target = fsm.GetState((int)state);
         if (target == null) return;
-        Util.Logger.Log(string.Format("Change from state {0} to {1}", fsm.CurrentState?.ToString() ?? "none", state));
+        Diagnostics.Logger.Log(string.Format("Change from state {0} to {1}", fsm.CurrentState?.ToString() ?? "none", state));
         fsm.ChangeToState(target);
     }
 

@@ -9,7 +9,9 @@ using Skulkers.Game.MiniGames;
 using Skulkers.Game.Player;
 using Skulkers.Game.Services;
 using Skulkers.Game.Ui;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
+using Skulkers.Game.Diagnostics;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Flow;
 
@@ -55,6 +57,8 @@ public sealed class GameManager : Behaviour
     float timeCheckInternet;
     bool isNointernet;
     bool joystickEnabled;
+    bool isLevelEnding;
+    int levelAttempt;
 
     public event Action<LevelResult>? OnLevelEnd;
     public event Action? OnRevive;
@@ -91,7 +95,7 @@ public sealed class GameManager : Behaviour
             {
                 string message = string.Format("Level {0} does not have a LevelManager or Level has not been loaded!", DataLevel.level);
                 Log.Error("game", message);
-                Util.Logger.Log(message);
+                Diagnostics.Logger.Log(message);
             }
             return level;
         }
@@ -134,6 +138,7 @@ public sealed class GameManager : Behaviour
     {
         if (RegisteredLevelManager != null) GameStateController.Update();
         CheckInternet();
+        Stats.CountTime(Engine.Timing.Time.UnscaledDeltaTime, GameStateController.Current == GameState.IN_GAME && !IsLevelLoading);
     }
 
     protected override void LateUpdate()
@@ -152,6 +157,8 @@ public sealed class GameManager : Behaviour
     {
         IsLevelLoading = true;
         ShowWinEffect(false);
+        // The coins and rewards of the end screens are in by now; keep them with the main file too.
+        playerDataManager.Store.Save();
         var scenes = World.Scenes;
         if (DataLevel.level != 0 && scenes.LoadedCount > 1) scenes.UnloadSceneAsync(scenes.GetLoadedScene(1));
         currentLevelManager = null;
@@ -163,6 +170,7 @@ public sealed class GameManager : Behaviour
     public void OnLevelFinishedLoading(LevelManager levelManager)
     {
         currentLevelManager = levelManager;
+        BeginLevelAttempt();
         uiController?.ActiveMainLobby();
         GameStateController.ChangeState(GameState.LOBBY);
         uiController?.OpenLoading(false);
@@ -179,27 +187,54 @@ public sealed class GameManager : Behaviour
             return;
         }
         GameStateController.ChangeState(DataLevel.displayLevel > 3 ? GameState.CHOOSE_ROLE : GameState.SHOW_ROLE);
-        Util.Logger.Log("Level started");
+        Diagnostics.Logger.Log("Level started");
     }
 
     public void EndCurrentLevel()
     {
         var level = CurrentLevelManager;
-        if (level == null) return;
-        Util.Logger.Log("Game ended");
-        StartRoutine(IeDelayedEndgame(level.Result));
+        if (level == null || !TryClaimLevelEnd(level.Result)) return;
+        Diagnostics.Logger.Log("Game ended");
+        StartRoutine(IeDelayedEndgame(level.Result, levelAttempt));
     }
 
-    public void DelayedEndgame(LevelResult result) => StartRoutine(IeDelayedEndgame(result));
+    public void DelayedEndgame(LevelResult result)
+    {
+        if (TryClaimLevelEnd(result)) StartRoutine(IeDelayedEndgame(result, levelAttempt));
+    }
 
-    IEnumerator IeDelayedEndgame(LevelResult result)
+    /// <summary>True once per attempt at a level (a revive starts a new one); a second end report is logged and ignored.</summary>
+    bool TryClaimLevelEnd(LevelResult result)
+    {
+        if (!isLevelEnding)
+        {
+            isLevelEnding = true;
+            return true;
+        }
+        // Two ends of one attempt would advance the record twice.
+        Diagnostics.Logger.Log(string.Format("Level end reported again ({0}) for {1}; ignored", result, DataLevel));
+        return false;
+    }
+
+    /// <summary>A new attempt: a level registered or a revive; an end still waiting for the old one is dropped.</summary>
+    void BeginLevelAttempt()
+    {
+        isLevelEnding = false;
+        levelAttempt++;
+    }
+
+    IEnumerator IeDelayedEndgame(LevelResult result, int attempt)
     {
         var level = RegisteredLevelManager;
         yield return Yielders.Get(level != null && level.isTimeLevel ? 0f : 0.5f);
+        if (attempt != levelAttempt) yield break;
         GameStateController.ChangeState(GameState.END_GAME);
         Stats.Record(result, DataLevel.levelType, CurrentSceneName);
+        adManager?.LocalNetwork?.CountLevel();
         OnLevelEnd?.Invoke(result);
         if (result == LevelResult.Win) IncreaseLevel();
+        // Fold the save's write-ahead log into the main file, so a lost -wal file costs at most the level in play.
+        playerDataManager.Store.Save();
     }
 
     public void IncreaseLevel() => levelSchedule.IncreaseLevel(DataLevel);
@@ -226,9 +261,10 @@ public sealed class GameManager : Behaviour
         var level = CurrentLevelManager;
         if (level == null) return;
         level.Revive();
+        BeginLevelAttempt();
         GameStateController.ChangeState(GameState.REVIVE);
         OnRevive?.Invoke();
-        Util.Logger.Log("Revived");
+        Diagnostics.Logger.Log("Revived");
         SoundManager.Instance?.PlaySoundRevive();
     }
 

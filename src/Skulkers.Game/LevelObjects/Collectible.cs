@@ -1,7 +1,7 @@
 using Skulkers.Engine.Core;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Services;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.LevelObjects;
 

@@ -8,7 +8,7 @@ public static class CollectibleResourceProcessorFactory
         {
             CollectibleType.Gold or CollectibleType.Key => new PlayerResourceProcessor(resource, collector),
             CollectibleType.Invisible => new InvisibleResourceProcessor(resource, collector),
-            CollectibleType.Stealth => new StealthResourseProcessor(resource, collector),
+            CollectibleType.Stealth => new StealthResourceProcessor(resource, collector),
             CollectibleType.ScaleUp => new ScaleUpResourceProcessor(resource, collector),
             CollectibleType.Speed or CollectibleType.ReduceDetectRange => new CollectibleResourceProcessor(resource, collector),
             _ => throw new ArgumentOutOfRangeException(nameof(resource), resource.CollectibleType, "Unknown collectible type."),

@@ -3,7 +3,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Routines;
 using Skulkers.Game.Flow;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.LevelObjects;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Game.Characters;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
 
 namespace Skulkers.Game.MiniGames;
 

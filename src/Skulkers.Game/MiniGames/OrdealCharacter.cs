@@ -43,7 +43,7 @@ public class OrdealCharacter : Character
         if (Transform.ChildCount > 0) animator = Transform.GetChild(0).SceneObject.GetComponent<Animator>();
         aliveAnimator ??= animator;
         audioSource ??= GetComponent<AudioSource>();
-        SkinCharater ??= GetComponent<Player.Appearance.SkinCharaterController>();
+        SkinCharater ??= GetComponent<Player.Appearance.SkinCharacterController>();
         if (animator != null)
         {
             // Every contestant runs and idles with its own cycle.

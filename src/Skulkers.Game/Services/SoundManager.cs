@@ -4,7 +4,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Storage;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Ui;
-using Skulkers.Game.Util;
+using Skulkers.Game.Singletons;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Services;

@@ -1,7 +1,8 @@
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Tweening;
 using Skulkers.Engine.Ui;
-using Skulkers.Game.Util;
+using Skulkers.Game.Motion;
+using Skulkers.Game.Singletons;
 
 namespace Skulkers.Game.Ui;
 

@@ -7,7 +7,7 @@ using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Rendering.Particles;
 using Skulkers.Game.Characters;
 using Skulkers.Game.Characters.Bodies;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Weapons;
 

@@ -45,7 +45,7 @@ public static class HeldWeapon
         if (Enum.TryParse<WeaponType>(prefab[(slash + 1)..], out var type))
         {
             user.weaponType = type;
-            if (string.IsNullOrEmpty(user.specialFx) && Util.PrefabStorage.Instance is { } storage && storage.SpecialWeaponsFX.TryGetValue(type, out var fx))
+            if (string.IsNullOrEmpty(user.specialFx) && Pooling.PrefabStorage.Instance is { } storage && storage.SpecialWeaponsFX.TryGetValue(type, out var fx))
                 user.specialFx = fx;
         }
         character.HeldWeaponModel = user;

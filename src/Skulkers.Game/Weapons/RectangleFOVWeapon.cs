@@ -4,7 +4,7 @@ using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Game.Characters.Fov;
 using Skulkers.Game.Characters;
-using Skulkers.Game.Util;
+using Skulkers.Game.Geometry;
 
 namespace Skulkers.Game.Weapons;
 
@@ -115,7 +115,7 @@ public class RectangleFOVWeapon : Weapon
         float a = SemiCircleAngle;
         for (int i = 0; i < RayCount; i++)
         {
-            vertices[6 + i] = vertices[4] + VectorUlti.GetVectorFromAngle(a) * (w / 2f);
+            vertices[6 + i] = vertices[4] + VectorUtil.GetVectorFromAngle(a) * (w / 2f);
             a -= TrianglesAngle;
         }
         vertices[21] = Vector3.Zero;

@@ -28,7 +28,7 @@ public sealed class AppearanceFixture : IDisposable
     public DataTextureSkin Skins => DataTextureSkin.For(World);
 
     /// <summary>A character dressed from this fixture's store (the player's own look, or a drawn one).</summary>
-    public SkinCharaterController Dressed(string name, bool isPlayer = false, Vector3? at = null)
+    public SkinCharacterController Dressed(string name, bool isPlayer = false, Vector3? at = null)
     {
         var c = Characters.Add(name, at ?? Vector3.Zero, isPlayer: isPlayer);
         var look = c.SkinCharater!;
@@ -39,9 +39,9 @@ public sealed class AppearanceFixture : IDisposable
         return look;
     }
 
-    public Texture2D? BodyTexture(SkinCharaterController look) => look.Renderer!.PropertyBlockFor(0)?.MainTexture;
+    public Texture2D? BodyTexture(SkinCharacterController look) => look.Renderer!.PropertyBlockFor(0)?.MainTexture;
 
-    public Texture2D? NumberTexture(SkinCharaterController look) => look.Renderer!.PropertyBlockFor(SkinCharaterController.NumberSlot)?.MainTexture;
+    public Texture2D? NumberTexture(SkinCharacterController look) => look.Renderer!.PropertyBlockFor(SkinCharacterController.NumberSlot)?.MainTexture;
 
     public void Dispose() => Characters.Dispose();
 }

@@ -3,7 +3,7 @@ using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Game.Characters;
 using Skulkers.Game.Characters.Fov;
-using Skulkers.Game.Util;
+using Skulkers.Game.Geometry;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Tests.Characters;
@@ -29,7 +29,7 @@ public class FieldOfViewTests
         using var f = new CharacterFixture();
         var c = f.Add("c", Vector3.Zero);
         var origin = c.FovMeshFilter!.Transform.Position;
-        var point = origin + VectorUlti.GetVectorFromAngle(angle) * distance;
+        var point = origin + VectorUtil.GetVectorFromAngle(angle) * distance;
         Assert.Equal(expected, FovOf(c).IsInRange(point, size));
     }
 
@@ -75,8 +75,8 @@ public class FieldOfViewTests
         var mesh = fov.Mesh;
         Assert.Equal(3, mesh.VertexCount);
         Assert.Equal([0, 0, 1, 0, 1, 2], mesh.Triangles);
-        Assert.Equal(VectorUlti.GetVectorFromAngle(120f) * 5f, mesh.Vertices[1]);
-        Assert.Equal(VectorUlti.GetVectorFromAngle(60f) * 5f, mesh.Vertices[2]);
+        Assert.Equal(VectorUtil.GetVectorFromAngle(120f) * 5f, mesh.Vertices[1]);
+        Assert.Equal(VectorUtil.GetVectorFromAngle(60f) * 5f, mesh.Vertices[2]);
         Assert.True(mesh.Vertices[1].X < 0f, "vertex 1 is on the left");
     }
 

@@ -7,7 +7,7 @@ public class FsmTests
     sealed class Recorder(FSMState owner, List<string> log, string label) : FSMAction(owner)
     {
         public Action? OnUpdateHook;
-        public Action? OnExitHook;
+        public Action? OnExitHook { get; set; }
 
         public override void OnEnter() => log.Add(label + ".enter");
 

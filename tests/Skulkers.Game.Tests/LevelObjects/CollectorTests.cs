@@ -99,7 +99,7 @@ public class CollectorTests
         var player = f.Level.Player!;
         var collector = Collector.Of(player);
         collector.AddResource(new CollectibleResource(CollectibleType.Stealth, 4f, 30f, 1));
-        var stealth = (StealthResourseProcessor)collector.GetProcessors(new CollectibleResource(CollectibleType.Stealth, 4f, 30f, 1)).Peek();
+        var stealth = (StealthResourceProcessor)collector.GetProcessors(new CollectibleResource(CollectibleType.Stealth, 4f, 30f, 1)).Peek();
         f.Step(2);
         Assert.True(stealth.IsInStealthMode);
         Assert.False(player.CanDie);
@@ -108,13 +108,13 @@ public class CollectorTests
         f.Step(4 * 60 + 5); // standing for 4 s empties the bar
         Assert.False(stealth.IsInStealthMode);
         Assert.True(stealth.IsOnCooldown);
-        Assert.Equal(StealthResourseProcessor.BarDrained, stealth.BarColor);
+        Assert.Equal(StealthResourceProcessor.BarDrained, stealth.BarColor);
         Assert.True(player.CanDie);
         f.Step(60); // standing on: no stealth while the bar refills
         Assert.False(stealth.IsInStealthMode);
 
         f.Step(2 * 60 + 10); // 3 s after draining the bar is full and green again
-        Assert.Equal(StealthResourseProcessor.BarFull, stealth.BarColor);
+        Assert.Equal(StealthResourceProcessor.BarFull, stealth.BarColor);
         Assert.False(stealth.IsOnCooldown);
         f.Step(2);
         Assert.True(stealth.IsInStealthMode);

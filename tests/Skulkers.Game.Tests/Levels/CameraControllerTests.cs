@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skulkers.Game.Flow;
 using Skulkers.Game.MiniGames;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
 
 namespace Skulkers.Game.Tests.Levels;
 

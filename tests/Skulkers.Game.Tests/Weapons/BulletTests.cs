@@ -1,6 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Physics;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Tests.Weapons;

@@ -4,7 +4,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 using Skulkers.Game.Content;
 using Skulkers.Game.MiniGames.Candy;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Tests.Weapons;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skulkers.Engine.Mathematics;
 
 namespace Skulkers.Engine.Tweening.Plugins;
 
@@ -8,31 +7,17 @@ namespace Skulkers.Engine.Tweening.Plugins;
 /// joined by straight lines and ending exactly at the start. The offsets come from a hash of the seed, so nothing
 /// is stored per shake.
 /// </summary>
-internal sealed class ShakePlugin : TweenPlugin
+internal sealed class ShakePlugin : OffsetPlugin
 {
     public static readonly ShakePlugin Instance = new();
 
-    public override void Capture(Tweener t) => t.Start = Read(t);
-
-    protected override Vector4 Read(Tweener t)
+    protected override Vector3 Offset(Tweener t, float eased)
     {
-        var transform = t.Transform!;
-        return t.Channel == TransformChannel.LocalRotation
-            ? RotationPlugin.ToVector(transform.LocalRotation)
-            : new Vector4(TransformAccess.ReadVector(transform, t.Channel), 0f);
-    }
-
-    public override void Apply(Tweener t, float eased, float linear, int increments)
-    {
+        if (eased <= 0f || eased >= 1f) return Vector3.Zero;
         int points = Math.Max(1, t.ExtraInt);
-        Vector3 offset = Vector3.Zero;
-        if (eased > 0f && eased < 1f)
-        {
-            float s = eased * (points + 1);
-            int k = (int)s;
-            offset = Vector3.Lerp(Point(t, k, points), Point(t, k + 1, points), s - k);
-        }
-        Write(t, t.Channel == TransformChannel.LocalRotation ? new Vector4(offset, 0f) : t.Start + new Vector4(offset, 0f));
+        float s = eased * (points + 1);
+        int k = (int)s;
+        return Vector3.Lerp(Point(t, k, points), Point(t, k + 1, points), s - k);
     }
 
     // Point 0 and point n+1 are the rest position; the ones between shrink linearly.
@@ -54,15 +39,4 @@ internal sealed class ShakePlugin : TweenPlugin
         h ^= h >> 16;
         return (h & 0xFFFFFF) / (float)0x7FFFFF - 1f;
     }
-
-    protected override void Write(Tweener t, Vector4 value)
-    {
-        var transform = t.Transform!;
-        if (t.Channel == TransformChannel.LocalRotation)
-            transform.LocalRotation = RotationPlugin.ToQuaternion(t.Start) * QuaternionX.Euler(value.X, value.Y, value.Z);
-        else
-            TransformAccess.WriteVector(transform, t.Channel, new Vector3(value.X, value.Y, value.Z));
-    }
-
-    public override float Distance(Tweener t) => 0f;
 }

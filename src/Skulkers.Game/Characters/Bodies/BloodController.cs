@@ -5,7 +5,7 @@ using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering.Particles;
 using Skulkers.Engine.Tweening;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Characters.Bodies;
 

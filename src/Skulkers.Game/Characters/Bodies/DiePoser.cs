@@ -4,7 +4,7 @@ using Skulkers.Engine.Assets;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Characters.Bodies;
@@ -105,7 +105,7 @@ public class DiePoser : Behaviour
 
     void CopyLook(Character decedent)
     {
-        var look = model.Exists() ? model!.GetComponent<Player.Appearance.SkinCharaterController>() : null;
+        var look = model.Exists() ? model!.GetComponent<Player.Appearance.SkinCharacterController>() : null;
         if (look != null && decedent.SkinCharater != null) look.CopyFrom(decedent.SkinCharater);
         else if (model.Exists()) Content.Characters.HumanoidRig.ApplySkin(model!, decedent.skinId);
     }

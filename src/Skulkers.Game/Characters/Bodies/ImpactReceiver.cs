@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Tweening;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Characters.Bodies;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
-using Skulkers.Game.Util;
+using Skulkers.Game.Geometry;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Characters.Fov;
@@ -92,7 +92,7 @@ public sealed class FieldOfView
         uv[0] = Vector2.Zero;
         for (int k = 1; k <= n; k++)
         {
-            var local = VectorUlti.GetVectorFromAngle(a);
+            var local = VectorUtil.GetVectorFromAngle(a);
             if (!probe) cut[k] = float.MaxValue;
             else if (every || k % ProbeStride == probePhase)
                 cut[k] = Physics.Raycast(origin, t!.TransformDirection(local), out var hit, distance, WallMask, QueryTriggerInteraction.Ignore)
@@ -167,6 +167,6 @@ public sealed class FieldOfView
     {
         var local = t != null ? t.InverseTransformDirection(worldOffset) : worldOffset;
         local.Y = 0f;
-        return VectorUlti.GetAngleFromVector(local);
+        return VectorUtil.GetAngleFromVector(local);
     }
 }

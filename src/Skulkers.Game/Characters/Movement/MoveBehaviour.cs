@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
 using Skulkers.Engine.Physics;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Characters.Movement;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Animation;
 using Skulkers.Engine.Core;
-using Skulkers.Game.Util;
 
 namespace Skulkers.Game.Characters.Movement;
 

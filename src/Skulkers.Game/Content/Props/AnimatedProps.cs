@@ -88,7 +88,7 @@ public static class AnimatedProps
     public static SceneObject Guard(World world, int symbol, Transform? parent = null)
     {
         var rig = CharacterModels.Contestant(world, parent, skin: 3, number: 0);
-        rig.Name = symbol switch { 1 => "GSSolider", 2 => "SoldierPaper", _ => "Soldier" };
+        rig.Name = symbol switch { 1 => "GSSoldier", 2 => "SoldierPaper", _ => "Soldier" };
         var face = FindDeep(rig.Transform, HumanoidAnchors.Face)!;
         var mask = new ModelBuilder().Add(Shapes.Sphere, Palette.Ink, new Vector3(0f, 0.22f, 0.13f), scale: new Vector3(0.46f, 0.38f, 0.22f));
         var white = Palette.White;

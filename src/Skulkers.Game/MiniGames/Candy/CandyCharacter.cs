@@ -99,7 +99,7 @@ public class CandyCharacter : OrdealCharacter, IDamagable
     }
 
     /// <summary>Only a dead contestant revives: alive again, standing, the animator back in charge.</summary>
-    public virtual bool Revive()
+    public new virtual bool Revive()
     {
         if (!IsDead) return false;
         IsDead = false;

@@ -23,7 +23,7 @@ public static class CandyContestantBuilder
         var bodies = HumanoidRagdoll.Build(model);
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
-        Player.Appearance.SkinCharaterController.Attach(root, model, null);
+        Player.Appearance.SkinCharacterController.Attach(root, model, null);
         var c = root.AddComponent<T>();
         c.audioSource = audio;
         c.SetRagdoll(bodies, bodies[1]);

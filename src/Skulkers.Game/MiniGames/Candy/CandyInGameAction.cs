@@ -8,7 +8,7 @@ using Skulkers.Engine.Tweening;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Fsm;
 using Skulkers.Game.Services;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
 
 namespace Skulkers.Game.MiniGames.Candy;
 

@@ -5,7 +5,8 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Tweening;
 using Skulkers.Game.Flow;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.MiniGames.Candy;
 
@@ -32,7 +33,8 @@ public class CandyLevelManager : OrdealLevelManager
     public AudioClip? CandyCrackSound;
     public AudioSource? BGMAudioSource;
     public Transform? cameraOnStart, cameraInGame, cameraEndGame;
-    public CandyCharacter? player;
+    /// <summary>The player's contestant (also the controller's <see cref="OrdealLevelManager.Player"/>).</summary>
+    public new CandyCharacter? player;
     public Soldier? soldier;
     public CandyHud hud = null!;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Assets.Validation;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
@@ -13,7 +14,7 @@ namespace Skulkers.Game.MiniGames.Candy;
 /// Builds the candy room: the table with the closed boxes, the needle, the player's contestant and the guard who
 /// waits behind the table, the camera poses, the screen texts and the controller.
 /// </summary>
-public sealed class CandySceneBuilder : ISceneBuilder
+public sealed class CandySceneBuilder : ISceneBuilder, IDataAssetRuleSource
 {
     public const string Name = "Candy";
 
@@ -100,6 +101,8 @@ public sealed class CandySceneBuilder : ISceneBuilder
         MoveToScene(context, soldier.SceneObject);
         manager.soldier = soldier;
     }
+
+    public void AddRules(DataAssetRules rules) => rules.Add<CandyData>(CandyData.Path, CandyDataRules.Check, required: true);
 
     /// <summary>The boxes stand in a square of up to four on the table.</summary>
     public static Vector3 BoxPosition(int index, int count)

@@ -6,7 +6,7 @@ using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Tweening;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.MiniGames.RedLight;

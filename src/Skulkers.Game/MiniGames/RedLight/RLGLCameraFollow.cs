@@ -3,7 +3,7 @@ using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Game.Flow;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
 
 namespace Skulkers.Game.MiniGames.RedLight;
 

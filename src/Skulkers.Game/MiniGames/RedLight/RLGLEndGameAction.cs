@@ -2,7 +2,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Tweening;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Fsm;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
 
 namespace Skulkers.Game.MiniGames.RedLight;
 

@@ -5,7 +5,7 @@ using Skulkers.Engine.Tweening;
 using Skulkers.Game.Characters;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Player;
-using Skulkers.Game.Util;
+using Skulkers.Game.Cameras;
 
 namespace Skulkers.Game.MiniGames.RedLight;
 

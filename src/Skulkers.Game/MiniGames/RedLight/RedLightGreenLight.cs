@@ -2,7 +2,7 @@ using System.Collections;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Ui;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.MiniGames.RedLight;
 

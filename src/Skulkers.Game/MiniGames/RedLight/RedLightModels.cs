@@ -62,7 +62,7 @@ public static class RedLightModels
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         // The contestant dresses itself at creation: the player in its equipped look, the others drawn.
-        Player.Appearance.SkinCharaterController.Attach(root, model, null);
+        Player.Appearance.SkinCharacterController.Attach(root, model, null);
         var c = root.AddComponent<T>();
         c.crown = crown;
         c.speed = speed;

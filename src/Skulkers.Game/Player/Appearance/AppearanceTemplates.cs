@@ -1,7 +1,7 @@
 using Skulkers.Engine.Assets;
 using Skulkers.Engine.Core;
 using Skulkers.Game.Content.Cosmetics;
-using Skulkers.Game.Util;
+using Skulkers.Game.Pooling;
 
 namespace Skulkers.Game.Player.Appearance;
 

@@ -20,7 +20,7 @@ public sealed class DataTextureSkin
     public List<int> listNumber = new();
 
     /// <summary>Skins for other characters when no player store hands them out (previews, tools): every skin but red, without repeats.</summary>
-    public readonly Util.NoRepeatDraw<int> otherSkins = new(static l => { for (int i = 1; i < Enum.GetValues<Skin>().Length; i++) l.Add(i); });
+    public readonly Common.NoRepeatDraw<int> otherSkins = new(static l => { for (int i = 1; i < Enum.GetValues<Skin>().Length; i++) l.Add(i); });
 
     /// <summary>The table of a world: read from the colour table once and kept for the run.</summary>
     public static DataTextureSkin For(World world)
