@@ -112,7 +112,10 @@ public static class CandyModels
             piece.rigidbody = body;
             piece.meshCollider = box;
             piece.renderer = renderer;
-            piece.baseColor = t.IsInside ? InsideColor : OutsideColor;
+            // Each piece a shade off its neighbours, as poured sugar sets unevenly.
+            float shade = 0.95f + 0.1f * (float)world.Random.Range(0f, 1f);
+            var colour = t.IsInside ? InsideColor : OutsideColor;
+            piece.baseColor = new Color(MathF.Min(1f, colour.R * shade), MathF.Min(1f, colour.G * shade), MathF.Min(1f, colour.B * shade));
             piece.Tint = piece.baseColor;
             candy.candyPieces.Add(piece);
         }
