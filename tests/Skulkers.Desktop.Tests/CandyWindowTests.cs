@@ -22,11 +22,10 @@ public class CandyWindowTests
         ? dir
         : Path.Combine(Path.GetTempPath(), "skulkers-candy");
 
-    [Fact]
+    [SkippableFact]
     public void Boxes_cutting_and_the_win_are_drawn()
     {
         using var session = Open();
-        if (session == null) return;
         var gm = GameManager.Instance!;
         Save(session, "candy-lobby");
         var bot = new CandyBotPlayer();
@@ -43,11 +42,10 @@ public class CandyWindowTests
         Assert.Equal(LevelResult.Win, manager.Result);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_cracked_shape_the_shot_and_the_lose_screen_are_drawn()
     {
         using var session = Open();
-        if (session == null) return;
         var gm = GameManager.Instance!;
         var bot = new CandyBotPlayer();
         var manager = CandyLevelManager.Instance!;
@@ -74,10 +72,9 @@ public class CandyWindowTests
         Save(session, "candy-lose");
     }
 
-    static WindowSession? Open()
+    static WindowSession Open()
     {
         var session = WindowSession.Open();
-        if (session == null) return null;
         var world = session.World;
         var store = new InMemoryKeyValueStore();
         store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 }));
