@@ -18,26 +18,24 @@ namespace Skulkers.Desktop.Tests;
 [Collection("Window")]
 public class CandyWindowTests
 {
-    static string ShotFolder => Environment.GetEnvironmentVariable("SKULKERS_SHOTS") is { Length: > 0 } dir
-        ? dir
-        : Path.Combine(Path.GetTempPath(), "skulkers-candy");
+    static readonly string ShotFolder = WindowSession.ShotFolder("candy");
 
     [SkippableFact]
     public void Boxes_cutting_and_the_win_are_drawn()
     {
         using var session = Open();
         var gm = GameManager.Instance!;
-        Save(session, "candy-lobby");
+        session.SaveShot(ShotFolder, "candy-lobby");
         var bot = new CandyBotPlayer();
         var manager = CandyLevelManager.Instance!;
-        RunUntil(session, () => Play(bot, gm) && manager.PickedCandy is { } c && Cracked(c) > 40, 60 * 40);
-        Save(session, "candy-cutting");
-        RunUntil(session, () => Play(bot, gm) && manager.Result == LevelResult.Win && manager.player!.SceneObject.ActiveSelf, 60 * 60);
+        session.RunUntil(() => Play(bot, gm) && manager.PickedCandy is { } c && Cracked(c) > 40, 60 * 40);
+        session.SaveShot(ShotFolder, "candy-cutting");
+        session.RunUntil(() => Play(bot, gm) && manager.Result == LevelResult.Win && manager.player!.SceneObject.ActiveSelf, 60 * 60);
         session.Run(25);
-        Save(session, "candy-held-up");
-        RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 60 * 5);
+        session.SaveShot(ShotFolder, "candy-held-up");
+        session.RunUntil(() => gm.GameStateController.Current == GameState.END_GAME, 60 * 5);
         session.Run(90);
-        Save(session, "candy-win");
+        session.SaveShot(ShotFolder, "candy-win");
         bot.Release();
         Assert.Equal(LevelResult.Win, manager.Result);
     }
@@ -49,7 +47,7 @@ public class CandyWindowTests
         var gm = GameManager.Instance!;
         var bot = new CandyBotPlayer();
         var manager = CandyLevelManager.Instance!;
-        RunUntil(session, () => Play(bot, gm) && manager.PickedCandy is { } c && Cracked(c) > 25, 60 * 40);
+        session.RunUntil(() => Play(bot, gm) && manager.PickedCandy is { } c && Cracked(c) > 25, 60 * 40);
         bot.Release();
         // The hand slips onto the shape.
         var input = session.World.RequireSystem<InputSystem>();
@@ -60,16 +58,16 @@ public class CandyWindowTests
             if (p.IsInside && (slip == null || Vector3.Distance(p.Transform.Position, middle) < Vector3.Distance(slip.Transform.Position, middle))) slip = p;
         var at = Camera.Main!.WorldToScreenPoint(slip!.meshCollider!.Bounds.Center);
         hand.Press(new Vector2(at.X, at.Y));
-        RunUntil(session, () => manager.Result == LevelResult.Lose, 30);
+        session.RunUntil(() => manager.Result == LevelResult.Lose, 30);
         session.Run(2);
-        Save(session, "candy-cracked");
+        session.SaveShot(ShotFolder, "candy-cracked");
         hand.Release();
-        RunUntil(session, () => manager.player!.IsDead, 60 * 4);
+        session.RunUntil(() => manager.player!.IsDead, 60 * 4);
         session.Run(10);
-        Save(session, "candy-shot");
-        RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 60 * 10);
+        session.SaveShot(ShotFolder, "candy-shot");
+        session.RunUntil(() => gm.GameStateController.Current == GameState.END_GAME, 60 * 10);
         session.Run(90);
-        Save(session, "candy-lose");
+        session.SaveShot(ShotFolder, "candy-lose");
     }
 
     static WindowSession Open()
@@ -85,7 +83,7 @@ public class CandyWindowTests
         Assert.True(GameBootstrap.Install(world, new GameOptions(Headless: false, StartScene: "MiniGame03_Candy")));
         Directory.CreateDirectory(ShotFolder);
         var gm = GameManager.Instance!;
-        RunUntil(session, () => gm.GameStateController.Current == GameState.LOBBY && !gm.IsLevelLoading && CandyLevelManager.Instance != null, 600);
+        session.RunUntil(() => gm.GameStateController.Current == GameState.LOBBY && !gm.IsLevelLoading && CandyLevelManager.Instance != null, 600);
         session.Run(30);
         return session;
     }
@@ -102,21 +100,5 @@ public class CandyWindowTests
     {
         if (gm.GameStateController.Current is { } state) bot.Handles(gm, state);
         return true;
-    }
-
-    static void RunUntil(WindowSession session, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            session.Run(1);
-        }
-        throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
-    }
-
-    static void Save(WindowSession session, string name)
-    {
-        using var shot = session.Capture();
-        File.Copy(shot.Path, Path.Combine(ShotFolder, name + ".png"), true);
     }
 }
