@@ -16,15 +16,7 @@ namespace Skulkers.Game.Tests.MiniGames.Candy;
 /// <summary>The real game loaded straight into the candy room, with a pointer the test moves.</summary>
 public sealed class CandyFixture : IDisposable
 {
-    public const string BuildJson = """
-        { "scenes": [
-          { "name": "Boot", "kind": "builder" },
-          { "name": "MiniGame03_Candy", "kind": "builder", "builder": "Candy" },
-          { "name": "Tutorial", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level01", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level02", "kind": "builder", "builder": "TestLevel" }
-        ] }
-        """;
+    public static readonly string BuildJson = MiniGameTestBoot.BuildJson("MiniGame03_Candy", "Candy");
 
     /// <summary>A small candy: a ring of outside pieces round a two-cell shape, so a test can cut it all quickly.</summary>
     public static CandyShapeData Tiny { get; } = new()
@@ -46,8 +38,7 @@ public sealed class CandyFixture : IDisposable
         Test = new GameTestWorld(seed);
         var world = Test.World;
         Store = new InMemoryKeyValueStore();
-        var record = new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 };
-        Store.SetString("DataLevel", JsonRecord.Write(record));
+        MiniGameTestBoot.PutBonusRecord(Store);
         world.Services.Register<IKeyValueStore>(Store);
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
         if (!realData) DataAssetStore.For(world).Preload(CandyData.Path, data ?? Data());
@@ -104,15 +95,7 @@ public sealed class CandyFixture : IDisposable
 
     public void Step(int frames = 1) => Test.Step(frames);
 
-    public int StepUntil(Func<bool> condition, int maxFrames = 1200)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Test.Step();
-        }
-        throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames (state {State}).");
-    }
+    public int StepUntil(Func<bool> condition, int maxFrames = 1200) => Test.StepUntil(condition, maxFrames, () => $"state {State}");
 
     public void Dispose() => Test.Dispose();
 }
