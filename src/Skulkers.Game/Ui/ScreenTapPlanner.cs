@@ -43,6 +43,9 @@ public sealed class ScreenTapPlanner
         if (ui.WaitingCanvas.IsShow || ui.IsLoadingOpen || gm.IsLevelLoading) return null;
         if (ui.RatingPrompt.IsShow) return ui.RatingPrompt.star == 0 ? ui.RatingPrompt.listBtnStar[3] : ui.RatingPrompt.btnConfirm;
         if (ui.UISetting.IsShow) return ui.UISetting.btnClose;
+        // Both can be up at once (the chest offer opens over a reward still showing); only the front one takes taps.
+        if (ui.PopupChestKey.IsShow && (!ui.PopupRewardEndGame.IsShow || ui.PopupChestKey.FocusStamp > ui.PopupRewardEndGame.FocusStamp))
+            return ChestButton(gm, ui.PopupChestKey);
         if (ui.PopupRewardEndGame.IsShow)
         {
             var p = ui.PopupRewardEndGame;
