@@ -76,7 +76,7 @@ internal static class LevelBenchWorld
     }
 
     /// <summary>The repository's content folder, found from the benchmark's binary upwards.</summary>
-    static string FindContent()
+    internal static string FindContent()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null)

@@ -22,11 +22,10 @@ public class RedLightWindowTests
         ? dir
         : Path.Combine(Path.GetTempPath(), "skulkers-redlight");
 
-    [Fact]
+    [SkippableFact]
     public void Lobby_green_red_with_a_shot_and_the_win_are_drawn()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         var world = session.World;
         var store = new InMemoryKeyValueStore();
         store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 }));

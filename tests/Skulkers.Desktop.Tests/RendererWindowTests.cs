@@ -37,11 +37,21 @@ public class RendererWindowTests
         Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance && MathF.Abs(expected.B - actual.B) <= tolerance,
             $"{what}: expected about {expected}, got {actual}");
 
-    [Fact]
+    [SkippableFact]
+    public void A_kind_of_world_pass_is_drawn_once_however_often_it_is_added()
+    {
+        using var session = WindowSession.Open();
+        var renderer = session.Platform.Renderer;
+        int before = renderer.Passes.Count(p => p is Skulkers.Engine.Raylib.Particles.ParticlePass);
+        session.Platform.AddWorldPass(new Skulkers.Engine.Raylib.Particles.ParticlePass());
+        Assert.Equal(1, before);
+        Assert.Single(renderer.Passes, p => p is Skulkers.Engine.Raylib.Particles.ParticlePass);
+    }
+
+    [SkippableFact]
     public void Objects_appear_where_the_camera_projects_them_with_right_on_the_right()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         var world = session.World;
         var cam = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
         var cube = MeshBuilder.Box(1.2f, 1.2f, 1.2f);
@@ -67,11 +77,10 @@ public class RendererWindowTests
         Assert.True(cam.WorldToScreenPoint(points[2].At).Y < 400f, "+Y must land above centre");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Lighting_shades_faces_by_the_sun_and_switching_it_off_leaves_ambient()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         var world = session.World;
         var cam = AddCamera(world, new Vector3(0, 8, -8), new Vector3(45, 0, 0));
         var sun = world.CreateObject("Sun");
@@ -99,11 +108,10 @@ public class RendererWindowTests
         Assert.True(darkTop.R > 0.2f, "ambient light still shows the box");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Transparent_surfaces_blend_and_shadows_darken_the_ground_once()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         var world = session.World;
         var cam = AddCamera(world, new Vector3(0, 10, 0), new Vector3(90, 0, 0), orthographic: true);
         Unlit(world, "floor", MeshBuilder.Plane(40, 40), Color.White, Vector3.Zero);
@@ -132,11 +140,10 @@ public class RendererWindowTests
         AssertClose(Color.White, shot.At(away.X, away.Y), 0.02f, "open floor");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Meshes_upload_once_and_again_only_after_an_edit()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         var world = session.World;
         var cam = AddCamera(world, new Vector3(0, 0, -6), Vector3.Zero);
         var mesh = MeshBuilder.Quad(3, 3);
@@ -157,11 +164,10 @@ public class RendererWindowTests
         AssertClose(Color.Green, shot.At(c.X, c.Y), 0.05f, "edited vertex colours");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_resized_window_is_drawn_and_projected_at_its_new_size()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         var world = session.World;
         var cam = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
         Unlit(world, "marker", MeshBuilder.Box(1, 1, 1), Color.Yellow, new Vector3(2f, -1f, 0f));
@@ -175,11 +181,10 @@ public class RendererWindowTests
         AssertClose(Color.Yellow, shot.At(p.X, p.Y), 0.05f, "marker after the resize");
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_depth_only_camera_draws_its_layers_over_the_first_camera()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         var world = session.World;
         const int overlayLayer = 8;
         var main = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
@@ -201,11 +206,10 @@ public class RendererWindowTests
         Assert.Same(main, Camera.Main);
     }
 
-    [Fact]
+    [SkippableFact]
     public void World_text_sprites_and_trails_put_their_colour_where_they_are()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         var world = session.World;
         var cam = AddCamera(world, new Vector3(0, 0, -10), Vector3.Zero);
         var label = world.CreateObject("label");
@@ -249,11 +253,10 @@ public class RendererWindowTests
         AssertClose(Color.Red, shot.At(t.X, t.Y), 0.05f, "trail");
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_demo_scene_renders_a_busy_non_blank_picture()
     {
         using var session = WindowSession.Open();
-        if (session == null) return;
         DemoScene.Build(session.World);
         session.Run(10);
         using var shot = session.Capture();

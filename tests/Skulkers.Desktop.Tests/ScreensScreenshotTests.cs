@@ -43,15 +43,10 @@ public class ScreensScreenshotTests
 
     public ScreensScreenshotTests(ITestOutputHelper output) => this.output = output;
 
-    [Fact]
+    [SkippableFact]
     public void Every_screen_draws_to_a_png()
     {
         using var s = WindowSession.Open();
-        if (s == null)
-        {
-            output.WriteLine("Skipped: no display. Run under xvfb-run to draw the screens.");
-            return;
-        }
         var world = s.World;
         s.Platform.AddOverlay(new UiOverlayPass(world.ContentRoot));
         world.Scenes.BuildList = BuildList.Parse("""

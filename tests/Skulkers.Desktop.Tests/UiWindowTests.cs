@@ -15,16 +15,12 @@ public class UiWindowTests
 
     public UiWindowTests(ITestOutputHelper output) => this.output = output;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     public void Sample_screen_draws_panels_fills_text_buttons_and_the_stick_to_a_png(int w, int h)
     {
-        if (!DisplayCheck.HasDisplay(out var reason))
-        {
-            output.WriteLine($"Skipped: no display ({reason}). Run under xvfb-run to draw the sample screen.");
-            return;
-        }
+        WindowSession.SkipWithoutDisplay();
         string png = Path.Combine(AppContext.BaseDirectory, $"ui-sample-screen-{w}x{h}.png");
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.Msaa4xHint | Raylib_cs.ConfigFlags.HiddenWindow);

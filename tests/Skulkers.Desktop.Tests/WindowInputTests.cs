@@ -17,17 +17,12 @@ public class WindowInputTests
         return null;
     }
 
-    [Fact]
+    [SkippableFact]
     public void Mouse_presses_and_keys_reach_the_input_state_Esc_stays_with_the_game_and_F11_goes_fullscreen()
     {
         var xdotool = FindOnPath("xdotool");
-        if (xdotool == null)
-        {
-            Console.WriteLine("xdotool not installed: scripted window input test skipped");
-            return;
-        }
+        Skip.If(xdotool == null, "xdotool is not installed: no scripted window input");
         using var session = WindowSession.Open();
-        if (session == null) return;
         var state = session.World.RequireSystem<InputSystem>().State;
         session.Run(5);
 

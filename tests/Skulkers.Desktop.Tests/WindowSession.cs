@@ -7,7 +7,7 @@ using EngineColor = Skulkers.Engine.Mathematics.Color;
 
 namespace Skulkers.Desktop.Tests;
 
-/// <summary>A real window around a fresh world for one test; tells the test to skip when there is no display.</summary>
+/// <summary>A real window around a fresh world for one test; skips the test when there is no display.</summary>
 internal sealed class WindowSession : IDisposable
 {
     WindowSession(World world, RaylibPlatform platform, GameHost host)
@@ -21,14 +21,18 @@ internal sealed class WindowSession : IDisposable
     public RaylibPlatform Platform { get; }
     public GameHost Host { get; }
 
-    /// <summary>Null (after printing why) when no display is available.</summary>
-    public static WindowSession? Open()
+    /// <summary>Reports the calling test as skipped (saying why) when no display is available.</summary>
+    public static void SkipWithoutDisplay()
     {
-        if (!DisplayCheck.HasDisplay(out var reason))
-        {
-            Console.WriteLine($"no display: window test skipped ({reason})");
-            return null;
-        }
+        if (DisplayCheck.HasDisplay(out var reason)) return;
+        Console.WriteLine($"no display: window test skipped ({reason})");
+        throw new SkipException($"No display ({reason}); run under xvfb-run to open windows.");
+    }
+
+    /// <summary>A window around a fresh world; the calling test is skipped when no display is available.</summary>
+    public static WindowSession Open()
+    {
+        SkipWithoutDisplay();
         HoldDisplay();
         // Tests need no sound card: the mixer keeps time silently.
         Environment.SetEnvironmentVariable("SKULKERS_NO_AUDIO", "1");

@@ -1,5 +1,6 @@
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Services;
+using Skulkers.Engine.Timing;
 using Skulkers.Game.Services;
 
 namespace Skulkers.Game.Ads;
@@ -27,6 +28,9 @@ public class AdManager : Behaviour
     public Action? onClosed;
     public Action? onLeavingApplication;
 
+    /// <summary>How long after a rewarded video closed its reward may still arrive (networks report the two in either order).</summary>
+    public const float RewardGraceSeconds = 2f;
+
     RewardRequest? pendingReward;
     int nextRequestId;
 
@@ -38,6 +42,8 @@ public class AdManager : Behaviour
         public bool AsVideo;
         public AdFormat ShownAs;
         public bool Done;
+        public bool Closed;
+        public float GraceLeft;
     }
 
     public bool IsInitialized { get; private set; }
@@ -66,6 +72,17 @@ public class AdManager : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        var request = pendingReward;
+        if (request == null || !request.Closed) return;
+        // Real time: a paused or offline-frozen game must not stretch the wait for a reward.
+        request.GraceLeft -= Time.UnscaledDeltaTime;
+        if (request.GraceLeft > 0f) return;
+        pendingReward = null;
+        Log.Warning("ads", $"The rewarded video for \"{request.Placement}\" closed without a reward; nothing is granted.");
     }
 
     /// <summary>Starts the adapter; builds a local network from the content settings when none was set up.</summary>
@@ -238,13 +255,18 @@ public class AdManager : Behaviour
 
     void Register(Action<int>? callback, string placement, bool asVideo, AdFormat shownAs)
     {
+        // A closed video still waiting for its reward is over once the player asks for another ad.
+        if (pendingReward is { Done: false } old) Log.Warning("ads", $"The request for \"{old.Placement}\" was replaced before a reward arrived.");
         pendingReward = new RewardRequest { Id = ++nextRequestId, Callback = callback, Placement = placement, AsVideo = asVideo, ShownAs = shownAs };
     }
 
     /// <summary>The id of the request a reward would go to now, or 0.</summary>
     public int PendingRewardRequest => pendingReward is { Done: false } r ? r.Id : 0;
 
-    /// <summary>The network reported a reward: pays the latest request once; a repeated or late report pays nothing.</summary>
+    /// <summary>
+    /// The network reported a reward: pays the latest request once, whether its video is still up or closed within the
+    /// grace; a repeated or late report pays nothing.
+    /// </summary>
     internal void DeliverReward(int value)
     {
         var request = pendingReward;
@@ -270,10 +292,22 @@ public class AdManager : Behaviour
         else RewardedImpressions++;
     }
 
-    /// <summary>An ad closed: a request it was shown for and did not pay is over, so a later report cannot pay it.</summary>
+    /// <summary>
+    /// An ad closed. A rewarded video's reward may still be on its way, so its request waits a short grace for it;
+    /// formats that never pay are over at once.
+    /// </summary>
     internal void OnAdHidden(AdFormat format)
     {
-        if (pendingReward != null && pendingReward.ShownAs == format) pendingReward = null;
+        var request = pendingReward;
+        if (request != null && request.ShownAs == format && !request.Closed)
+        {
+            if (format == AdFormat.Rewarded)
+            {
+                request.Closed = true;
+                request.GraceLeft = RewardGraceSeconds;
+            }
+            else pendingReward = null;
+        }
         if (format == AdFormat.Interstitial) onClosed?.Invoke();
     }
 }

@@ -29,6 +29,7 @@ public sealed class AutoplayBot : Behaviour
     readonly IBotPlayer[] players =
     [
         new RedLightBotPlayer(),
+        new MarblesBotPlayer(),
         new HunterBotPlayer(),
     ];
 

@@ -57,6 +57,8 @@ public sealed class GameManager : Behaviour
     float timeCheckInternet;
     bool isNointernet;
     bool joystickEnabled;
+    bool isLevelEnding;
+    int levelAttempt;
 
     public event Action<LevelResult>? OnLevelEnd;
     public event Action? OnRevive;
@@ -136,6 +138,7 @@ public sealed class GameManager : Behaviour
     {
         if (RegisteredLevelManager != null) GameStateController.Update();
         CheckInternet();
+        Stats.CountTime(Engine.Timing.Time.UnscaledDeltaTime, GameStateController.Current == GameState.IN_GAME && !IsLevelLoading);
     }
 
     protected override void LateUpdate()
@@ -154,6 +157,8 @@ public sealed class GameManager : Behaviour
     {
         IsLevelLoading = true;
         ShowWinEffect(false);
+        // The coins and rewards of the end screens are in by now; keep them with the main file too.
+        playerDataManager.Store.Save();
         var scenes = World.Scenes;
         if (DataLevel.level != 0 && scenes.LoadedCount > 1) scenes.UnloadSceneAsync(scenes.GetLoadedScene(1));
         currentLevelManager = null;
@@ -165,6 +170,7 @@ public sealed class GameManager : Behaviour
     public void OnLevelFinishedLoading(LevelManager levelManager)
     {
         currentLevelManager = levelManager;
+        BeginLevelAttempt();
         uiController?.ActiveMainLobby();
         GameStateController.ChangeState(GameState.LOBBY);
         uiController?.OpenLoading(false);
@@ -187,21 +193,48 @@ public sealed class GameManager : Behaviour
     public void EndCurrentLevel()
     {
         var level = CurrentLevelManager;
-        if (level == null) return;
+        if (level == null || !TryClaimLevelEnd(level.Result)) return;
         Diagnostics.Logger.Log("Game ended");
-        StartRoutine(IeDelayedEndgame(level.Result));
+        StartRoutine(IeDelayedEndgame(level.Result, levelAttempt));
     }
 
-    public void DelayedEndgame(LevelResult result) => StartRoutine(IeDelayedEndgame(result));
+    public void DelayedEndgame(LevelResult result)
+    {
+        if (TryClaimLevelEnd(result)) StartRoutine(IeDelayedEndgame(result, levelAttempt));
+    }
 
-    IEnumerator IeDelayedEndgame(LevelResult result)
+    /// <summary>True once per attempt at a level (a revive starts a new one); a second end report is logged and ignored.</summary>
+    bool TryClaimLevelEnd(LevelResult result)
+    {
+        if (!isLevelEnding)
+        {
+            isLevelEnding = true;
+            return true;
+        }
+        // Two ends of one attempt would advance the record twice.
+        Diagnostics.Logger.Log(string.Format("Level end reported again ({0}) for {1}; ignored", result, DataLevel));
+        return false;
+    }
+
+    /// <summary>A new attempt: a level registered or a revive; an end still waiting for the old one is dropped.</summary>
+    void BeginLevelAttempt()
+    {
+        isLevelEnding = false;
+        levelAttempt++;
+    }
+
+    IEnumerator IeDelayedEndgame(LevelResult result, int attempt)
     {
         var level = RegisteredLevelManager;
         yield return Yielders.Get(level != null && level.isTimeLevel ? 0f : 0.5f);
+        if (attempt != levelAttempt) yield break;
         GameStateController.ChangeState(GameState.END_GAME);
         Stats.Record(result, DataLevel.levelType, CurrentSceneName);
+        adManager?.LocalNetwork?.CountLevel();
         OnLevelEnd?.Invoke(result);
         if (result == LevelResult.Win) IncreaseLevel();
+        // Fold the save's write-ahead log into the main file, so a lost -wal file costs at most the level in play.
+        playerDataManager.Store.Save();
     }
 
     public void IncreaseLevel() => levelSchedule.IncreaseLevel(DataLevel);
@@ -228,6 +261,7 @@ public sealed class GameManager : Behaviour
         var level = CurrentLevelManager;
         if (level == null) return;
         level.Revive();
+        BeginLevelAttempt();
         GameStateController.ChangeState(GameState.REVIVE);
         OnRevive?.Invoke();
         Diagnostics.Logger.Log("Revived");

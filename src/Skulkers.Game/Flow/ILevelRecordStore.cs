@@ -1,6 +1,6 @@
 namespace Skulkers.Game.Flow;
 
-/// <summary>Where the level record and the highest level reached are kept (the player store).</summary>
+/// <summary>Where the level record and the highest hunter level reached are kept (the player store).</summary>
 public interface ILevelRecordStore
 {
     DataLevel GetDataLevel();

@@ -6,6 +6,7 @@ using Skulkers.Engine.Navigation;
 using Skulkers.Game.Characters;
 using Skulkers.Game.LevelObjects;
 using Skulkers.Game.LevelObjects.Spawners;
+using Skulkers.Game.Meta.Leaderboard;
 using Skulkers.Game.Characters.Bodies;
 using Skulkers.Game.Pooling;
 using Skulkers.Game.Weapons;
@@ -379,6 +380,13 @@ public class LevelManager : Behaviour
             if (c.Exists() && c.IsAlive) c.OnUpdate();
         }
     }
+
+    /// <summary>The size ranking of this level's characters (names kept for the level's life).</summary>
+    public LeaderboardRanking Ranking => ranking ??= new LeaderboardRanking();
+    LeaderboardRanking? ranking;
+
+    /// <summary>Ranks the level's characters by scale ratio, largest first; valid up to <see cref="LeaderboardRanking.Count"/>.</summary>
+    public IReadOnlyList<InfoElementLeaderboard> UpdateLeaderBoard() => Ranking.Rank(characters);
 
     void PickSkybox()
     {

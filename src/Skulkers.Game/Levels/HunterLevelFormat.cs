@@ -81,6 +81,8 @@ public sealed class HunterLevelFormat : ISceneFormat
         try
         {
             Configure(level, data, grid, context.Entry.Name);
+            // Levels played against the clock are won by size, so they rank it.
+            if (level.isTimeLevel) levelObject.AddComponent<Meta.Leaderboard.LevelLeaderboard>();
         }
         catch (FormatException e)
         {

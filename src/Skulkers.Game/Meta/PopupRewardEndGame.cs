@@ -128,12 +128,14 @@ public sealed class PopupRewardEndGame : UICanvas
         if (gm != null && gm.DataLevel.displayLevel > 5) gm.ShowInterAds(AdPlacements.NoReceiveGift);
     }
 
+    /// <summary>
+    /// Confirms an item granted elsewhere (the wheel, its milestones, the gift box). The end-of-level sequence is not
+    /// touched: moving it on here would forfeit the item the reward bar is filling towards.
+    /// </summary>
     public void OnClickBtnClaim()
     {
         if (!isShow || settled) return;
         settled = true;
-        var gm = GameManager.Instance;
-        if (gm != null) RewardProgress.SetupNextReward(gm.PlayerDataManager);
         Show(false, true);
     }
 }

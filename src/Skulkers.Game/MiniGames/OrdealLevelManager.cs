@@ -30,6 +30,7 @@ public abstract class OrdealLevelManager : LevelManager
     protected readonly List<OrdealCharacter> ordealCharacters = new();
     readonly List<(FSMState State, FSMAction Action)> attached = new();
     SceneObject? dimmedLight;
+    bool reviveOffered, isReviveOfferMade;
 
     /// <summary>Every registered contestant, in registration order (the list object itself, shared with the rules).</summary>
     public List<OrdealCharacter> OrdealCharacters => ordealCharacters;
@@ -86,6 +87,32 @@ public abstract class OrdealLevelManager : LevelManager
 
     /// <summary>Whether a lost game may be resumed by a revive.</summary>
     public abstract bool IsRevivable();
+
+    /// <summary>
+    /// The frame time a mini-game's own game clock runs by: it stands still from a loss until the revive or the next
+    /// level, so the time left when the revive was offered is still there when the paid revive comes back to play.
+    /// </summary>
+    public float GameClockDeltaTime => Result == LevelResult.Lose ? 0f : World.Clock.DeltaTime;
+
+    /// <summary>
+    /// Decides, when the lose screen opens, whether this loss offers a revive; the decision holds until the revive
+    /// (or the next loss), so a revive offered and paid for is a revive even if the field changed behind the screen.
+    /// </summary>
+    public bool OfferRevive()
+    {
+        reviveOffered = IsRevivable();
+        isReviveOfferMade = true;
+        return reviveOffered;
+    }
+
+    /// <summary>The offer made for the current loss, or (before any offer) the game's own answer now.</summary>
+    public bool IsReviveOffered => isReviveOfferMade ? reviveOffered : IsRevivable();
+
+    public override void Revive()
+    {
+        base.Revive();
+        isReviveOfferMade = false;
+    }
 
     /// <summary>Appends an action to a state of the game manager's machine and remembers it for the detach.</summary>
     protected void Attach(FSMState state, FSMAction action)

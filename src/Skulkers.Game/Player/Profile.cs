@@ -17,17 +17,17 @@ public sealed class Profile
 
     public int GetKey() => data.GetKey();
 
-    /// <summary>Adds (or with a negative amount spends) gold; balances are not clamped here.</summary>
+    /// <summary>Adds (or with a negative amount spends) gold; a full purse stays full instead of wrapping round.</summary>
     public void AddGold(int goldBonus, string _analytic)
     {
-        data.SetGold(data.GetGold() + goldBonus);
+        data.SetGold(CounterMath.AddSaturated(data.GetGold(), goldBonus));
         data.RaiseTopBar(TypeItem.Coin);
     }
 
-    /// <summary>Adds keys; only a single new key is announced to the top bar.</summary>
+    /// <summary>Adds keys (saturating like gold); only a single new key is announced to the top bar.</summary>
     public void AddKey(int amount, string _analytic)
     {
-        data.SetKey(data.GetKey() + amount);
+        data.SetKey(CounterMath.AddSaturated(data.GetKey(), amount));
         if (amount == 1) data.RaiseTopBar(TypeItem.Key);
     }
 

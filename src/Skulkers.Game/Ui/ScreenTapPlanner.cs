@@ -53,12 +53,14 @@ public sealed class ScreenTapPlanner
             return Take(p) ? p.btnVideo : p.btnClose;
         }
         if (ui.PopupChestKey.IsShow) return ChestButton(gm, ui.PopupChestKey);
+        if (ui.PopupLeaderboardEndgame.IsShow) return Usable(ui.PopupLeaderboardEndgame.btnClaim) ? ui.PopupLeaderboardEndgame.btnClaim : null;
         if (ui.PopupChooseRole.IsShow)
         {
             var c = ui.PopupChooseRole;
             if (Take(c)) return c.roleChooserItems[0].button;
             return Usable(c.btNoThanks) ? c.btNoThanks : null;
         }
+        if (ui.LuckyWheel.IsShow) return WheelButton(gm, ui.LuckyWheel);
         if (ui.UiWin.IsShow)
         {
             var w = ui.UiWin;
@@ -71,8 +73,23 @@ public sealed class ScreenTapPlanner
             if (Usable(l.btnSkipLevel) && !l.IsCountdownOver && Take(l)) return l.btnSkipLevel;
             return Usable(l.btnRetry) ? l.btnRetry : null;
         }
-        if (ui.UiMainLobby.IsShow && gm.GameStateController.Current == GameState.LOBBY) return Usable(ui.UiMainLobby.btnHide) ? ui.UiMainLobby.btnHide : null;
+        if (ui.UiMainLobby.IsShow && gm.GameStateController.Current == GameState.LOBBY)
+        {
+            // A due free spin is taken before play, as a player who likes free things would.
+            if (Usable(ui.UiMainLobby.btnLuckySpin) && Meta.Wheel.LuckyWheel.IsFreeSpinDue(gm.PlayerDataManager, Meta.Wheel.LuckyWheel.ClockNow(gm.World)))
+                return ui.UiMainLobby.btnLuckySpin;
+            return Usable(ui.UiMainLobby.btnHide) ? ui.UiMainLobby.btnHide : null;
+        }
         return null;
+    }
+
+    // Spins the free wheel when it is due (waiting for a clock that has just run out), then leaves.
+    static Button? WheelButton(GameManager gm, Meta.Wheel.LuckyWheel wheel)
+    {
+        if (wheel.IsSpinning) return null;
+        if (Usable(wheel.btnFreeSpin)) return wheel.btnFreeSpin;
+        if (Meta.Wheel.LuckyWheel.IsFreeSpinDue(gm.PlayerDataManager, Meta.Wheel.LuckyWheel.ClockNow(gm.World))) return null;
+        return Usable(wheel.btnClose) ? wheel.btnClose : null;
     }
 
     static Button? ChestButton(GameManager gm, Meta.PopupChestKey popup)

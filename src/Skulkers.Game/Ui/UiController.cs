@@ -25,6 +25,9 @@ public class UiController : Behaviour
     public PopupChestKey PopupChestKey = null!;
     public PopupChooseRole PopupChooseRole = null!;
     public UILevelInfo LevelInfoDisplay = null!;
+    public Meta.Leaderboard.UiLeaderBoardIngame UiLeaderBoardIngame = null!;
+    public Meta.Leaderboard.PopupLeaderboardEndgame PopupLeaderboardEndgame = null!;
+    public Meta.Wheel.LuckyWheel LuckyWheel = null!;
     public UITracker UITracker = null!;
     public Congratulation Congratulation = null!;
     public TutHand TutHand = null!;
@@ -81,6 +84,9 @@ public class UiController : Behaviour
         Congratulation = Part<Congratulation>("Congratulation", screens);
         LevelInfoDisplay = Part<UILevelInfo>("LevelInfo", screens);
         LevelInfoDisplay.SceneObject.SetActive(false);
+        UiLeaderBoardIngame = Part<Meta.Leaderboard.UiLeaderBoardIngame>("UiLeaderBoardIngame", screens);
+        UiLeaderBoardIngame.Create();
+        UiLeaderBoardIngame.SceneObject.SetActive(false);
         UiTimeCountdown = Part<UiTimeCountdown>("UiTimeCountdown", screens);
         UiTimeCountdown.SceneObject.SetActive(false);
         TutHand = Part<TutHand>("TutHand", screens);
@@ -95,11 +101,14 @@ public class UiController : Behaviour
         UiLose = Screen<UiLose>("UiLose", screens);
         PopupRewardEndGame = Screen<PopupRewardEndGame>("PopupRewardEndGame", screens);
         PopupChestKey = Screen<PopupChestKey>("PopupChestKey", screens);
+        PopupLeaderboardEndgame = Screen<Meta.Leaderboard.PopupLeaderboardEndgame>("PopupLeaderboardEndgame", screens);
+        LuckyWheel = Screen<Meta.Wheel.LuckyWheel>("LuckyWheel", screens);
         UISetting = Screen<UISetting>("UISetting", screens);
         UiTop = Part<UiTop>("UiTop", screens);
         Band(UiTop, ScreenLayer.TopBar);
         Band(PopupRewardEndGame, ScreenLayer.Popup);
         Band(PopupChestKey, ScreenLayer.Popup);
+        Band(PopupLeaderboardEndgame, ScreenLayer.Popup);
         Band(UISetting, ScreenLayer.Settings);
 
         Loading = ScreenKit.Fill("Loading", overlay).SceneObject;
@@ -141,7 +150,19 @@ public class UiController : Behaviour
         return screen;
     }
 
-    protected override void Update() => Focus.Process(Engine.Input.Input.State);
+    protected override void Update()
+    {
+        var input = Engine.Input.Input.State;
+        // With no screen up, Esc in play pauses: the settings panel is the pause screen, and Esc again resumes.
+        if (Focus.Front == null && (input.GetKeyDown(Engine.Input.Key.Escape) || input.GetButtonDown(Engine.Input.GamepadButton.East))
+            && GameManager.Instance?.GameStateController.Current == GameState.IN_GAME && !UISetting.IsShow)
+        {
+            UISetting.Open();
+            Changed("settings");
+            return;
+        }
+        Focus.Process(input);
+    }
 
     /// <summary>At game start: the stick stays off until play, the ad network gets its card, the reward count is known.</summary>
     public virtual void Init()
@@ -253,7 +274,11 @@ public class UiController : Behaviour
 
     public void OpenShopCharacter() => PopupDialogCanvas.Show(PopupDialogCanvas.ComingSoon);
 
-    public void OpenLuckyWheel() => PopupDialogCanvas.Show(PopupDialogCanvas.ComingSoon);
+    public void OpenLuckyWheel()
+    {
+        LuckyWheel.Show(true, false);
+        Changed("wheel");
+    }
 
     public virtual void PopupCheckInternet(bool show)
     {

@@ -72,6 +72,55 @@ public sealed class AdManagerTests
     }
 
     [Theory]
+    [InlineData("reward close", 0f, 1)]
+    [InlineData("close reward", 0f, 1)] // "closed" first, in the same frame
+    [InlineData("close reward", 1.5f, 1)] // the reward a moment after closing
+    [InlineData("close reward", 2.5f, 0)] // too late: the request is over
+    [InlineData("reward reward close", 0f, 1)]
+    [InlineData("close reward reward", 0.5f, 1)]
+    [InlineData("close", 0f, 0)]
+    public void A_rewarded_video_pays_its_request_once_whichever_order_closed_and_reward_arrive(string reports, float pause, int expected)
+    {
+        using var s = new ScreensFixture();
+        var network = ScriptedAdNetwork.Install(s.Ads);
+        int paid = 0;
+        Assert.Equal(RewardAdStatus.ShowVideoReward, s.Ads.ShowAdsReward(_ => paid++, AdPlacements.Revive, true));
+        bool closed = false;
+        foreach (var report in reports.Split(' '))
+        {
+            if (report == "close")
+            {
+                network.Close();
+                closed = true;
+            }
+            else
+            {
+                if (closed) s.Seconds(pause);
+                network.Reward();
+            }
+        }
+        s.Seconds(AdManager.RewardGraceSeconds + 0.1f);
+        network.Reward(); // any report after the grace is late
+        Assert.Equal(expected, paid);
+        Assert.Equal(expected, s.Ads.RewardsPaid);
+        Assert.Equal(0, s.Ads.PendingRewardRequest);
+    }
+
+    [Fact]
+    public void Asking_for_another_video_ends_the_closed_one_still_waiting_for_its_reward()
+    {
+        using var s = new ScreensFixture();
+        var network = ScriptedAdNetwork.Install(s.Ads);
+        var paid = new List<string>();
+        s.Ads.ShowAdsReward(_ => paid.Add("first"), AdPlacements.Revive, true);
+        network.Close();
+        s.Ads.ShowAdsReward(_ => paid.Add("second"), AdPlacements.X3GoldEndGame, true);
+        network.Close();
+        network.Reward();
+        Assert.Equal(new[] { "second" }, paid);
+    }
+
+    [Theory]
     [InlineData("always", true, AdFillMode.Always)]
     [InlineData("never", true, AdFillMode.Never)]
     [InlineData("0.25", true, AdFillMode.Probability)]

@@ -32,16 +32,22 @@ public class ImpactAndHearingTests
     }
 
     [Theory]
-    // hearing radius 5 at scale 1; the other's reduced-detection resource shrinks it, never below 0
-    [InlineData(4f, 0f, true)]
-    [InlineData(5f, 0f, true)]
-    [InlineData(4f, 2f, false)]
-    [InlineData(2.5f, 2.5f, true)]
-    [InlineData(0f, 9f, false)]
-    public void A_listener_hears_a_character_within_its_radius_less_what_the_other_carries(float distance, float reduce, bool heard)
+    // hearing radius 5 at scale 1, growing with the listener; the other's reduced-detection resource shrinks it, never below 0
+    [InlineData(4f, 0f, 1f, true)]
+    [InlineData(5f, 0f, 1f, true)]
+    [InlineData(4f, 2f, 1f, false)]
+    [InlineData(2.5f, 2.5f, 1f, true)]
+    [InlineData(0f, 9f, 1f, false)]
+    [InlineData(7f, 0f, 1.5f, true)] // a grown listener hears farther: 7.5
+    [InlineData(8f, 0f, 1.5f, false)]
+    [InlineData(7.9f, 2f, 2f, true)] // 10 less 2
+    [InlineData(8.1f, 2f, 2f, false)]
+    public void A_listener_hears_a_character_within_its_radius_less_what_the_other_carries(float distance, float reduce, float scale, bool heard)
     {
         using var f = new CharacterFixture(navMesh: true);
         var body = f.Add("body", Vector3.Zero);
+        body.SetScale(scale);
+        Assert.Equal(5f * scale, body.HearingRadius, 4);
         var other = f.Add("other", new Vector3(distance, 0, 0), isPlayer: true);
         ((TestCollector)other.Collector!).ReduceDetectRange = reduce;
 

@@ -130,6 +130,59 @@ public class GameFlowTests
         Assert.InRange(frames, minFrames, maxFrames);
     }
 
+    [Theory]
+    [InlineData(LevelType.NormalLevel, 0)] // a second report inside the end delay
+    [InlineData(LevelType.NormalLevel, 40)] // one after the end screen is up
+    [InlineData(LevelType.Bonus, 0)]
+    [InlineData(LevelType.Bonus, 40)]
+    public void A_level_reported_ended_twice_ends_once_and_advances_the_record_once(LevelType type, int framesBetween)
+    {
+        using var f = new FlowFixture(StoreAt(2, type));
+        var trail = new List<string>();
+        f.World.Logger.AddSink(new TrailSink(trail));
+        f.WaitForLobby();
+        int ends = 0;
+        f.Game.OnLevelEnd += _ => ends++;
+        f.Game.StartCurrentLevel();
+        f.Decide(LevelResult.Win);
+        f.Step(framesBetween);
+        f.Decide(LevelResult.Win);
+        f.Game.DelayedEndgame(LevelResult.Win);
+        f.Step(90);
+        Assert.Equal(GameState.END_GAME, f.State);
+        Assert.Equal(1, ends);
+        Assert.Equal(3, StoredRecord(f.Store).displayLevel);
+        Assert.Equal(2, trail.Count(l => l.StartsWith("Level end reported again")));
+    }
+
+    [Fact]
+    public void After_a_revive_the_level_may_end_again_and_an_end_left_waiting_by_a_replaced_level_is_dropped()
+    {
+        using var f = new FlowFixture(StoreAt(2));
+        f.WaitForLobby();
+        int ends = 0;
+        f.Game.OnLevelEnd += _ => ends++;
+        f.Game.StartCurrentLevel();
+        f.Decide(LevelResult.Lose);
+        f.StepUntil(() => f.State == GameState.END_GAME);
+        f.Game.Revive();
+        f.StepUntil(() => f.State == GameState.IN_GAME, 400);
+        f.Decide(LevelResult.Win);
+        Assert.Equal(1, ends);
+
+        // The level is replaced while that end still waits out its delay: it must not end the new one.
+        f.Game.LoadLevel();
+        f.WaitForLobby();
+        f.Step(60);
+        Assert.Equal(GameState.LOBBY, f.State);
+        Assert.Equal(1, ends);
+        Assert.Equal(2, StoredRecord(f.Store).displayLevel);
+        f.Game.StartCurrentLevel();
+        f.Decide(LevelResult.Win);
+        f.StepUntil(() => f.State == GameState.END_GAME);
+        Assert.Equal(2, ends);
+    }
+
     [Fact]
     public void A_revive_goes_through_the_countdown_back_into_play()
     {

@@ -1,5 +1,7 @@
 using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Storage;
 using Skulkers.Game.Flow;
+using Skulkers.Game.Player;
 
 namespace Skulkers.Game.Tests.Flow;
 
@@ -17,7 +19,7 @@ public class LevelScheduleTests
         {
             Stored = data;
             Writes++;
-            MaxLevel = Math.Max(MaxLevel, data.level);
+            if (data.levelType == LevelType.NormalLevel) MaxLevel = Math.Max(MaxLevel, data.level);
         }
 
         public int GetMaxLevelReached() => MaxLevel;
@@ -141,5 +143,63 @@ public class LevelScheduleTests
         var bad = new DataLevel { levelType = (LevelType)9, levelCountToBonus = 3 };
         Assert.Throws<ArgumentOutOfRangeException>(() => schedule.GetCurrentLevelBuildIndex(bad));
         Assert.Throws<ArgumentOutOfRangeException>(() => schedule.IncreaseLevel(bad));
+    }
+
+    [Fact]
+    public void The_display_level_holds_at_the_top_instead_of_wrapping()
+    {
+        var (schedule, _) = Make();
+        var data = schedule.UpdateDataLevel(new DataLevel { displayLevel = int.MaxValue - 1, levelCountToBonus = 3, levelType = LevelType.NormalLevel });
+        schedule.IncreaseLevel(data);
+        schedule.IncreaseLevel(data);
+        Assert.Equal(int.MaxValue, data.displayLevel);
+    }
+
+    [Theory]
+    // Three tutorial scenes (build 3-5), hunter levels from 6, from a new record: every hunter level once, in order.
+    [InlineData(3, 6, 2, 1, LevelType.Tutorial, 0, -1, new[] { 3, 4, 5, 6, 7, 1, 8, 9, 2, 10, 11, 1, 12 })]
+    // Six bonus scenes, tutorial 7, hunter levels from 8; the record is at hunter level 2 with bonus level 4 behind it.
+    [InlineData(7, 8, 1, 2, LevelType.NormalLevel, 4, 1, new[] { 9, 5, 10, 6, 11, 1, 12 })]
+    public void Only_hunter_levels_count_towards_the_next_hunter_level(int tutorialStart, int levelStart, int gap,
+        int level, LevelType type, int bonusIndex, int countToBonus, int[] expectedBuilds)
+    {
+        using var test = new GameTestWorld();
+        var data = test.World.CreateObject("PlayerData").AddComponent<PlayerDataManager>();
+        data.Store = new InMemoryKeyValueStore();
+        var settings = new LevelScheduleSettings
+        {
+            bonusStepInterstitial = [gap],
+            bonusStartIndex = 1,
+            tutorialStartIndex = tutorialStart,
+            levelStartIndex = levelStart,
+            loopLevelMin = 1,
+        };
+        var schedule = new LevelSchedule(settings, () => 40, data, new RandomSource(5));
+        var start = new DataLevel { level = level, levelType = type, bonusLevelIndex = bonusIndex, levelCountToBonus = countToBonus, displayLevel = type == LevelType.Tutorial ? 1 : 10 };
+        if (type == LevelType.NormalLevel) data.SetDataLevel(start);
+        var record = schedule.UpdateDataLevel(start);
+        var builds = new List<int>();
+        for (int i = 0; i < expectedBuilds.Length; i++)
+        {
+            builds.Add(schedule.GetCurrentLevelBuildIndex(record));
+            schedule.IncreaseLevel(record);
+        }
+        Assert.Equal(expectedBuilds, builds);
+    }
+
+    [Fact]
+    public void A_stored_highest_level_is_read_as_it_is()
+    {
+        using var test = new GameTestWorld();
+        var data = test.World.CreateObject("PlayerData").AddComponent<PlayerDataManager>();
+        data.Store = new InMemoryKeyValueStore();
+        data.Store.SetInt("DataMaxLevelReached", 7);
+        var (schedule, _) = Make();
+        var real = new LevelSchedule(schedule.Settings, () => 20, data, new RandomSource(5));
+        Assert.Equal(8, real.GetNextNormalLevel());
+        // A tutorial record written now leaves it alone; a hunter level below it does too.
+        data.SetDataLevel(new DataLevel { level = 9, levelType = LevelType.Tutorial, levelCountToBonus = 1 });
+        data.SetDataLevel(new DataLevel { level = 3, levelType = LevelType.NormalLevel, levelCountToBonus = 1 });
+        Assert.Equal(7, data.GetMaxLevelReached());
     }
 }

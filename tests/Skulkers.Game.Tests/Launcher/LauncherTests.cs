@@ -5,11 +5,25 @@ namespace Skulkers.Game.Tests.Launcher;
 
 /// <summary>The executable's contract: headless runs, the summary line, and the no-display exit.</summary>
 [Collection("Console")]
-public class LauncherTests
+public sealed class LauncherTests : IDisposable
 {
-    static string TempDataDir() => Directory.CreateTempSubdirectory("skulkers-test-").FullName;
+    readonly List<string> dataDirs = new();
 
-    static (int Code, string Out, string Err) Run(params string[] args)
+    /// <summary>A fresh data folder for this case; removed again when the case is over.</summary>
+    string TempDataDir()
+    {
+        string dir = Directory.CreateTempSubdirectory("skulkers-test-").FullName;
+        dataDirs.Add(dir);
+        return dir;
+    }
+
+    public void Dispose()
+    {
+        foreach (var dir in dataDirs)
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    (int Code, string Out, string Err) Run(params string[] args)
     {
         if (!args.Contains("--data-dir") && !args.Contains("--help")) args = [.. args, "--data-dir", TempDataDir()];
         var oldOut = Console.Out;
@@ -69,13 +83,16 @@ public class LauncherTests
         Assert.Contains("Level01", line);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_mode_exits_2_with_one_line()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":9317", null)]
+    [InlineData(null, "skulkers-no-such-compositor")]
+    public void Without_a_display_the_window_mode_exits_2_with_one_line(string? x, string? waylandName)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        Environment.SetEnvironmentVariable("DISPLAY", x);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandName);
         try
         {
             var (code, stdout, stderr) = Run("--frames", "5");
@@ -83,6 +100,7 @@ public class LauncherTests
             Assert.Equal("", stdout);
             var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("--headless", line);
+            if (x != null) Assert.Contains(x, line);
         }
         finally
         {

@@ -96,8 +96,11 @@ public sealed class RewardTests
         s.Ui.OpenPopupReward(new RewardEndGame(TypeEquipment.PET, 4, 1, 0), TypeDialogReward.END_GAME);
         Assert.Equal(TypeEquipment.SKIN, s.Ui.PopupRewardEndGame.Reward!.Type);
         Assert.True(s.Ui.PopupRewardEndGame.btnClaim.SceneObject.ActiveSelf);
+        s.Game.PlayerDataManager.SetProcessReceiveRewardEndGame(2);
         s.Ui.PopupRewardEndGame.OnClickBtnClaim();
-        Assert.Equal(1, s.Game.PlayerDataManager.GetCurrentIndexRewardEndGame());
+        // Confirming a wheel or gift item leaves the reward bar where it was.
+        Assert.Equal(0, s.Game.PlayerDataManager.GetCurrentIndexRewardEndGame());
+        Assert.Equal(2, s.Game.PlayerDataManager.GetProcessReceiveRewardEndGame());
     }
 
     sealed class LoseItConfig(bool loseIt) : IRemoteConfig

@@ -199,6 +199,36 @@ public class RedLightRulesTests
     }
 
     [Fact]
+    public void A_revive_offered_on_the_lose_screen_is_paid_out_as_a_revive_with_the_time_that_was_left()
+    {
+        using var f = new RedLightFixture(RedLightFixture.SmallField(gameTime: 8f));
+        f.FreezeBots();
+        f.StartGame();
+        f.Step(70);
+        var fallen = f.Player;
+        Assert.True(fallen.Damage(f.Manager.Doll!.SceneObject, new Vector3(0f, 0f, -5f), fallen.Transform.Position, null));
+        f.StepUntil(() => f.State == GameState.END_GAME);
+        var lose = f.Game.UiController!.UiLose;
+        Assert.True(lose.IsShow);
+        Assert.Equal("REVIVE", lose.lblRetry.Value);
+        float timeLeft = f.Action.GameCountDownTime;
+        Assert.InRange(timeLeft, 5f, 7.5f);
+
+        // The player watches the revive video for longer than the game had left.
+        f.Step(60 * 8);
+        Assert.Equal(timeLeft, f.Action.GameCountDownTime);
+        int display = f.Game.DataLevel.displayLevel;
+        lose.OnReviveReward(1);
+        f.Step(20);
+        Assert.Equal(GameState.IN_GAME, f.State);
+        Assert.Equal(LevelResult.NotDecided, f.Manager.Result);
+        Assert.Equal(display, f.Game.DataLevel.displayLevel); // not skipped
+        Assert.Equal("MiniGame01_RedLight", f.World.Scenes.GetLoadedScene(1).Name);
+        f.Step(60);
+        Assert.InRange(f.Action.GameCountDownTime, timeLeft - 1.5f, timeLeft - 0.9f); // counting again
+    }
+
+    [Fact]
     public void The_camera_eases_in_behind_the_player_then_rides_along_at_a_fixed_height()
     {
         using var f = new RedLightFixture();

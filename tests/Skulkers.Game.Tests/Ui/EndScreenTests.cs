@@ -45,6 +45,46 @@ public sealed class EndScreenTests
     }
 
     [Fact]
+    public void A_five_times_video_that_reports_closed_before_its_reward_still_pays_five_times()
+    {
+        using var s = new ScreensFixture();
+        var network = Skulkers.Game.Tests.Ads.ScriptedAdNetwork.Install(s.Ads);
+        s.EndLevel(LevelResult.Win);
+        s.Seconds(1.6f);
+        int before = s.Game.Profile.GetGold();
+        s.Ui.UiWin.OnClickBtnX3Coin();
+        network.Close();
+        s.Seconds(0.5f);
+        network.Reward();
+        s.Seconds(1f);
+        Assert.Equal(500, s.Game.Profile.GetGold() - before);
+        Assert.False(s.Ui.UiWin.IsShow);
+    }
+
+    [Theory]
+    [InlineData("x5")]
+    [InlineData("collect")]
+    [InlineData("revive")]
+    public void A_reward_or_tap_that_reaches_an_end_screen_after_it_closed_pays_nothing(string what)
+    {
+        using var s = new ScreensFixture();
+        s.EndLevel(what == "revive" ? LevelResult.Lose : LevelResult.Win);
+        s.Seconds(1.6f);
+        int gold = s.Game.Profile.GetGold();
+        int revived = 0;
+        s.Game.OnRevive += () => revived++;
+        if (what == "x5") s.Ui.UiWin.OnClickBtnX3Coin();
+        if (what == "revive") s.Ui.UiLose.OnClickBtnRevive();
+        s.Ui.CloseEndScreens(); // the next level is on its way
+        if (what == "collect") s.Ui.UiWin.OnClickBtnNoThank();
+        else s.WatchAd(); // the video pays out only now
+        s.Seconds(1f);
+        Assert.Equal(gold, s.Game.Profile.GetGold());
+        Assert.Equal(0, revived);
+        Assert.Equal(GameState.END_GAME, s.Flow.State);
+    }
+
+    [Fact]
     public void The_revive_ring_runs_ten_seconds_after_which_only_retry_is_left_and_reopening_restarts_it()
     {
         using var s = new ScreensFixture();
@@ -103,6 +143,39 @@ public sealed class EndScreenTests
         s.Seconds(0.3f);
         Assert.Equal(display + 1, s.Game.PlayerDataManager.GetDataLevel().displayLevel);
         Assert.False(s.Ui.UiLose.IsShow);
+    }
+
+    sealed class ChangingMiniGame : Skulkers.Game.MiniGames.OrdealLevelManager
+    {
+        public bool revivable = true;
+
+        public override bool IsRevivable() => revivable;
+
+        public void Decide(LevelResult result) => EndGame(result);
+    }
+
+    [Fact]
+    public void A_mini_game_keeps_the_revive_it_offered_even_if_it_could_no_longer_offer_it_and_each_loss_asks_again()
+    {
+        using var s = new ScreensFixture();
+        var mini = s.Flow.World.CreateObject("MiniGame").AddComponent<ChangingMiniGame>();
+        s.Step();
+        s.Game.StartCurrentLevel();
+        mini.Decide(LevelResult.Lose);
+        s.Flow.StepUntil(() => s.Flow.State == GameState.END_GAME);
+        int display = s.Game.PlayerDataManager.GetDataLevel().displayLevel;
+        Assert.Equal("REVIVE", s.Ui.UiLose.lblRetry.Value);
+        mini.revivable = false; // the field changed behind the screen
+        s.Ui.UiLose.OnClickBtnRevive();
+        s.WatchAd();
+        s.Seconds(0.3f);
+        Assert.Equal(GameState.REVIVE, s.Flow.State);
+        Assert.Equal(display, s.Game.PlayerDataManager.GetDataLevel().displayLevel);
+
+        s.Game.StartCurrentLevel();
+        mini.Decide(LevelResult.Lose);
+        s.Flow.StepUntil(() => s.Flow.State == GameState.END_GAME);
+        Assert.Equal("NEXT", s.Ui.UiLose.lblRetry.Value);
     }
 
     [Fact]

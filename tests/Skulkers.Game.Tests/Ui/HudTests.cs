@@ -110,6 +110,8 @@ public sealed class HudTests
         Assert.Equal("ON", settings.txtMusic.Value);
         settings.ToggleMusic();
         Assert.Equal(("OFF", 0), (settings.txtMusic.Value, s.Flow.Store.GetInt("MusicSetting", 1)));
+        // OFF also looks off: the switch turns grey.
+        Assert.Equal(ScreenKit.Grey, settings.btnMusic.Transform.Find("Face")!.SceneObject.GetComponent<Skulkers.Engine.Ui.Image>()!.Color);
         settings.ToggleMusic();
         Assert.Equal(("ON", 1), (settings.txtMusic.Value, s.Flow.Store.GetInt("MusicSetting", 1)));
         settings.ToggleSound();
@@ -145,9 +147,10 @@ public sealed class HudTests
         Assert.False(lobby.imgBonusTime.ActiveSelf);
         Assert.True(UiMainLobby.IsBonusBadgeShown(LevelType.Bonus, null));
         lobby.OnClickBtnSpin();
-        Assert.Equal(PopupDialogCanvas.ComingSoon, s.Dialog.Message);
+        Assert.True(s.Ui.LuckyWheel.IsShow);
         Assert.Equal(Skulkers.Game.Ads.AdPlacements.OpenSpin, s.Ads.LastInterstitialPlacement);
-        s.Dialog.Hide();
+        s.Ui.LuckyWheel.OnBackPressed();
+        Assert.False(s.Ui.LuckyWheel.IsShow);
         lobby.OnClickBtnPlay();
         Assert.False(lobby.IsShow);
         Assert.False(lobby.btnHide.SceneObject.ActiveSelf);
@@ -168,6 +171,40 @@ public sealed class HudTests
         Assert.InRange(s.Game.Profile.GetGold() - before, 200, 999);
         Assert.False(lobby.btnGift.SceneObject.ActiveSelf);
         Assert.False(lobby.IsShowGift()); // within ten minutes of the last gift
+    }
+
+    [Fact]
+    public void The_first_gift_unlocks_a_locked_item_and_about_one_later_gift_in_five_does_too()
+    {
+        using var s = new ScreensFixture();
+        var lobby = s.Ui.UiMainLobby;
+        var data = s.Game.PlayerDataManager;
+        UiMainLobby.GiftCandidates = type => type == TypeEquipment.SKIN ? [1] : [];
+        try
+        {
+            lobby.OnRewardGift(1);
+            Assert.True(data.GetUnlockSkin(TypeEquipment.SKIN, 1));
+
+            const int gifts = 600;
+            int items = 0;
+            for (int i = 0; i < gifts; i++)
+            {
+                data.Store.SetInt("DataTypeSkinSKIN1", 0); // locked again, so every gift has an item to give
+                int gold = s.Game.Profile.GetGold();
+                lobby.OnRewardGift(1);
+                if (data.GetUnlockSkin(TypeEquipment.SKIN, 1))
+                {
+                    items++;
+                    Assert.Equal(gold, s.Game.Profile.GetGold()); // an item instead of coins, not both
+                }
+                else Assert.InRange(s.Game.Profile.GetGold() - gold, 200, 999);
+            }
+            Assert.InRange(items / (float)gifts, 0.15f, 0.25f);
+        }
+        finally
+        {
+            UiMainLobby.GiftCandidates = null;
+        }
     }
 }
 

@@ -21,9 +21,9 @@ public sealed class RecordingAnalytics : IAnalytics
 /// <summary>The game over test scenes in the lobby, with short ad cards, recorded analytics and scripted keys.</summary>
 public sealed class ScreensFixture : IDisposable
 {
-    public ScreensFixture(int displayLevel = 2, int keys = 0, AdFillMode fill = AdFillMode.Always, bool online = true)
+    public ScreensFixture(int displayLevel = 2, int keys = 0, AdFillMode fill = AdFillMode.Always, bool online = true, IKeyValueStore? savedStore = null)
     {
-        var store = new InMemoryKeyValueStore();
+        var store = savedStore ?? new InMemoryKeyValueStore();
         var record = new DataLevel { level = 3, levelType = LevelType.NormalLevel, displayLevel = displayLevel, levelCountToBonus = 3 };
         store.SetString("DataLevel", JsonRecord.Write(record));
         store.SetInt("KEY", keys);

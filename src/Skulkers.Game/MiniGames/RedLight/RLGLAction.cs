@@ -98,7 +98,8 @@ public sealed class RLGLAction : FSMAction
     /// <summary>The game clock; false once the time is over (then the field is cleared, one contestant a frame).</summary>
     bool UpdateTime()
     {
-        GameCountDownTime -= World.Require().Clock.DeltaTime;
+        // Stands still behind the lose screen, so a paid revive comes back to the time that was left.
+        GameCountDownTime -= manager.GameClockDeltaTime;
         if (GameCountDownTime <= 0f)
         {
             GameCountDownTime = 0f;
