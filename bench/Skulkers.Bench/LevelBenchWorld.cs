@@ -75,6 +75,8 @@ internal static class LevelBenchWorld
         return sb.Append("] }").ToString();
     }
 
+    public static string ContentRoot() => FindContent();
+
     /// <summary>The repository's content folder, found from the benchmark's binary upwards.</summary>
     internal static string FindContent()
     {

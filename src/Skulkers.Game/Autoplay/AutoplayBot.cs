@@ -30,6 +30,7 @@ public sealed class AutoplayBot : Behaviour
     [
         new RedLightBotPlayer(),
         new MarblesBotPlayer(),
+        new TugBotPlayer(),
         new HunterBotPlayer(),
     ];
 
