@@ -40,6 +40,17 @@ public static class SoundBank
         "BGM_GAME_RLGL", "BGM_GAME_GLASS", "BGM_GAME_CANDY", "BGM_GAME_TUG", "BGM_GAME_MARBLE", "BGM_GAME_PAPER",
     ];
 
+    /// <summary>One id per distinct clip (ids that share a recipe, such as a kill banner and its list entry, give the first).</summary>
+    public static IEnumerable<string> DistinctClipIds
+    {
+        get
+        {
+            var seen = new HashSet<Func<float[]>>();
+            foreach (var (id, recipe) in Recipes)
+                if (seen.Add(recipe)) yield return id;
+        }
+    }
+
     public static bool Has(string id) => Recipes.ContainsKey(Resolve(id));
 
     /// <summary>The clip for an id, made on first call (thread-safe; later calls return the same clip).</summary>
@@ -47,7 +58,7 @@ public static class SoundBank
     {
         string key = Resolve(id);
         if (!Recipes.TryGetValue(key, out var recipe)) throw new KeyNotFoundException($"No sound '{id}'.");
-        return Cache.GetOrAdd(key, k => new Lazy<AudioClip>(() => Synth.ToClip(k, recipe()))).Value;
+        return Cache.GetOrAdd(key, k => new Lazy<AudioClip>(() => Synth.ToClip(k, Finish(k, recipe())))).Value;
     }
 
     /// <summary>How many clips of an array id exist ("AudioDies" → 3).</summary>
@@ -61,7 +72,17 @@ public static class SoundBank
     /// <summary>Makes every clip now (start-up), so none is generated mid-game. Recipes are independent, so they run in parallel.</summary>
     public static void Warm() => Parallel.ForEach(Recipes.Keys, id => Get(id));
 
-    static string Resolve(string id) => Aliases.TryGetValue(id, out var target) ? target : id;
+    /// <summary>Levels a fresh clip for its kind; one-shots also lose any offset and get click-free edges.</summary>
+    static float[] Finish(string id, float[] buffer)
+    {
+        float target = SoundLevels.TargetOf(id);
+        if (SoundLevels.KindOf(id) == SoundKind.Music) return Synth.LevelToAverage(buffer, target);
+        if (SoundLevels.Loops(id)) return Synth.LevelTo(buffer, target);
+        return Synth.FadeEdges(Synth.LevelTo(Synth.RemoveDc(buffer), target));
+    }
+
+    /// <summary>The id a clip is stored under (aliases resolved).</summary>
+    public static string Resolve(string id) => Aliases.TryGetValue(id, out var target) ? target : id;
 
     static Dictionary<string, Func<float[]>> Build()
     {

@@ -41,5 +41,6 @@ internal static class SoundKit
         }
     }
 
-    public static float[] Done(float[] b, float peak = 0.85f) => Synth.FadeEdges(Synth.Normalize(b, peak));
+    /// <summary>A finished recipe; the bank levels it for its kind afterwards, so the peak asked for only matters relative to other layers.</summary>
+    public static float[] Done(float[] b, float peak = 0.85f) => b;
 }
