@@ -12,18 +12,36 @@ public static class SoundDataFactory
 {
     static readonly FieldInfo[] Fields = typeof(SoundData).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    /// <summary>Synthesises every clip the bank has for the sound data. Slow (music loops); safe on a worker thread.</summary>
-    public static SoundClipSet Synthesise()
+    /// <summary>The sound data's music lists (slow to make: long tracks).</summary>
+    static readonly HashSet<string> MusicFields = [nameof(SoundData.AudiosLobby), nameof(SoundData.AudioBgs), nameof(SoundData.AudioBgMiniGames)];
+
+    /// <summary>Synthesises every clip the bank has for the sound data. Slow (music); safe on a worker thread.</summary>
+    public static SoundClipSet Synthesise() => Synthesise(effects: true, music: true);
+
+    /// <summary>
+    /// Synthesises the effects, the music or both. Clips are independent, so they are made in parallel; the effects
+    /// alone take a fraction of the music's time, which lets a game put them to use first.
+    /// </summary>
+    public static SoundClipSet Synthesise(bool effects, bool music)
     {
-        var set = new SoundClipSet();
+        var jobs = new List<(string Field, string[] Ids)>();
         for (int i = 0; i < Fields.Length; i++)
         {
             var field = Fields[i];
+            bool isMusic = MusicFields.Contains(field.Name);
+            if (isMusic ? !music : !effects) continue;
             string[] ids = IdsFor(field);
-            if (ids.Length == 0) continue;
+            if (ids.Length > 0) jobs.Add((field.Name, ids));
+        }
+        var flat = new List<string>();
+        foreach (var job in jobs) flat.AddRange(job.Ids);
+        Parallel.ForEach(flat, id => SoundBank.Get(id));
+        var set = new SoundClipSet();
+        foreach (var (field, ids) in jobs)
+        {
             var made = new AudioClip[ids.Length];
             for (int k = 0; k < ids.Length; k++) made[k] = SoundBank.Get(ids[k]);
-            set.Add(field.Name, made);
+            set.Add(field, made);
         }
         return set;
     }

@@ -25,23 +25,24 @@ public class SoundBankTests
 
     [Theory]
     [MemberData(nameof(Required))]
-    public void Every_sound_id_yields_a_clean_audible_clip(string id)
+    public void Every_sound_id_yields_a_clean_clip_at_the_loudness_of_its_kind(string id)
     {
         var clip = SoundBank.Get(id);
         Assert.Equal(1, clip.Channels);
         Assert.Equal(Synth.SampleRate, clip.SampleRate);
-        bool music = SoundBank.MusicIds.Contains(clip.Name);
-        Assert.InRange(clip.Length, music ? 4f : 0.05f, music ? 20f : 5f);
+        string stored = SoundBank.Resolve(id);
+        bool music = SoundLevels.KindOf(stored) == SoundKind.Music;
+        Assert.InRange(clip.Length, music ? MusicLoops.MinimumSeconds : 0.05f, music ? 90f : 5f);
         float peak = 0f;
-        double sum = 0;
         foreach (float s in clip.Samples)
         {
             Assert.True(float.IsFinite(s));
             peak = MathF.Max(peak, MathF.Abs(s));
-            sum += s * s;
         }
-        Assert.InRange(peak, 0.3f, 1f);
-        Assert.True(Math.Sqrt(sum / clip.Samples.Length) > 0.01, "too quiet");
+        Assert.True(peak < 0.96f, $"peak {peak}");
+        Assert.InRange(MathF.Abs(Loudness.DcOffset(clip.Samples)), 0f, 0.01f);
+        float loudness = music ? Loudness.SpeakerBandAverage(clip.Samples) : Loudness.SpeakerBand(clip.Samples);
+        Assert.InRange(loudness, SoundLevels.TargetOf(stored) - 2f, SoundLevels.TargetOf(stored) + 0.5f);
         Assert.Same(clip, SoundBank.Get(id));
     }
 

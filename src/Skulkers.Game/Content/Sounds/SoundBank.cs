@@ -24,6 +24,8 @@ public static class SoundBank
         ["ImpactBall"] = "AudioTrapImpactBall", ["CannonShoot"] = "AudioTrapCannon", ["Teleport"] = "AudioTeleport",
         ["TeleportAppear"] = "AudioTeleportAppear", ["Tugging"] = "AudioTugging", ["Tugging_Win"] = "AudioTugWin", ["Player_Fall"] = "AudioPlayerFalls/0",
         ["PuddleFall"] = "AudioPuddleFall", ["HammerHit"] = "AudioHammerHit", ["Win"] = "AudioWin", ["Lose"] = "AudioLose",
+        ["BGM_GAME_RLGL"] = "AudioBgMiniGames/0", ["BGM_GAME_GLASS"] = "AudioBgMiniGames/1", ["BGM_GAME_CANDY"] = "AudioBgMiniGames/2",
+        ["BGM_GAME_TUG"] = "AudioBgMiniGames/3", ["BGM_GAME_MARBLE"] = "AudioBgMiniGames/4", ["BGM_GAME_PAPER"] = "AudioBgMiniGames/5",
         ["Revive"] = "AudioRevive", ["Reward"] = "AudioReward", ["Click"] = "AudioClickBtn",
         // Roles name their attack sound.
         ["CatMan"] = "AudioAttacks/0", ["Sword"] = "AudioAttacks/1", ["Assassin"] = "AudioAttacks/2", ["Gunner"] = "AudioAttacks/3",
@@ -37,7 +39,7 @@ public static class SoundBank
     public static IReadOnlyList<string> MusicIds { get; } =
     [
         "AudiosLobby/0", "AudioBgs/0", "AudioBgs/1", "AudioBgs/2", "BGM_BONUS", "BGM_BONUS_2",
-        "BGM_GAME_RLGL", "BGM_GAME_GLASS", "BGM_GAME_CANDY", "BGM_GAME_TUG", "BGM_GAME_MARBLE", "BGM_GAME_PAPER",
+        "AudioBgMiniGames/0", "AudioBgMiniGames/1", "AudioBgMiniGames/2", "AudioBgMiniGames/3", "AudioBgMiniGames/4", "AudioBgMiniGames/5",
     ];
 
     /// <summary>One id per distinct clip (ids that share a recipe, such as a kill banner and its list entry, give the first).</summary>

@@ -15,6 +15,7 @@ public static class SoundExporter
         Directory.CreateDirectory(effects);
         Directory.CreateDirectory(music);
         int written = 0;
+        Parallel.ForEach(SoundBank.DistinctClipIds, id => SoundBank.Get(id));
         var report = new StringBuilder("id\tkind\tseconds\tspeaker_db\taverage_db\tpeak\tdc\n");
         foreach (string id in SoundBank.DistinctClipIds)
         {

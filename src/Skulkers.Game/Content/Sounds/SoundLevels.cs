@@ -23,7 +23,7 @@ public static class SoundLevels
     // Cues heard every second are kept below the rest of their kind.
     static readonly Dictionary<string, float> Overrides = new()
     {
-        ["AudioClockTick"] = -20f, ["AudioClockTickFast"] = -23f, ["AudioClockTickFaster"] = -23f, ["AudioOverTime"] = -19f,
+        ["AudioClockTick"] = -22f, ["AudioClockTickFast"] = -23f, ["AudioClockTickFaster"] = -23f, ["AudioOverTime"] = -19f,
         ["AudioTugging"] = -21f, ["AudioTapTug"] = -18f,
     };
 
