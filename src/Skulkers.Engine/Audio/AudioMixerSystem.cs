@@ -120,7 +120,7 @@ public sealed class AudioMixerSystem : WorldSystem
                 }
                 if (!silent)
                 {
-                    float gain = start + slope * f;
+                    float gain = start + slope * (f + 1);
                     for (int c = 0; c < channels; c++) output[f * channels + c] += v.Clip.Sample(frame, c) * gain;
                 }
                 frame += step;
