@@ -36,8 +36,9 @@ public partial class SoundManager
         var data = Data;
         switch (id)
         {
-            case LevelResult.Win: Jingle(SoundIds.Box(id), data.AudioWin); break;
-            case LevelResult.Lose: Jingle(SoundIds.Box(id), data.AudioLose); break;
+            // The clock is over once the result is in: its tick loops never run on under the jingle.
+            case LevelResult.Win: clockTickFast?.Stop(); Jingle(SoundIds.Box(id), data.AudioWin); break;
+            case LevelResult.Lose: clockTickFast?.Stop(); Jingle(SoundIds.Box(id), data.AudioLose); break;
             case LevelResult.NotDecided:
                 // The end screen can be reached before a result is stored (a forced end); that must not break the flow.
                 Log.Warning("sound", "An undecided level has no result sound.");

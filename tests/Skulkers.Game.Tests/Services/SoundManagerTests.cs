@@ -420,9 +420,11 @@ public class SoundManagerTests
         Assert.True(AudioMixerSystem.Of(f.World).DuckRemaining > 0f);
         Assert.True(music.IsPlaying);
 
+        f.Manager.PlayFxSound(GameSound.ClockTickFaster);
         f.Manager.StopSound(GameSound.BGM);
         f.Manager.PlayFxSound(LevelResult.Lose);
         Assert.Equal(LevelResult.Lose, f.Manager.LastFx);
+        Assert.False(f.Manager.clockTickFast!.IsPlaying);
         f.Test.Step(16);
         Assert.False(music.IsPlaying);
     }
