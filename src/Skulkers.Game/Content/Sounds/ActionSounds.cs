@@ -35,7 +35,7 @@ internal static class ActionSounds
             return Synth.Normalize(b, 0.8f);
         };
         r["AudioTugWin"] = () => { var b = Synth.Buffer(1.0f); Arp(b, 0f, 0.1f, Waveform.Square, 0.3f, 0.3f, 67, 71, 74, 79); Arp(b, 0f, 0.1f, Waveform.Sine, 0.3f, 0.6f, 79, 83, 86, 91); return Done(b); };
-        r["AudioMarbleThrow"] = () => { var b = Synth.Buffer(0.4f); Hiss(b, 0f, 0.22f, 1200f, 400f, 0.4f, 0.05f, 0.1f, 18, 4000f); return Done(b, 0.7f); };
+        r["AudioMarbleThrow"] = () => { var b = Synth.Buffer(0.4f); Hiss(b, 0f, 0.22f, 1200f, 400f, 0.4f, 0.05f, 0.1f, 18, 4000f); return Done(b); };
         r["AudioMarbleLanding"] = () => { var b = Synth.Buffer(0.5f); Ring(b, 0f, 3100f, 0.08f, 0.4f); Ring(b, 0f, 4650f, 0.05f, 0.2f); Ring(b, 0.12f, 3000f, 0.06f, 0.25f); Ring(b, 0.2f, 3050f, 0.04f, 0.15f); return Done(b); };
         // A shatter: a crack, then shards of random pitch falling ever sparser and lower.
         r["GlassBreak"] = () => { var b = Synth.Buffer(1.1f); Hit(b, 0f, 0.08f, 14000f, 2500f, 0.9f, 19); Hit(b, 0f, 0.1f, 1500f, 300f, 0.35f, 74); Shards(b, 0.01f, 0.8f, 26, 75); return Done(b); };
@@ -50,14 +50,14 @@ internal static class ActionSounds
         r["AudioMineExplode"] = () => { var b = Synth.Buffer(1.6f); Hit(b, 0f, 0.02f, 12000f, 1500f, 0.9f, 24); Boom(b, 0f, 1.3f, 24); Scatter(b, 0.15f, 0.9f, 22, 1500f, 6000f, 0.22f, 72); return Done(b); };
         // A prop bursting: a hollow pop and splinters of wood flying, brighter and shorter than a mine.
         r["ObjectExploded"] = () => { var b = Synth.Buffer(1.0f); Thump(b, 0f, 320f, 120f, 0.12f, 0.7f); Hit(b, 0f, 0.06f, 5000f, 800f, 0.7f, 25); Scatter(b, 0.02f, 0.5f, 16, 2000f, 7000f, 0.3f, 73); return Done(b); };
-        r["AudioFireExtinguished"] = () => { var b = Synth.Buffer(1.3f); Hiss(b, 0f, 0.9f, 9000f, 2500f, 0.6f, 0.03f, 0.35f, 27); Hiss(b, 0f, 0.4f, 600f, 0f, 0.2f, 0.01f, 0.2f, 28); return Done(b, 0.7f); };
+        r["AudioFireExtinguished"] = () => { var b = Synth.Buffer(1.3f); Hiss(b, 0f, 0.9f, 9000f, 2500f, 0.6f, 0.03f, 0.35f, 27); Hiss(b, 0f, 0.4f, 600f, 0f, 0.2f, 0.01f, 0.2f, 28); return Done(b); };
 
         // Breakables.
         r["Pots"] = () => { var b = Synth.Buffer(0.8f); Hit(b, 0f, 0.12f, 5000f, 600f, 0.7f, 29); float[] clinks = [1230f, 1710f, 2240f, 1480f]; for (int i = 0; i < clinks.Length; i++) Ring(b, 0.03f + 0.06f * i, clinks[i], 0.12f, 0.25f, Waveform.Triangle); return Done(b); };
         r["Bed"] = () => { var b = Synth.Buffer(0.8f); Thump(b, 0f, 220f, 90f, 0.2f, 0.8f); Hiss(b, 0f, 0.2f, 900f, 100f, 0.35f, 0.003f, 0.15f, 30); Blip(b, 0.1f, 340f, 280f, 0.25f, Waveform.Saw, 0.12f, 0.1f, 800f, 20f, 0.4f); return Done(b); };
         r["Candy"] = r["CandyBreakSounds"] = () => { var b = Synth.Buffer(0.6f); for (int i = 0; i < 6; i++) Hit(b, 0.035f * i, 0.03f, 7000f, 1500f, 0.6f - 0.07f * i, (uint)(31 + i)); Ring(b, 0f, 2400f, 0.1f, 0.15f); return Done(b); };
         r["CandyCrackSound"] = () => { var b = Synth.Buffer(0.3f); Hit(b, 0f, 0.03f, 9000f, 2500f, 0.8f, 40); return Done(b); };
-        r["PaperRed"] = () => { var b = Synth.Buffer(0.5f); for (int i = 0; i < 4; i++) Hiss(b, 0.07f * i, 0.06f, 6000f, 1500f, 0.4f, 0.005f, 0.03f, (uint)(41 + i)); return Done(b, 0.7f); };
+        r["PaperRed"] = () => { var b = Synth.Buffer(0.5f); for (int i = 0; i < 4; i++) Hiss(b, 0.07f * i, 0.06f, 6000f, 1500f, 0.4f, 0.005f, 0.03f, (uint)(41 + i)); return Done(b); };
 
         // Attacks, one per role.
         r["AudioAttacks/0"] = () => { var b = Synth.Buffer(0.4f); Blip(b, 0f, 300f, 120f, 0.08f, Waveform.Square, 0.4f, 0.04f, 1200f); Hit(b, 0.06f, 0.05f, 2000f, 200f, 0.6f); Blip(b, 0.15f, 250f, 100f, 0.08f, Waveform.Square, 0.3f, 0.04f, 1000f); return Done(b); }; // chomp

@@ -42,8 +42,8 @@ internal static class MusicLoops
         r["Sing2"] = () => MusicBox(new[] { 72, 74, 76, 74, 72, 69, 72, -1 }, 0.24f);
         r["singClips/0"] = () => MusicBox(new[] { 67, 72, 72, 74, 76, 76, 74, 72, 74, 67, -1 }, 0.26f);
         r["singClips/1"] = () => MusicBox(new[] { 79, 77, 76, 74, 72, 74, 76, 72, -1 }, 0.22f);
-        r["Rotation"] = () => { var b = Synth.Buffer(0.9f); Synth.Render(b, new Tone { Wave = Waveform.Saw, Frequency = 70f, EndFrequency = 110f, Length = 0.7f, Volume = 0.35f, Envelope = new(0.05f, 0.2f, 0.7f, 0.15f), LowPass = 500f, VibratoHz = 30f, VibratoDepth = 0.5f }, 0f); return Done(b, 0.7f); };
-        r["Scanning"] = () => { var b = Synth.Buffer(1.2f); for (int i = 0; i < 4; i++) Ring(b, i * 0.28f, 1320f, 0.14f, 0.35f); Synth.Render(b, new Tone { Wave = Waveform.Sine, Frequency = 440f, EndFrequency = 660f, Length = 1.0f, Volume = 0.12f, Envelope = new(0.1f, 0.2f, 0.8f, 0.1f), VibratoHz = 8f, VibratoDepth = 0.2f }, 0f); return Done(b, 0.75f); };
+        r["Rotation"] = () => { var b = Synth.Buffer(0.9f); Synth.Render(b, new Tone { Wave = Waveform.Saw, Frequency = 70f, EndFrequency = 110f, Length = 0.7f, Volume = 0.35f, Envelope = new(0.05f, 0.2f, 0.7f, 0.15f), LowPass = 500f, VibratoHz = 30f, VibratoDepth = 0.5f }, 0f); return Done(b); };
+        r["Scanning"] = () => { var b = Synth.Buffer(1.2f); for (int i = 0; i < 4; i++) Ring(b, i * 0.28f, 1320f, 0.14f, 0.35f); Synth.Render(b, new Tone { Wave = Waveform.Sine, Frequency = 440f, EndFrequency = 660f, Length = 1.0f, Volume = 0.12f, Envelope = new(0.1f, 0.2f, 0.8f, 0.1f), VibratoHz = 8f, VibratoDepth = 0.2f }, 0f); return Done(b); };
     }
 
     static float[] MusicBox(int[] notes, float step)
@@ -58,7 +58,7 @@ internal static class MusicLoops
             Ring(b, i * step, f * 3.01f, 0.12f, 0.05f);
         }
         Synth.Echo(b, 0.18f, 0.2f);
-        return Done(b, 0.8f);
+        return Done(b);
     }
 
     /// <summary>
@@ -103,7 +103,7 @@ internal static class MusicLoops
             if (held)
             {
                 s.Note(Instrument.Bass, bass, b0, 3.6f, 0.55f);
-                s.Note(Instrument.Pad, root, b0, 3.8f, 0.7f).Note(Instrument.Pad, root + third, b0, 3.8f, 0.6f).Note(Instrument.Pad, root + 7, b0, 3.8f, 0.6f);
+                s.Note(Instrument.Pad, root, b0, 3.8f, 0.5f).Note(Instrument.Pad, root + third, b0, 3.8f, 0.4f).Note(Instrument.Pad, root + 7, b0, 3.8f, 0.4f);
                 for (int k = 0; k < 4; k++) s.Note(arp, (k % 2 == 0 ? root + 12 : root + 7 + 12), b0 + k + 0.5f, 0.4f, 0.25f);
                 continue;
             }

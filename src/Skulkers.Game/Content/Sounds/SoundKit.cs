@@ -41,6 +41,6 @@ internal static class SoundKit
         }
     }
 
-    /// <summary>A finished recipe; the bank levels it for its kind afterwards, so the peak asked for only matters relative to other layers.</summary>
-    public static float[] Done(float[] b, float peak = 0.85f) => b;
+    /// <summary>A finished recipe. The bank levels every clip for its kind afterwards, so recipes only balance their own layers.</summary>
+    public static float[] Done(float[] b) => b;
 }
