@@ -12,24 +12,20 @@ public static class SoundDataFactory
 {
     static readonly FieldInfo[] Fields = typeof(SoundData).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    /// <summary>The sound data's music lists (slow to make: long tracks).</summary>
-    static readonly HashSet<string> MusicFields = [nameof(SoundData.AudiosLobby), nameof(SoundData.AudioBgs), nameof(SoundData.AudioBgMiniGames)];
-
     /// <summary>Synthesises every clip the bank has for the sound data. Slow (music); safe on a worker thread.</summary>
-    public static SoundClipSet Synthesise() => Synthesise(effects: true, music: true);
+    public static SoundClipSet Synthesise() => Synthesise(SoundParts.All);
 
     /// <summary>
-    /// Synthesises the effects, the music or both. Clips are independent, so they are made in parallel; the effects
-    /// alone take a fraction of the music's time, which lets a game put them to use first.
+    /// Synthesises some parts of the sound data. Clips are independent, so they are made in parallel; the effects
+    /// take a fraction of the music's time, which lets a game put them to use first.
     /// </summary>
-    public static SoundClipSet Synthesise(bool effects, bool music)
+    public static SoundClipSet Synthesise(SoundParts parts)
     {
         var jobs = new List<(string Field, string[] Ids)>();
         for (int i = 0; i < Fields.Length; i++)
         {
             var field = Fields[i];
-            bool isMusic = MusicFields.Contains(field.Name);
-            if (isMusic ? !music : !effects) continue;
+            if ((PartOf(field.Name) & parts) == 0) continue;
             string[] ids = IdsFor(field);
             if (ids.Length > 0) jobs.Add((field.Name, ids));
         }
@@ -45,6 +41,13 @@ public static class SoundDataFactory
         }
         return set;
     }
+
+    static SoundParts PartOf(string field) => field switch
+    {
+        nameof(SoundData.AudiosLobby) => SoundParts.LobbyMusic,
+        nameof(SoundData.AudioBgs) or nameof(SoundData.AudioBgMiniGames) => SoundParts.LevelMusic,
+        _ => SoundParts.Effects,
+    };
 
     /// <summary>Puts clips into the data's empty fields and lists; what a designer assigned stays. Returns the fields filled.</summary>
     public static int Apply(SoundData data, SoundClipSet set)

@@ -131,30 +131,32 @@ public partial class SoundManager : Singleton<SoundManager>
 
     void LoadClipsInBackground()
     {
-        // Effects first (a fraction of a second), then the music, so buttons and steps sound at once while the long
-        // tracks are still being made; a track asked for meanwhile starts when it arrives.
+        // Effects first (a fraction of a second), then the lobby's music, then the level tracks, so buttons and steps
+        // sound at once while the long tracks are still being made; a track asked for meanwhile starts when it arrives.
         var world = World;
-        Task.Run(() => SoundDataFactory.Synthesise(effects: true, music: false)).ContinueWith(
-            done =>
+        Task.Run(() =>
+        {
+            foreach (var part in LoadOrder)
             {
-                world.MainThread.Post(() => OnClipsMade(done));
-                if (!done.IsFaulted)
-                    Task.Run(() => SoundDataFactory.Synthesise(effects: false, music: true)).ContinueWith(
-                        music => world.MainThread.Post(() => OnClipsMade(music)), TaskScheduler.Default);
-            },
-            TaskScheduler.Default);
+                SoundClipSet clips;
+                try
+                {
+                    clips = SoundDataFactory.Synthesise(part);
+                }
+                catch (Exception e)
+                {
+                    world.MainThread.Post(() => Log.Error("sound", $"Sounds could not be made: {e.GetBaseException().Message}"));
+                    return;
+                }
+                world.MainThread.Post(() =>
+                {
+                    if (!IsDestroyed) UseClips(clips);
+                });
+            }
+        });
     }
 
-    void OnClipsMade(Task<SoundClipSet> done)
-    {
-        if (IsDestroyed) return;
-        if (done.IsFaulted)
-        {
-            Log.Error("sound", $"Sounds could not be made: {done.Exception?.GetBaseException().Message}");
-            return;
-        }
-        UseClips(done.Result);
-    }
+    static readonly SoundParts[] LoadOrder = [SoundParts.Effects, SoundParts.LobbyMusic, SoundParts.LevelMusic];
 
     /// <summary>Puts clips into the empty entries of the sound data and starts what should already be sounding.</summary>
     public void UseClips(SoundClipSet clips)
@@ -168,7 +170,7 @@ public partial class SoundManager : Singleton<SoundManager>
         }
         // Music asked for before its clip existed starts now.
         if (CurrentMusic is GameSound music && bgMusic != null && bgMusic.Clip == null) PlayFxSound(music);
-        if (Data.AudioBgs.Length > 0) MusicLoaded = true;
+        if (Data.AudioBgs.Length > 0 && Data.AudiosLobby.Length > 0) MusicLoaded = true;
     }
 
     void ReadSettings(out bool fxOn, out bool musicOn)

@@ -17,7 +17,7 @@ sealed class MixScene : IDisposable
     public const int Rate = Synth.SampleRate;
     const int FramesPerStep = Rate / 60;
 
-    static readonly SoundClipSet Effects = SoundDataFactory.Synthesise(effects: true, music: false);
+    static readonly SoundClipSet Effects = SoundDataFactory.Synthesise(SoundParts.Effects);
 
     readonly float[] block = new float[FramesPerStep];
     readonly List<float> output = new();
