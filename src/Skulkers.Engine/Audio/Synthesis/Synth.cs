@@ -181,6 +181,23 @@ public static class Synth
         return buffer;
     }
 
+    /// <summary>
+    /// Takes out rumble below <paramref name="cornerHz"/> (two one-pole stages): energy no small speaker plays and
+    /// that only eats into the headroom a clip is levelled with.
+    /// </summary>
+    public static float[] HighPass(float[] buffer, float cornerHz)
+    {
+        float a = OnePole(cornerHz), low1 = 0f, low2 = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            low1 += a * (buffer[i] - low1);
+            float x = buffer[i] - low1;
+            low2 += a * (x - low2);
+            buffer[i] = x - low2;
+        }
+        return buffer;
+    }
+
     /// <summary>Takes out any constant offset with a gentle 20 Hz high-pass (one-shots; a loop would get a seam).</summary>
     public static float[] RemoveDc(float[] buffer)
     {

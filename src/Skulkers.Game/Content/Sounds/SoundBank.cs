@@ -74,13 +74,16 @@ public static class SoundBank
     /// <summary>Makes every clip now (start-up), so none is generated mid-game. Recipes are independent, so they run in parallel.</summary>
     public static void Warm() => Parallel.ForEach(Recipes.Keys, id => Get(id));
 
+    /// <summary>One-shots lose what lies below this (deep thumps keep their punch above it).</summary>
+    const float RumbleHz = 60f;
+
     /// <summary>Levels a fresh clip for its kind; one-shots also lose any offset and get click-free edges.</summary>
     static float[] Finish(string id, float[] buffer)
     {
         float target = SoundLevels.TargetOf(id);
         if (SoundLevels.KindOf(id) == SoundKind.Music) return Synth.LevelToAverage(buffer, target);
         if (SoundLevels.Loops(id)) return Synth.LevelTo(buffer, target);
-        return Synth.FadeEdges(Synth.LevelTo(Synth.RemoveDc(buffer), target));
+        return Synth.FadeEdges(Synth.LevelTo(Synth.HighPass(Synth.RemoveDc(buffer), RumbleHz), target));
     }
 
     /// <summary>The id a clip is stored under (aliases resolved).</summary>

@@ -33,7 +33,7 @@ public static class SoundLevels
         SoundKind.Footstep => -27f,
         SoundKind.Interface => -16f,
         SoundKind.Reward => -14f,
-        SoundKind.Impact => -13f,
+        SoundKind.Impact => -14f,
         SoundKind.Jingle => -15f,
         _ => -25f,
     };
