@@ -30,15 +30,9 @@ public sealed class CandySceneBuilder : ISceneBuilder, IDataAssetRuleSource
         var data = DataAssetStore.For(world).Load<CandyData>(CandyData.Path);
         var templates = ReadTemplates(data);
 
-        var sun = context.Create("Sun");
         // From over the camera's shoulder at the ending, so the contestant and the guard are lit from the front.
-        sun.Transform.Rotation = QuaternionX.Euler(50f, 200f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.95f;
-        light.Color = new Color(1f, 0.97f, 0.9f);
-        var sky = RenderSettings.Active;
-        sky.SkyTopColor = new Color(0.98f, 0.72f, 0.8f);
-        sky.SkyBottomColor = new Color(1f, 0.9f, 0.92f);
+        MiniGameStage.Sun(context, 50f, 200f, 0.95f, new Color(1f, 0.97f, 0.9f));
+        MiniGameStage.Sky(context, new Color(0.98f, 0.72f, 0.8f), new Color(1f, 0.9f, 0.92f));
 
         var room = context.Create("Room");
         CandyModels.Room(world, room.Transform);
