@@ -11,7 +11,8 @@ public sealed record CommandLineOptions(
     int Levels,
     bool Summary,
     string? Scene = null,
-    string? ContentRoot = null)
+    string? ContentRoot = null,
+    string? ExportSounds = null)
 {
     /// <summary>Window mode: no vsync and no frame cap.</summary>
     public bool Uncapped { get; init; }

@@ -14,6 +14,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, through the same input the player uses." };
         var levels = new Option<int>("--levels") { Description = "With --autoplay: stop after N levels.", DefaultValueFactory = _ => 0 };
         var scene = new Option<string?>("--scene") { Description = "Start straight in the named scene of the build list (its lobby), then play on as usual." };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a 16-bit WAV file under DIR (effects/ and music/) and exit." };
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
 
         var uncapped = new Option<bool>("--uncapped") { Description = "Window mode: run without vsync or the 60 fps cap, for measuring frame times." };
@@ -22,7 +23,7 @@ public static class Program
 
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
-            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, uncapped, msaa,
+            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, exportSounds, uncapped, msaa,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -36,12 +37,13 @@ public static class Program
                 result.GetValue(autoplay),
                 result.GetValue(levels),
                 result.GetValue(summary),
-                result.GetValue(scene))
+                result.GetValue(scene),
+                ExportSounds: result.GetValue(exportSounds))
             {
                 Uncapped = result.GetValue(uncapped),
                 Msaa = result.GetValue(msaa) ?? "auto",
             };
-            exitCode = GameLauncher.Run(options);
+            exitCode = options.ExportSounds != null ? SoundExport.Run(options.ExportSounds) : GameLauncher.Run(options);
             return exitCode;
         });
         int parseCode = root.Parse(args).Invoke();
