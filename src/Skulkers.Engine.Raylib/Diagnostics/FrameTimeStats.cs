@@ -38,7 +38,8 @@ public sealed class FrameTimeStats
         for (int i = 0; i < bins.Length; i++)
         {
             seen += bins[i];
-            if (seen >= needed) return Math.Min((i + 1) * Step, max);
+            // The last step holds everything longer than the histogram: only the slowest frame is an honest answer there.
+            if (seen >= needed) return i == bins.Length - 1 ? max : Math.Min((i + 1) * Step, max);
         }
         return max;
     }

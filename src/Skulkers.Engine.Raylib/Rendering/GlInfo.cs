@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Skulkers.Engine.Raylib.Rendering;
 
 /// <summary>What the current GL context says it is, read straight from the driver.</summary>
-internal static class GlInfo
+public static class GlInfo
 {
     const uint GlVendor = 0x1F00, GlRenderer = 0x1F01;
 
