@@ -31,6 +31,11 @@ public static class RenderFrameRatio
         const int framesPerRound = 30;
 
         using var game = WindowBenchGame.Open(inPlay, antialias);
+        // For finding what the rest costs: "--without ui" (or outlines, step) takes that part out of the game's frame.
+        string without = Value(args, "--without", "");
+        if (without == "ui") game.Platform.RemoveOverlay(game.Ui);
+        if (without == "outlines") SwitchOffOutlines(game.World);
+        bool step = without != "step";
         var views = Snapshot(game);
         var shader = game.Platform.Renderer.MeshShader;
         var bare = Raylib_cs.Raylib.LoadMaterialDefault();
@@ -50,7 +55,8 @@ public static class RenderFrameRatio
             for (int f = 0; f < framesPerRound; f++) BareFrame(views, bare, tint, lit);
             bareTimes.Add(clock.Elapsed.TotalMilliseconds / framesPerRound);
             clock.Restart();
-            game.Steps(framesPerRound);
+            if (step) game.Steps(framesPerRound);
+            else for (int f = 0; f < framesPerRound; f++) { game.Platform.BeginFrame(game.World); game.Platform.Present(game.World); }
             gameTimes.Add(clock.Elapsed.TotalMilliseconds / framesPerRound);
             draws = DrawCallCounterValue();
         }
@@ -59,9 +65,18 @@ public static class RenderFrameRatio
         if (Array.IndexOf(args, "--ui-dump") >= 0) UiDump(game);
         int meshes = 0;
         foreach (var v in views) meshes += v.Draws.Length;
-        Console.WriteLine($"{(inPlay ? "level" : "lobby")}, {meshes} meshes, MSAA {(game.Platform.Multisampled ? "4x" : "off")} ({game.Platform.GlRendererName}), {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}: " +
+        Console.WriteLine($"{(inPlay ? "level" : "lobby")}{(without.Length > 0 ? " without " + without : "")}, {meshes} meshes, MSAA {(game.Platform.Multisampled ? "4x" : "off")} ({game.Platform.GlRendererName}), {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}: " +
             $"bare loop {b:0.000} ms/frame, game {e:0.000} ms/frame ({draws} draw calls), ratio {e / b:0.00}");
         return 0;
+    }
+
+    static void SwitchOffOutlines(Skulkers.Engine.Core.World world)
+    {
+        var roots = new List<Skulkers.Engine.Core.SceneObject>();
+        var outlines = new List<Skulkers.Engine.Ui.Outline>();
+        for (int i = 0; i < world.Scenes.LoadedCount; i++) world.Scenes.GetLoadedScene(i).GetRootObjects(roots);
+        foreach (var r in roots) r.GetComponentsInChildren(outlines, true);
+        foreach (var o in outlines) o.Enabled = false;
     }
 
     static int DrawCallCounterValue() => Skulkers.Engine.Raylib.Rendering.DrawCallCounter.LastFrame;
