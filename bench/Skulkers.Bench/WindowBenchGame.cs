@@ -58,14 +58,20 @@ internal sealed class WindowBenchGame : IDisposable
         return game;
     }
 
+    /// <summary>Whole frames at a fixed 60 Hz step, so that runs (and builds compared) see the same play.</summary>
     public void Steps(int frames)
     {
-        for (int i = 0; i < frames; i++) Host.StepOnce();
+        for (int i = 0; i < frames; i++)
+        {
+            Platform.BeginFrame(World);
+            World.Step(1f / 60f);
+            Platform.Present(World);
+        }
     }
 
     void StepUntil(Func<bool> done, int limit, string what)
     {
-        for (int i = 0; i < limit && !done(); i++) Host.StepOnce();
+        for (int i = 0; i < limit && !done(); i++) Steps(1);
         if (!done()) throw new InvalidOperationException($"the game did not reach {what}");
     }
 

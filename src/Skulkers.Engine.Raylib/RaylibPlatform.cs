@@ -112,8 +112,16 @@ public sealed class RaylibPlatform : IPlatform
             Raylib_cs.Raylib.CloseWindow();
             Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
             Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
+            if (!Raylib_cs.Raylib.IsWindowReady())
+            {
+                // Some drivers offer no multisampled surface: the game still runs, with rougher edges.
+                Raylib_cs.Raylib.SetConfigFlags(flags);
+                Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
+                if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+                Log.Warning("render", $"MSAA off: no multisampled window on this GL; {gl}");
+                return;
+            }
         }
-        if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Multisampled = true;
         Log.Info("render", Antialias == AntialiasMode.On ? $"MSAA 4x on (set on); {gl}" : $"MSAA 4x on: {gl}");
     }
