@@ -11,4 +11,6 @@ public sealed record CommandLineOptions(
     int Levels,
     bool Summary,
     string? Scene = null,
-    string? ContentRoot = null);
+    string? ContentRoot = null,
+    string? RemoteConfig = null,
+    bool NoAnalytics = false);
