@@ -44,6 +44,8 @@ public static class DesktopServices
         services.Register<IAnalytics>(analytics);
         services.Register(analytics);
 
+        services.Register<IPackageQuery>(new DesktopPackageQuery(settings.Promotion.InstalledPackages));
+
         if (settings.Notifications.Enabled)
         {
             IDesktopNotifier? notifier = settings.Notifications.ShowOnDesktop ? new FreedesktopNotifier(world.MainThread) : null;
