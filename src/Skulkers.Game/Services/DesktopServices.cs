@@ -45,6 +45,8 @@ public static class DesktopServices
         services.Register(analytics);
 
         services.Register<IPackageQuery>(new DesktopPackageQuery(settings.Promotion.InstalledPackages));
+        services.Register(new Ads.Promotion.PromotionService(settings.Promotion, dataFolder, store, world.MainThread));
+        Ads.SdkManager.Create(settings.Sdk);
 
         if (settings.Notifications.Enabled)
         {
