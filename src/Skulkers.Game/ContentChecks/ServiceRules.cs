@@ -35,6 +35,21 @@ public static class ServiceRules
         }
     }
 
+    public static void CheckSamplePromotions(Game.Ads.Promotion.AppPromotion list, AssetCheck check)
+    {
+        check.Require(list.App.Count > 0, "App", "at least one game", "an empty list");
+        for (int i = 0; i < list.App.Count; i++)
+        {
+            var p = list.App[i];
+            var at = check.At($"App[{i}]");
+            at.Require(DesktopPackageQuery.IsPlainId(p.PackageName), "PackageName", "a package id (letters, digits, dots, dashes)", p.PackageName);
+            at.Require(p.Name.Length > 0, "Name", "a title for the tile", "nothing");
+            at.Require(WebAddress.IsAllowed(p.Url), "Url", "an absolute http or https store link", p.Url);
+            Address(p.Creative, "Creative", at);
+            at.Require(Enum.IsDefined(p.Type), "Type", "0 (picture), 1 (animation) or 2 (video)", p.Type);
+        }
+    }
+
     static void Address(string value, string field, AssetCheck check) =>
         check.Require(value.Length == 0 || WebAddress.IsAllowed(value), field, "an absolute http or https address, or nothing", value);
 }
