@@ -15,6 +15,7 @@ public sealed class AnalyticsUploader : IDisposable
     readonly List<string> pending = new();
     int inFlight;
     bool reportedFailure;
+    bool disposed;
 
     public AnalyticsUploader(string address, MainThreadQueue mainThread, int batchSize = 50, TimeSpan? timeout = null)
     {
@@ -81,5 +82,24 @@ public sealed class AnalyticsUploader : IDisposable
         });
     }
 
-    public void Dispose() => fetcher.Dispose();
+    /// <summary>At exit the last, partial batch gets one short try; the game never waits longer than that for it.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (pending.Count > 0)
+        {
+            string json = "[" + string.Join(",", pending) + "]";
+            pending.Clear();
+            try
+            {
+                fetcher.PostJsonAsync(Address, json).Wait(TimeSpan.FromSeconds(1));
+            }
+            catch (Exception)
+            {
+                // The local log has every line; a lost last batch costs nothing else.
+            }
+        }
+        fetcher.Dispose();
+    }
 }

@@ -107,6 +107,12 @@ public sealed class AnalyticsLogTests : IDisposable
         }
         Assert.Equal(Enumerable.Range(0, 7).Select(i => "e" + i).Order(), names.Order());
         Assert.Equal(7, Lines(log.LogPath).Length);
+
+        // At exit the last partial batch still gets its one try.
+        log.LogEvent("last");
+        log.Dispose();
+        Assert.True(SpinWait.SpinUntil(() => server.Requests.Count == 4, 3000));
+        Assert.Contains(server.Requests, r => r.Body.Contains("\"last\""));
     }
 
     [Fact]
