@@ -16,44 +16,42 @@ namespace Skulkers.Desktop.Tests;
 [Collection("Window")]
 public class GlassBridgeWindowTests
 {
-    static string ShotFolder => Environment.GetEnvironmentVariable("SKULKERS_SHOTS") is { Length: > 0 } dir
-        ? dir
-        : Path.Combine(Path.GetTempPath(), "skulkers-glassbridge");
+    static readonly string ShotFolder = WindowSession.ShotFolder("glassbridge");
 
     [SkippableFact]
     public void Lobby_path_play_a_fall_and_the_win_are_drawn()
     {
         using var session = Open(out var gm);
         session.Run(20);
-        Save(session, "lobby");
+        session.SaveShot(ShotFolder, "lobby");
         var bot = new GlassBridgeBotPlayer();
         var manager = GlassSteppingManager.Instance!;
-        RunUntil(session, () => Play(bot, gm) && manager.GlassBridge.IsGlowing, 600);
+        session.RunUntil(() => Play(bot, gm) && manager.GlassBridge.IsGlowing, 600);
         for (int i = 0; i < 45; i++)
         {
             Play(bot, gm);
             session.Run(1);
         }
-        Save(session, "path");
+        session.SaveShot(ShotFolder, "path");
 
         // The bot watches the whole path; then the player waits at the start until a bot ahead has gone through a pane.
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 600);
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 600);
         bot.Release();
         GSBot? fallen = null;
-        RunUntil(session, () =>
+        session.RunUntil(() =>
         {
             foreach (var c in manager.OrdealCharacters)
                 if (c is GSBot { IsDead: true } b) fallen = b;
             return fallen != null;
         }, 60 * 40);
         session.Run(5);
-        Save(session, "fall");
+        session.SaveShot(ShotFolder, "fall");
 
-        RunUntil(session, () => Play(bot, gm) && manager.GsPlayer!.NextGlassIndex >= 2, 60 * 20);
-        Save(session, "play");
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 40);
+        session.RunUntil(() => Play(bot, gm) && manager.GsPlayer!.NextGlassIndex >= 2, 60 * 20);
+        session.SaveShot(ShotFolder, "play");
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 40);
         session.Run(90);
-        Save(session, "win");
+        session.SaveShot(ShotFolder, "win");
         bot.Release();
         Assert.Equal(LevelResult.Win, manager.Result);
     }
@@ -64,17 +62,17 @@ public class GlassBridgeWindowTests
         using var session = Open(out var gm);
         var bot = new GlassBridgeBotPlayer();
         var manager = GlassSteppingManager.Instance!;
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 900);
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 900);
         bot.Release();
         // Nobody presses a button: the clock runs down with the player at the start.
-        RunUntil(session, () => manager.GameTimeCountDown < 1.2f, 60 * 80);
-        Save(session, "guard");
-        RunUntil(session, () => manager.GameTimeCountDown <= 0f, 60 * 5);
+        session.RunUntil(() => manager.GameTimeCountDown < 1.2f, 60 * 80);
+        session.SaveShot(ShotFolder, "guard");
+        session.RunUntil(() => manager.GameTimeCountDown <= 0f, 60 * 5);
         session.Run(8);
-        Save(session, "timeup");
-        RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 60 * 5);
+        session.SaveShot(ShotFolder, "timeup");
+        session.RunUntil(() => gm.GameStateController.Current == GameState.END_GAME, 60 * 5);
         session.Run(60);
-        Save(session, "lose");
+        session.SaveShot(ShotFolder, "lose");
         Assert.Equal(LevelResult.Lose, manager.Result);
     }
 
@@ -93,7 +91,7 @@ public class GlassBridgeWindowTests
         Directory.CreateDirectory(ShotFolder);
         gm = GameManager.Instance!;
         var g = gm;
-        RunUntil(session, () => g.GameStateController.Current == GameState.LOBBY && !g.IsLevelLoading && GlassSteppingManager.Instance != null, 600);
+        session.RunUntil(() => g.GameStateController.Current == GameState.LOBBY && !g.IsLevelLoading && GlassSteppingManager.Instance != null, 600);
         return session;
     }
 
@@ -101,21 +99,5 @@ public class GlassBridgeWindowTests
     {
         if (gm.GameStateController.Current is { } state) bot.Handles(gm, state);
         return true;
-    }
-
-    static void RunUntil(WindowSession session, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            session.Run(1);
-        }
-        throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
-    }
-
-    static void Save(WindowSession session, string name)
-    {
-        using var shot = session.Capture();
-        File.Copy(shot.Path, Path.Combine(ShotFolder, name + ".png"), true);
     }
 }

@@ -18,9 +18,7 @@ namespace Skulkers.Desktop.Tests;
 [Collection("Window")]
 public class MarblesWindowTests
 {
-    static string ShotFolder => Environment.GetEnvironmentVariable("SKULKERS_SHOTS") is { Length: > 0 } dir
-        ? dir
-        : Path.Combine(Path.GetTempPath(), "skulkers-marbles");
+    static readonly string ShotFolder = WindowSession.ShotFolder("marbles");
 
     [SkippableFact]
     public void Lobby_a_rolling_marble_the_circle_reached_and_the_win_are_drawn()
@@ -29,26 +27,26 @@ public class MarblesWindowTests
 
         var gm = GameManager.Instance!;
         session.Run(30);
-        Save(session, "lobby");
+        session.SaveShot(ShotFolder, "lobby");
 
         var bot = new MarblesBotPlayer();
         var manager = LevelMarbleManager.Instance!;
-        RunUntil(session, () => Play(bot, gm) && manager.aimArrow!.SceneObject.ActiveSelf, 600);
+        session.RunUntil(() => Play(bot, gm) && manager.aimArrow!.SceneObject.ActiveSelf, 600);
         Play(bot, gm);
         session.Run(1);
-        Save(session, "aim");
-        RunUntil(session, () => Play(bot, gm) && manager.listMarbleThrow.Count == 1, 600);
+        session.SaveShot(ShotFolder, "aim");
+        session.RunUntil(() => Play(bot, gm) && manager.listMarbleThrow.Count == 1, 600);
         session.Run(22);
-        Save(session, "play");
-        RunUntil(session, () => Play(bot, gm) && manager.NumberMarblePassUi >= manager.marblesTarget, 60 * 30);
+        session.SaveShot(ShotFolder, "play");
+        session.RunUntil(() => Play(bot, gm) && manager.NumberMarblePassUi >= manager.marblesTarget, 60 * 30);
         session.Run(4);
-        Save(session, "circle-reached");
-        RunUntil(session, () => Play(bot, gm) && manager.Result == Game.Flow.LevelResult.Win, 60 * 30);
+        session.SaveShot(ShotFolder, "circle-reached");
+        session.RunUntil(() => Play(bot, gm) && manager.Result == Game.Flow.LevelResult.Win, 60 * 30);
         session.Run(30);
-        Save(session, "win-pose");
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 30);
+        session.SaveShot(ShotFolder, "win-pose");
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 30);
         session.Run(90);
-        Save(session, "win");
+        session.SaveShot(ShotFolder, "win");
         bot.Release();
         Assert.Equal(Game.Flow.LevelResult.Win, manager.Result);
     }
@@ -63,7 +61,7 @@ public class MarblesWindowTests
         var pointer = ScriptedInput.Attach(session.World.RequireSystem<InputSystem>());
         session.Run(20);
         pointer.Tap(new Vector2(270f, 600f));
-        RunUntil(session, () => gm.GameStateController.Current == GameState.IN_GAME, 120);
+        session.RunUntil(() => gm.GameStateController.Current == GameState.IN_GAME, 120);
         session.Run(5);
         float[] sideways = [-1.2f, 0.9f, -0.6f, 1.1f, 0.4f];
         for (int i = 0; manager.currentNumberMarble > 0; i++)
@@ -72,12 +70,12 @@ public class MarblesWindowTests
             Flick(session, pointer, manager, new Vector3(sideways[i % sideways.Length], 0f, 0.9f));
             session.Run(50);
         }
-        RunUntil(session, () => manager.soldier!.LastBullet != null, 60 * 10);
+        session.RunUntil(() => manager.soldier!.LastBullet != null, 60 * 10);
         session.Run(4);
-        Save(session, "guard-shot");
-        RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 60 * 10);
+        session.SaveShot(ShotFolder, "guard-shot");
+        session.RunUntil(() => gm.GameStateController.Current == GameState.END_GAME, 60 * 10);
         session.Run(90);
-        Save(session, "lose");
+        session.SaveShot(ShotFolder, "lose");
         Assert.Equal(Game.Flow.LevelResult.Lose, manager.Result);
         Assert.True(manager.player!.IsDead);
     }
@@ -97,7 +95,7 @@ public class MarblesWindowTests
         Assert.True(GameBootstrap.Install(world, new GameOptions(Headless: false, StartScene: "MiniGame05_Marbles")));
         Directory.CreateDirectory(ShotFolder);
         var gm = GameManager.Instance!;
-        RunUntil(session, () => gm.GameStateController.Current == GameState.LOBBY && !gm.IsLevelLoading && LevelMarbleManager.Instance != null, 600);
+        session.RunUntil(() => gm.GameStateController.Current == GameState.LOBBY && !gm.IsLevelLoading && LevelMarbleManager.Instance != null, 600);
         return session;
     }
 
@@ -123,21 +121,5 @@ public class MarblesWindowTests
     {
         if (gm.GameStateController.Current is { } state) bot.Handles(gm, state);
         return true;
-    }
-
-    static void RunUntil(WindowSession session, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            session.Run(1);
-        }
-        throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
-    }
-
-    static void Save(WindowSession session, string name)
-    {
-        using var shot = session.Capture();
-        File.Copy(shot.Path, Path.Combine(ShotFolder, name + ".png"), true);
     }
 }

@@ -16,38 +16,36 @@ namespace Skulkers.Desktop.Tests;
 [Collection("Window")]
 public class PaperHitWindowTests
 {
-    static string ShotFolder => Environment.GetEnvironmentVariable("SKULKERS_SHOTS") is { Length: > 0 } dir
-        ? dir
-        : Path.Combine(Path.GetTempPath(), "skulkers-paperhit");
+    static readonly string ShotFolder = WindowSession.ShotFolder("paperhit");
 
     [SkippableFact]
     public void Lobby_aim_power_flip_and_the_win_are_drawn()
     {
         using var session = Open(out var gm, out var taps);
-        Save(session, "lobby");
+        session.SaveShot(ShotFolder, "lobby");
         var controller = LevelPaperHitController.Instance!;
         Tap(session, taps);
-        RunUntil(session, () => gm.GameStateController.Current == GameState.IN_GAME && controller.PointPosition.LengthSquared() > 250f * 250f, 600);
-        Save(session, "aim");
+        session.RunUntil(() => gm.GameStateController.Current == GameState.IN_GAME && controller.PointPosition.LengthSquared() > 250f * 250f, 600);
+        session.SaveShot(ShotFolder, "aim");
         TapWhen(session, taps, () => LevelPaperHitController.IsInsideSquare(controller.PointPosition, controller.hitSquareHalfSize - 90f));
         var bar = controller.uiForebarPlayer!;
-        RunUntil(session, () => bar.Fill > 0.35f, 600);
-        Save(session, "power");
+        session.RunUntil(() => bar.Fill > 0.35f, 600);
+        session.SaveShot(ShotFolder, "power");
         // Early in the zone on the way up: the tap lands a frame later, still inside.
         TapWhen(session, taps, () => bar.isUp && bar.MarkerX > bar.ZoneX + bar.baseAreSafe * 0.1f && bar.MarkerX < bar.ZoneX + bar.baseAreSafe * 0.45f);
         Assert.True(controller.IsWin);
         var red = controller.paperCharacter!.objPaperRed!.GetComponent<PaperRed>()!;
-        RunUntil(session, () => red.isCollision, 600);
+        session.RunUntil(() => red.isCollision, 600);
         session.Run(20);
-        Save(session, "flip");
-        RunUntil(session, () => controller.soldier!.IsDead, 600);
+        session.SaveShot(ShotFolder, "flip");
+        session.RunUntil(() => controller.soldier!.IsDead, 600);
         session.Run(1);
-        Save(session, "slap");
+        session.SaveShot(ShotFolder, "slap");
         session.Run(30);
-        Save(session, "guard-down");
-        RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 600);
+        session.SaveShot(ShotFolder, "guard-down");
+        session.RunUntil(() => gm.GameStateController.Current == GameState.END_GAME, 600);
         session.Run(90);
-        Save(session, "win");
+        session.SaveShot(ShotFolder, "win");
         Assert.Equal(LevelResult.Win, controller.Result);
     }
 
@@ -57,21 +55,21 @@ public class PaperHitWindowTests
         using var session = Open(out var gm, out var taps);
         var controller = LevelPaperHitController.Instance!;
         Tap(session, taps);
-        RunUntil(session, () => gm.GameStateController.Current == GameState.IN_GAME, 600);
+        session.RunUntil(() => gm.GameStateController.Current == GameState.IN_GAME, 600);
         TapWhen(session, taps, () => !LevelPaperHitController.IsInsideSquare(controller.PointPosition, controller.hitSquareHalfSize + 90f));
-        RunUntil(session, () => controller.CurrentIngameState == IngameState.TAP_POWER, 60);
+        session.RunUntil(() => controller.CurrentIngameState == IngameState.TAP_POWER, 60);
         session.Run(20);
         Tap(session, taps);
         var red = controller.paperCharacter!.objPaperRed!.GetComponent<PaperRed>()!;
-        RunUntil(session, () => red.isCollision, 600);
+        session.RunUntil(() => red.isCollision, 600);
         session.Run(6);
-        Save(session, "bounce");
-        RunUntil(session, () => controller.paperCharacter!.IsDead, 600);
+        session.SaveShot(ShotFolder, "bounce");
+        session.RunUntil(() => controller.paperCharacter!.IsDead, 600);
         session.Run(12);
-        Save(session, "shot");
-        RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 600);
+        session.SaveShot(ShotFolder, "shot");
+        session.RunUntil(() => gm.GameStateController.Current == GameState.END_GAME, 600);
         session.Run(90);
-        Save(session, "lose");
+        session.SaveShot(ShotFolder, "lose");
         Assert.Equal(LevelResult.Lose, controller.Result);
     }
 
@@ -83,7 +81,7 @@ public class PaperHitWindowTests
 
     static void TapWhen(WindowSession session, ScriptedInput taps, Func<bool> moment)
     {
-        RunUntil(session, moment, 900);
+        session.RunUntil(moment, 900);
         Tap(session, taps);
     }
 
@@ -103,24 +101,8 @@ public class PaperHitWindowTests
         var manager = GameManager.Instance!;
         gm = manager;
         taps = ScriptedInput.Attach(world.RequireSystem<InputSystem>());
-        RunUntil(session, () => manager.GameStateController.Current == GameState.LOBBY && !manager.IsLevelLoading && LevelPaperHitController.Instance != null, 600);
+        session.RunUntil(() => manager.GameStateController.Current == GameState.LOBBY && !manager.IsLevelLoading && LevelPaperHitController.Instance != null, 600);
         session.Run(30);
         return session;
-    }
-
-    static void RunUntil(WindowSession session, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            session.Run(1);
-        }
-        throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
-    }
-
-    static void Save(WindowSession session, string name)
-    {
-        using var shot = session.Capture();
-        File.Copy(shot.Path, Path.Combine(ShotFolder, name + ".png"), true);
     }
 }

@@ -14,34 +14,32 @@ namespace Skulkers.Desktop.Tests;
 [Collection("Window")]
 public class TugWindowTests
 {
-    static string ShotFolder => Environment.GetEnvironmentVariable("SKULKERS_SHOTS") is { Length: > 0 } dir
-        ? dir
-        : Path.Combine(Path.GetTempPath(), "skulkers-tug");
+    static readonly string ShotFolder = WindowSession.ShotFolder("tug");
 
     [SkippableFact]
     public void The_offer_play_an_opponent_falling_and_the_win_are_drawn()
     {
         using var session = Open(difficulty: 0);
         var gm = GameManager.Instance!;
-        RunUntil(session, () => LevelModeTugManager.Instance?.UiChoosePosition is { IsShow: true } && !gm.IsLevelLoading, 600);
+        session.RunUntil(() => LevelModeTugManager.Instance?.UiChoosePosition is { IsShow: true } && !gm.IsLevelLoading, 600);
         session.Run(30);
-        Save(session, "tug-offer");
+        session.SaveShot(ShotFolder, "tug-offer");
 
         var bot = new TugBotPlayer { TakeOffers = 0 };
         var manager = LevelModeTugManager.Instance!;
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 600);
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 600);
         session.Run(1);
-        RunUntil(session, () => Play(bot, gm) && manager.GameCountDownTime < 27.5f, 600);
-        Save(session, "tug-play");
+        session.RunUntil(() => Play(bot, gm) && manager.GameCountDownTime < 27.5f, 600);
+        session.SaveShot(ShotFolder, "tug-play");
 
-        RunUntil(session, () => Play(bot, gm) && manager.countCompetitor < 10, 60 * 30);
+        session.RunUntil(() => Play(bot, gm) && manager.countCompetitor < 10, 60 * 30);
         // Caught as it tips over the edge, before the near lip hides the drop.
         Play(bot, gm, frames: 6, session);
-        Save(session, "tug-opponent-falls");
+        session.SaveShot(ShotFolder, "tug-opponent-falls");
 
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 40);
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 40);
         session.Run(90);
-        Save(session, "tug-win");
+        session.SaveShot(ShotFolder, "tug-win");
         bot.Release();
         Assert.Equal(LevelResult.Win, manager.Result);
     }
@@ -51,26 +49,26 @@ public class TugWindowTests
     {
         using var session = Open(difficulty: 2);
         var gm = GameManager.Instance!;
-        RunUntil(session, () => LevelModeTugManager.Instance?.UiChoosePosition is { IsShow: true } && !gm.IsLevelLoading, 600);
+        session.RunUntil(() => LevelModeTugManager.Instance?.UiChoosePosition is { IsShow: true } && !gm.IsLevelLoading, 600);
         var manager = LevelModeTugManager.Instance!;
         session.Run(20);
         manager.UiChoosePosition!.OnClickBtnNoThanks();
         session.Run(20);
-        Save(session, "tug-tap-to-start");
+        session.SaveShot(ShotFolder, "tug-tap-to-start");
         // One tap starts the game; then nobody pulls and the other team drags ours over.
         var bot = new TugBotPlayer { TakeOffers = 0 };
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 600);
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 600);
         bot.Release();
-        RunUntil(session, () => manager.Result == LevelResult.Lose, 60 * 30);
+        session.RunUntil(() => manager.Result == LevelResult.Lose, 60 * 30);
         float lostAt = manager.RopeZ;
         session.Run(15);
-        Save(session, "tug-player-falls");
+        session.SaveShot(ShotFolder, "tug-player-falls");
         // The other team runs off with the rope: the rest of ours go over the edge.
-        RunUntil(session, () => manager.RopeZ < lostAt - 6f, 60 * 5);
-        Save(session, "tug-team-dragged");
-        RunUntil(session, () => gm.GameStateController.Current == GameState.END_GAME, 60 * 10);
+        session.RunUntil(() => manager.RopeZ < lostAt - 6f, 60 * 5);
+        session.SaveShot(ShotFolder, "tug-team-dragged");
+        session.RunUntil(() => gm.GameStateController.Current == GameState.END_GAME, 60 * 10);
         session.Run(60);
-        Save(session, "tug-lose");
+        session.SaveShot(ShotFolder, "tug-lose");
         Assert.False(manager.IsRevivable());
     }
 
@@ -102,21 +100,5 @@ public class TugWindowTests
             Play(bot, gm);
             session.Run(1);
         }
-    }
-
-    static void RunUntil(WindowSession session, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            session.Run(1);
-        }
-        throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
-    }
-
-    static void Save(WindowSession session, string name)
-    {
-        using var shot = session.Capture();
-        File.Copy(shot.Path, Path.Combine(ShotFolder, name + ".png"), true);
     }
 }
