@@ -166,7 +166,7 @@ public sealed class MoreGamePanelTests
     [Theory]
     [InlineData("https://store.example/app?id=1", "https://store.example/app?id=1&c=com.skulkers.game&af_adset=EndGame_SceneLevel&af_ad=Video", true)]
     [InlineData("https://store.example/app", "https://store.example/app?c=com.skulkers.game&af_adset=EndGame_SceneLevel&af_ad=Video", true)]
-    [InlineData("market://details?id=com.one", "", false)]
+    [InlineData("store://details?id=com.one", "", false)]
     [InlineData("file:///home/x", "", false)]
     public void A_tap_opens_the_store_link_with_the_tracking_keys_over_http_only(string url, string expected, bool opens)
     {

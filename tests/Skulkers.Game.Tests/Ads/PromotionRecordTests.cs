@@ -71,7 +71,7 @@ public sealed class PromotionRecordTests
     [InlineData("com.other", "http://store.example/x", true)]
     [InlineData("com.other", "com.other", false)]
     [InlineData("com.other", "file:///etc/passwd", false)]
-    [InlineData("com.other", "market://details?id=com.other", false)]
+    [InlineData("com.other", "store://details?id=com.other", false)]
     public void Opening_a_game_only_ever_opens_web_store_pages(string id, string store, bool opens)
     {
         using var t = World(new InMemoryKeyValueStore(), "com.installed");
