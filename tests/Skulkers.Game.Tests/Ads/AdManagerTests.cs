@@ -146,7 +146,7 @@ public sealed class AdManagerTests
     [InlineData("https://example.com/game", true)]
     [InlineData("http://example.com", true)]
     [InlineData("file:///etc/passwd", false)]
-    [InlineData("store://details?id=x", false)]
+    [InlineData("market://details?id=x", false)]
     [InlineData("example.com; rm -rf /", false)]
     [InlineData("", false)]
     public void Only_web_addresses_are_opened(string address, bool allowed) =>
