@@ -23,7 +23,7 @@ public sealed class GameService : Singleton<GameService>
     public bool AnalyticsInitialized { get; private set; }
 
     /// <summary>True once the first remote fetch has finished (or start-up failed and will not fetch).</summary>
-    public bool IsLoadRemoteConfigSucces { get; set; }
+    public bool IsLoadRemoteConfigSuccess { get; set; }
 
     protected override void Start()
     {
@@ -59,7 +59,7 @@ public sealed class GameService : Singleton<GameService>
     {
         while (analyticsReady == VerifyAnalytics.Verifying) yield return null;
         if (analyticsReady == VerifyAnalytics.Done) InitializeAnalytics();
-        else IsLoadRemoteConfigSucces = true;
+        else IsLoadRemoteConfigSuccess = true;
     }
 
     void InitializeAnalytics()
@@ -68,7 +68,7 @@ public sealed class GameService : Singleton<GameService>
         {
             AnalyticsInitialized = true;
             VantaRemoteConfig.RemoteConfigInit();
-            VantaRemoteConfig.FetchData(() => IsLoadRemoteConfigSucces = true);
+            VantaRemoteConfig.FetchData(() => IsLoadRemoteConfigSuccess = true);
             var analytics = World.Services.Get<IAnalytics>();
             if (analytics is EventLogAnalytics log)
             {
@@ -84,7 +84,7 @@ public sealed class GameService : Singleton<GameService>
         {
             Log.Error("services", e);
             AnalyticsInitialized = false;
-            IsLoadRemoteConfigSucces = true;
+            IsLoadRemoteConfigSuccess = true;
         }
     }
 

@@ -25,8 +25,8 @@ public sealed class NotificationManager : Singleton<NotificationManager>
 
     public int identifierSpin;
     public int identifierOpenApp;
-    public readonly NotificationChannel luckyChanel = new(CHANNEL_LUCKY, "Spin Channel", "Spin notifications");
-    public readonly NotificationChannel openAppChanel = new(CHANNEL_OPEN_APP, "Open App Channel", "Open App notifications");
+    public readonly NotificationChannel luckyChannel = new(CHANNEL_LUCKY, "Spin Channel", "Spin notifications");
+    public readonly NotificationChannel openAppChannel = new(CHANNEL_OPEN_APP, "Open App Channel", "Open App notifications");
     public DataNotification data = null!;
 
     LocalNotificationCenter? center;
@@ -48,7 +48,7 @@ public sealed class NotificationManager : Singleton<NotificationManager>
         var store = World.Services.TryGet<IKeyValueStore>();
         identifierSpin = store?.GetInt(IdSpinKey, 0) ?? 0;
         identifierOpenApp = store?.GetInt(IdOpenAppKey, 0) ?? 0;
-        InitNotiChanel();
+        InitNotiChannel();
         // Reminders that fell due while the game was closed are shown now, once.
         center.DeliverDue();
         SendNotiOpenApp();
@@ -63,10 +63,10 @@ public sealed class NotificationManager : Singleton<NotificationManager>
         center.DeliverDue();
     }
 
-    public void InitNotiChanel()
+    public void InitNotiChannel()
     {
-        center?.RegisterChannel(luckyChanel);
-        center?.RegisterChannel(openAppChanel);
+        center?.RegisterChannel(luckyChannel);
+        center?.RegisterChannel(openAppChannel);
     }
 
     /// <summary>Called when the free spin of the lucky wheel is used.</summary>

@@ -34,7 +34,7 @@ public sealed class GameServiceTests : IDisposable
         Analytics.LogTapToPlay();
         Analytics.LogLevelCollectKeyTheFirst(2);
         t.Step();
-        Assert.True(ServiceWait.Until(t.World, () => service.IsLoadRemoteConfigSucces));
+        Assert.True(ServiceWait.Until(t.World, () => service.IsLoadRemoteConfigSuccess));
         Assert.True(service.AnalyticsInitialized);
         Assert.Equal(3, VantaRemoteConfig.GetIntConfig("config_show_rate_game", 1000));
 

@@ -47,7 +47,7 @@ public sealed class MoreGamePanel : UICanvas, IMoreGamesManager
         }
     }
 
-    public bool IntenetAvaiable => World.Services.TryGet<INetworkReachability>()?.IsReachable ?? false;
+    public bool InternetAvailable => World.Services.TryGet<INetworkReachability>()?.IsReachable ?? false;
 
     protected override void OnCreate()
     {
@@ -95,7 +95,7 @@ public sealed class MoreGamePanel : UICanvas, IMoreGamesManager
             return;
         }
         var service = Service;
-        if (service?.ListAddress() != null && IntenetAvaiable)
+        if (service?.ListAddress() != null && InternetAvailable)
         {
             IsLoading = true;
             service.FetchList(text =>
