@@ -1,6 +1,6 @@
 namespace Skulkers;
 
-/// <summary>What the player asked for on the command line.</summary>
+/// <summary>What the player asked for on the command line. <paramref name="ContentRoot"/> is for tests: another content folder.</summary>
 public sealed record CommandLineOptions(
     bool Headless,
     int Frames,
@@ -10,4 +10,5 @@ public sealed record CommandLineOptions(
     bool Autoplay,
     int Levels,
     bool Summary,
-    string? Scene = null);
+    string? Scene = null,
+    string? ContentRoot = null);

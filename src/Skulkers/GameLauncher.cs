@@ -1,3 +1,4 @@
+using Skulkers.Engine.Assets.Validation;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Hosting;
 using Skulkers.Engine.Raylib;
@@ -5,6 +6,7 @@ using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Scenes;
 using Skulkers.Engine.Services;
 using Skulkers.Engine.Storage;
+using Skulkers.Game.ContentChecks;
 using Skulkers.Game.Flow;
 
 namespace Skulkers;
@@ -15,6 +17,7 @@ public static class GameLauncher
     public const int ExitNoDisplay = 2;
     public const int ExitFailure = 1;
     public const int ExitUnknownScene = 2;
+    public const int ExitBadContent = 3;
 
     public static int Run(CommandLineOptions options)
     {
@@ -48,7 +51,7 @@ public static class GameLauncher
         }
         using var logFile = fileLog;
 
-        using var world = new World(new WorldOptions { Seed = options.Seed, ConsoleLog = true });
+        using var world = new World(new WorldOptions { Seed = options.Seed, ConsoleLog = true, ContentRoot = options.ContentRoot });
         world.Logger.AddSink(fileLog);
         var crashTrail = new CrashBreadcrumbs(world.Logger);
         world.Services.Register<ICrashBreadcrumbs>(crashTrail);
@@ -61,19 +64,13 @@ public static class GameLauncher
             Console.Error.WriteLine($"skulkers: {e.Message}");
             return ExitFailure;
         }
+        var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene);
+        GameBootstrap.Prepare(world, gameOptions);
+        // Everything is checked before anything loads or a window opens: a fault found later would leave the game stuck.
+        if (!ContentIsSound(world, dataFolder)) return ExitBadContent;
         if (options.Scene != null)
         {
-            BuildList list;
-            try
-            {
-                list = world.Scenes.BuildList;
-            }
-            catch (Engine.Assets.DataAssetException e)
-            {
-                Console.Error.WriteLine($"skulkers: {e.Message}");
-                return ExitFailure;
-            }
-            if (StartSceneRequest.Resolve(list, options.Scene, out var unknown) < 0)
+            if (StartSceneRequest.Resolve(world.Scenes.BuildList, options.Scene, out var unknown) < 0)
             {
                 Console.Error.WriteLine($"skulkers: {unknown}.");
                 return ExitUnknownScene;
@@ -84,9 +81,8 @@ public static class GameLauncher
         if (platform is RaylibPlatform window)
         {
             window.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
-            window.AddWorldPass(new Skulkers.Engine.Raylib.Particles.ParticlePass());
         }
-        if (!GameBootstrap.Install(world, new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene)))
+        if (!GameBootstrap.Install(world, gameOptions))
         {
             Console.Error.WriteLine("skulkers: the game could not start; see the log file in " + dataFolder.Path);
             return ExitFailure;
@@ -120,5 +116,27 @@ public static class GameLauncher
             Console.Out.WriteLine(summary.ToJson());
         }
         return code;
+    }
+
+    /// <summary>Checks the content; reports every fault to the console and the log file and returns false when there is any.</summary>
+    static bool ContentIsSound(World world, DataFolder dataFolder)
+    {
+        ContentReport report;
+        try
+        {
+            report = GameContentValidator.Validate(world);
+        }
+        catch (Exception e)
+        {
+            // A fault in a check itself: the full trace goes to the log file, the player gets one line.
+            world.Logger.Write(LogLevel.Error, "content", "The content check failed: " + e);
+            Console.Error.WriteLine($"skulkers: the content could not be checked ({e.Message}); see the log file in {dataFolder.Path}.");
+            return false;
+        }
+        if (report.IsClean) return true;
+        foreach (var problem in report.Problems) world.Logger.Write(LogLevel.Error, "content", problem.ToString());
+        int n = report.Problems.Count;
+        Console.Error.WriteLine($"skulkers: the game's content has {n} problem{(n == 1 ? "" : "s")} (listed above and in the log file in {dataFolder.Path}); the game cannot start.");
+        return false;
     }
 }

@@ -38,6 +38,17 @@ public class RendererWindowTests
             $"{what}: expected about {expected}, got {actual}");
 
     [SkippableFact]
+    public void A_kind_of_world_pass_is_drawn_once_however_often_it_is_added()
+    {
+        using var session = WindowSession.Open();
+        var renderer = session.Platform.Renderer;
+        int before = renderer.Passes.Count(p => p is Skulkers.Engine.Raylib.Particles.ParticlePass);
+        session.Platform.AddWorldPass(new Skulkers.Engine.Raylib.Particles.ParticlePass());
+        Assert.Equal(1, before);
+        Assert.Single(renderer.Passes, p => p is Skulkers.Engine.Raylib.Particles.ParticlePass);
+    }
+
+    [SkippableFact]
     public void Objects_appear_where_the_camera_projects_them_with_right_on_the_right()
     {
         using var session = WindowSession.Open();

@@ -46,11 +46,21 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// <summary>What the last camera drew: counts for tests and benchmarks.</summary>
     public RenderList LastList => list;
 
+    /// <summary>Adds a world pass; one of each kind, since a second would draw everything of that kind twice.</summary>
     public void AddPass(IWorldPass pass)
     {
+        for (int i = 0; i < passes.Count; i++)
+        {
+            if (passes[i].GetType() != pass.GetType()) continue;
+            Log.Warning("render", $"A {pass.GetType().Name} is already drawn; the second one is ignored.");
+            return;
+        }
         passes.Add(pass);
         passes.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
+
+    /// <summary>The world passes, in drawing order.</summary>
+    public IReadOnlyList<IWorldPass> Passes => passes;
 
     public void RemovePass(IWorldPass pass) => passes.Remove(pass);
 

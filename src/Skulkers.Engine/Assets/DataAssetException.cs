@@ -25,6 +25,18 @@ public sealed class DataAssetException : Exception
 
     public string? Found { get; }
 
+    /// <summary>This fault and any others found in the same file by the same read, in the order they were found.</summary>
+    public IReadOnlyList<DataAssetException> All => others == null ? [this] : [this, .. others];
+
+    List<DataAssetException>? others;
+
+    /// <summary>Adds a further fault of the same file (a reader that keeps going after the first).</summary>
+    internal DataAssetException With(IReadOnlyList<DataAssetException> more, int from)
+    {
+        for (int i = from; i < more.Count; i++) (others ??= new List<DataAssetException>()).Add(more[i]);
+        return this;
+    }
+
     static string Compose(string file, string path, string expected, string? found) =>
         found == null ? $"{file}: {path}: expected {expected}." : $"{file}: {path}: expected {expected}, found {found}.";
 }

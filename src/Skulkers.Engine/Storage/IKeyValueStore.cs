@@ -21,6 +21,26 @@ public interface IKeyValueStore
     /// <summary>Makes every write so far durable. Stores that write through at once may do nothing.</summary>
     void Save();
 
+    /// <summary>Reads a value with the type it was stored with, so a caller can repair a value stored as the wrong type.</summary>
+    bool TryGet(string key, out StoredValue value)
+    {
+        value = default;
+        if (!HasKey(key)) return false;
+        // A read with the wrong type yields the default given, so two different defaults tell the types apart.
+        int i = GetInt(key, 0);
+        if (i == GetInt(key, 1))
+        {
+            value = StoredValue.FromInt(i);
+            return true;
+        }
+        float f = GetFloat(key, 0f);
+        value = f.Equals(GetFloat(key, 1f)) ? StoredValue.FromFloat(f) : StoredValue.FromString(GetString(key, ""));
+        return true;
+    }
+
     /// <summary>True when the stored file was found damaged at start-up, set aside, and this store began empty.</summary>
     bool RecoveredFromDamage => false;
+
+    /// <summary>Why writes are not reaching the disk (where, and what is wrong), or null while they are.</summary>
+    string? SaveProblem => null;
 }

@@ -11,6 +11,9 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
     /// <summary>Tests set this to play out a start-up that found a damaged save.</summary>
     public bool RecoveredFromDamage { get; init; }
 
+    /// <summary>Tests set this to play out a save file that cannot be written.</summary>
+    public string? SaveProblem { get; set; }
+
     public int Count => values.Count;
 
     public bool HasKey(string key) => values.ContainsKey(CheckKey(key));

@@ -22,6 +22,7 @@ public sealed class BootSceneBuilder : ISceneBuilder
         var data = root.AddComponent<PlayerDataManager>();
         var gm = root.AddComponent<GameManager>();
         gm.playerDataManager = data;
+        root.AddComponent<SaveProblemNotice>();
         BuildListLayout.Apply(context.World.Scenes.BuildList, gm.schedule);
 
         gm.uiController = context.Create("UI").AddComponent<UiController>();

@@ -9,11 +9,35 @@ namespace Skulkers.Game.Flow;
 /// <summary>Puts the game into a fresh world: its services, its scene builders and the boot scene.</summary>
 public static class GameBootstrap
 {
+    /// <summary>Marks a world whose game services, formats, prefabs and builders are registered.</summary>
+    sealed class Prepared;
+
     /// <summary>Registers the game and builds the boot scene. Returns false when the boot scene failed (the error is logged).</summary>
     public static bool Install(World world, GameOptions? options = null)
     {
         options ??= new GameOptions();
+        Prepare(world, options);
+        if (!world.Scenes.BuildBootScene()) return false;
+
+        if (options.Autoplay)
+        {
+            var bot = world.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+            bot.levelsToPlay = options.Levels;
+            world.Scenes.KeepAcrossLoads(bot.SceneObject);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Registers the game's services, scene formats, prefabs and scene builders without loading anything, so the
+    /// content can be checked before the boot scene is built. Done once per world; <see cref="Install"/> calls it.
+    /// </summary>
+    public static void Prepare(World world, GameOptions? options = null)
+    {
+        options ??= new GameOptions();
         var services = world.Services;
+        if (services.Has<Prepared>()) return;
+        services.Register(new Prepared());
         if (!services.Has<IKeyValueStore>()) services.Register<IKeyValueStore>(new InMemoryKeyValueStore());
         if (!services.Has<IAnalytics>()) services.Register<IAnalytics>(new LocalAnalytics());
         if (!services.Has<IRemoteConfig>()) services.Register<IRemoteConfig>(new DefaultRemoteConfig());
@@ -39,15 +63,6 @@ public static class GameBootstrap
         if (!builders.Contains(BootSceneBuilder.Name)) builders.Register(BootSceneBuilder.Name, new BootSceneBuilder());
         if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());
         if (!builders.Contains(MiniGames.RedLight.RedLightSceneBuilder.Name)) builders.Register(MiniGames.RedLight.RedLightSceneBuilder.Name, new MiniGames.RedLight.RedLightSceneBuilder());
-        if (!world.Scenes.BuildBootScene()) return false;
-
-        if (options.Autoplay)
-        {
-            var bot = world.CreateObject("Autoplay").AddComponent<AutoplayBot>();
-            bot.levelsToPlay = options.Levels;
-            world.Scenes.KeepAcrossLoads(bot.SceneObject);
-        }
-        return true;
     }
 
     /// <summary>Adds the game's figures to the exit summary.</summary>

@@ -156,6 +156,8 @@ public sealed class GameManager : Behaviour
     {
         IsLevelLoading = true;
         ShowWinEffect(false);
+        // The coins and rewards of the end screens are in by now; keep them with the main file too.
+        playerDataManager.Store.Save();
         var scenes = World.Scenes;
         if (DataLevel.level != 0 && scenes.LoadedCount > 1) scenes.UnloadSceneAsync(scenes.GetLoadedScene(1));
         currentLevelManager = null;
@@ -229,6 +231,8 @@ public sealed class GameManager : Behaviour
         Stats.Record(result, DataLevel.levelType, CurrentSceneName);
         OnLevelEnd?.Invoke(result);
         if (result == LevelResult.Win) IncreaseLevel();
+        // Fold the save's write-ahead log into the main file, so a lost -wal file costs at most the level in play.
+        playerDataManager.Store.Save();
     }
 
     public void IncreaseLevel() => levelSchedule.IncreaseLevel(DataLevel);

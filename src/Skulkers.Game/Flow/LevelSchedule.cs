@@ -69,15 +69,25 @@ public sealed class LevelSchedule
         else throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "The boot scene is not a level.");
     }
 
-    /// <summary>Schedules a record that has never been scheduled (no gap counted yet); others are returned as they are.</summary>
+    /// <summary>
+    /// Schedules a record that has never been scheduled (no gap counted yet); others are returned as they are, once
+    /// any field that points nowhere has been repaired (logged with the record as it was, and stored).
+    /// </summary>
     public DataLevel UpdateDataLevel(DataLevel data)
     {
-        if (data.levelCountToBonus >= 0) return data;
-        data.bonusStepInterstitialIndex = 0;
-        data.levelType = data.displayLevel == 1 ? LevelType.Tutorial : LevelType.NormalLevel;
-        data.levelCountToBonus = settings.bonusStepInterstitial[0];
-        data.level = Math.Min(data.level, NormalLevelCount);
-        store.SetDataLevel(data);
+        string before = data.ToString();
+        bool unscheduled = data.levelCountToBonus < 0;
+        if (unscheduled)
+        {
+            data.bonusStepInterstitialIndex = 0;
+            data.levelType = data.displayLevel == 1 ? LevelType.Tutorial : LevelType.NormalLevel;
+            data.levelCountToBonus = settings.bonusStepInterstitial[0];
+            data.level = Math.Min(data.level, NormalLevelCount);
+        }
+        string? fixes = LevelRecordRepair.Repair(data, settings, NormalLevelCount);
+        if (fixes != null)
+            Engine.Core.Log.Error("save", $"The stored level record ({before}) could not be played as it was: {fixes}. Playing on from {data}.");
+        if (unscheduled || fixes != null) store.SetDataLevel(data);
         return data;
     }
 

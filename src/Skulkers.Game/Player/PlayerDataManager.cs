@@ -14,6 +14,7 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
 {
     IKeyValueStore? store;
     DataLevel? dataLevel;
+    readonly StoredValues values = new();
     readonly NoRepeatDraw<int> listIdSkin = new(static l => { for (int i = 1; i < Enum.GetValues<Skin>().Length; i++) l.Add(i); });
     readonly NoRepeatDraw<int> listIdRoles = new(static l => { for (int i = 0; i < Enum.GetValues<Role>().Length; i++) l.Add(i); });
     readonly NoRepeatDraw<string> listNamePlayer = new(static l => l.AddRange(NameGenerator.Names));
@@ -34,6 +35,13 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
         set => store = value;
     }
 
+    /// <summary>Stored values that could not be used as they were (logged once each).</summary>
+    public StoredValues Values => values;
+
+    int ReadInt(string key, int defaultValue) => values.Int(Store, key, defaultValue);
+    float ReadFloat(string key, float defaultValue) => values.Float(Store, key, defaultValue);
+    string ReadString(string key, string defaultValue) => values.String(Store, key, defaultValue);
+
     static string TypeName(TypeEquipment type) => type switch
     {
         TypeEquipment.HAT => "HAT",
@@ -48,7 +56,7 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
     public DataLevel GetDataLevel()
     {
         if (dataLevel != null) return dataLevel;
-        string json = Store.GetString("DataLevel", "");
+        string json = ReadString("DataLevel", "");
         if (json.Length == 0)
         {
             dataLevel = new DataLevel();
@@ -56,9 +64,18 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
         }
         if (!JsonRecord.TryRead<DataLevel>(json, out var parsed, out var error))
         {
-            // A damaged record must not stop the game: play from a fresh one (not cached, so a fix on disk is seen) and say so.
-            Log.Error("save", $"The stored level record could not be read ({error}); starting from a new record.");
-            return new DataLevel();
+            // A damaged record must not stop the game: play from a fresh one and say so, keeping the damaged text in the
+            // log (it is the player's progress) before the fresh record is stored over it.
+            var salvaged = DataLevelSalvage.TryRead(json);
+            values.Report("DataLevel", $"the text \"{json}\", which is not a level record ({error})",
+                salvaged != null ? "playing on with the fields that could be read: " + salvaged : "starting from a new record");
+            if (salvaged == null)
+            {
+                dataLevel = new DataLevel();
+                return dataLevel;
+            }
+            SetDataLevel(salvaged);
+            return salvaged;
         }
         dataLevel = parsed;
         return dataLevel;
@@ -75,22 +92,30 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
     /// <summary>The stored JSON form of a level record.</summary>
     public static string ToJson(DataLevel data) => JsonRecord.Write(data);
 
-    public int GetMaxLevelReached() => Store.GetInt("DataMaxLevelReached", 1);
+    public int GetMaxLevelReached()
+    {
+        int max = ReadInt("DataMaxLevelReached", 1);
+        if (max >= 1) return max;
+        // Below 1 the next normal level would fall outside the normal scenes.
+        values.Report("DataMaxLevelReached", "the number " + max, "replaced by its default 1");
+        Store.SetInt("DataMaxLevelReached", 1);
+        return 1;
+    }
 
     public void SetMaxLevelReached(int level) => Store.SetInt("DataMaxLevelReached", Math.Max(GetMaxLevelReached(), level));
 
     // ---------- currencies ----------
 
-    public int GetGold() => Store.GetInt("GOLD", 0);
+    public int GetGold() => ReadInt("GOLD", 0);
     public void SetGold(int value) => Store.SetInt("GOLD", value);
-    public int GetKey() => Store.GetInt("KEY", 0);
+    public int GetKey() => ReadInt("KEY", 0);
     public void SetKey(int value) => Store.SetInt("KEY", value);
 
     internal void RaiseTopBar(TypeItem item) => actionUITop?.Invoke(item);
 
     // ---------- equipment ----------
 
-    public bool GetUnlockSkin(TypeEquipment type, int id) => Store.GetInt("DataTypeSkin" + TypeName(type) + id, 0) == 1;
+    public bool GetUnlockSkin(TypeEquipment type, int id) => ReadInt("DataTypeSkin" + TypeName(type) + id, 0) == 1;
 
     /// <summary>Unlocking an item also equips it.</summary>
     public void SetUnlockSkin(TypeEquipment type, int id)
@@ -99,7 +124,7 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
         SetIdEquipSkin(type, id);
     }
 
-    public int GetIdEquipSkin(TypeEquipment type) => Store.GetInt("DataEquipSkin" + TypeName(type), -1);
+    public int GetIdEquipSkin(TypeEquipment type) => ReadInt("DataEquipSkin" + TypeName(type), -1);
 
     public void SetIdEquipSkin(TypeEquipment type, int id)
     {
@@ -115,47 +140,59 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
         }
     }
 
-    public int GetNumberWatchVideoSkin(TypeEquipment type, int id) => Store.GetInt("DataNumberWatchVideo" + TypeName(type) + id, 0);
+    public int GetNumberWatchVideoSkin(TypeEquipment type, int id) => ReadInt("DataNumberWatchVideo" + TypeName(type) + id, 0);
     public void SetNumberWatchVideoSkin(TypeEquipment type, int id, int number) => Store.SetInt("DataNumberWatchVideo" + TypeName(type) + id, number);
 
     // ---------- rewards, wheel, gift ----------
 
-    public int GetCurrentIndexRewardEndGame() => Store.GetInt("CurrentRewardEndGame", 0);
+    public int GetCurrentIndexRewardEndGame() => ReadInt("CurrentRewardEndGame", 0);
     public void SetCurrentIndexRewardEndGame(int value) => Store.SetInt("CurrentRewardEndGame", value);
-    public int GetProcessReceiveRewardEndGame() => Store.GetInt("ProcessReceiveEndGame", 0);
+    public int GetProcessReceiveRewardEndGame() => ReadInt("ProcessReceiveEndGame", 0);
     public void SetProcessReceiveRewardEndGame(int value) => Store.SetInt("ProcessReceiveEndGame", value);
-    public int GetNumberWatchDailyVideo() => Store.GetInt("NumberWatchDailyVideo", numberSpinDaily);
+    public int GetNumberWatchDailyVideo() => ReadInt("NumberWatchDailyVideo", numberSpinDaily);
     public void SetNumberWatchDailyVideo(int value) => Store.SetInt("NumberWatchDailyVideo", value);
-    public bool GetFreeSpin() => Store.GetInt("FreeSpin", 1) > 0;
+    public bool GetFreeSpin() => ReadInt("FreeSpin", 1) > 0;
     public void SetFreeSpin(bool value) => Store.SetInt("FreeSpin", value ? 1 : 0);
-    public int GetNumberWatchVideoSpin() => Store.GetInt("NumberWatchVideoSpin", 0);
+    public int GetNumberWatchVideoSpin() => ReadInt("NumberWatchVideoSpin", 0);
     public void SetNumberWatchVideoSpin(int value) => Store.SetInt("NumberWatchVideoSpin", value);
-    public string GetTimeLoginSpinFreeWheel() => Store.GetString("TimeSpinFreeWheel", "");
+    public string GetTimeLoginSpinFreeWheel() => ReadString("TimeSpinFreeWheel", "");
     public void SetTimeLoginSpinFreeWheel(string value) => Store.SetString("TimeSpinFreeWheel", value);
-    public string GetTimeLoginSpinVideo() => Store.GetString("TimeLoginSpinVideo", "");
+    public string GetTimeLoginSpinVideo() => ReadString("TimeLoginSpinVideo", "");
     public void SetTimeLoginSpinVideo(string value) => Store.SetString("TimeLoginSpinVideo", value);
-    public string GetTimeLoginOpenGift() => Store.GetString("TimeLoginOpenGift", "");
+    public string GetTimeLoginOpenGift() => ReadString("TimeLoginOpenGift", "");
     public void SetTimeLoginOpenGift(string value) => Store.SetString("TimeLoginOpenGift", value);
 
     // ---------- settings and counters ----------
 
-    public bool GetSoundSetting() => Store.GetInt("SoundSetting", 1) == 1;
+    public bool GetSoundSetting() => ReadInt("SoundSetting", 1) == 1;
     public void SetSoundSetting(bool on) => Store.SetInt("SoundSetting", on ? 1 : 0);
-    public bool GetMusicSetting() => Store.GetInt("MusicSetting", 1) == 1;
+    public bool GetMusicSetting() => ReadInt("MusicSetting", 1) == 1;
     public void SetMusicSetting(bool on) => Store.SetInt("MusicSetting", on ? 1 : 0);
-    public bool GetVibrationSetting() => Store.GetInt("OnVibration", 1) == 1;
-    public int GetNumberPlay() => Store.GetInt("NumberPlay", 0);
+    public bool GetVibrationSetting() => ReadInt("OnVibration", 1) == 1;
+    public int GetNumberPlay() => ReadInt("NumberPlay", 0);
     public void SetNumberPlay(int value) => Store.SetInt("NumberPlay", value);
-    public bool GetShowRate() => Store.GetInt("showRate", 0) == 1;
+    public bool GetShowRate() => ReadInt("showRate", 0) == 1;
     public void SetShowRate() => Store.SetInt("showRate", 1);
 
     public Role[]? GetLastLevelRoles()
     {
-        string text = Store.GetString("LastLevelRoles", "");
+        string text = ReadString("LastLevelRoles", "");
         if (text.Length == 0) return null;
         var parts = text.Split(',');
         var roles = new Role[parts.Length];
-        for (int i = 0; i < parts.Length; i++) roles[i] = (Role)int.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (int.TryParse(parts[i], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
+                && Enum.IsDefined((Role)n))
+            {
+                roles[i] = (Role)n;
+                continue;
+            }
+            // One bad piece makes the whole list meaningless: forget it (as if nothing was offered) and say what it was.
+            values.Report("LastLevelRoles", $"the text \"{text}\"", "no roles are held back from the next offer");
+            Store.SetString("LastLevelRoles", "");
+            return null;
+        }
         return roles;
     }
 
@@ -169,23 +206,23 @@ public sealed class PlayerDataManager : Behaviour, ILevelRecordStore
 
     // ---------- mini-game difficulty ----------
 
-    public int GetBridgeGlassCount(int defaultValue) => Store.GetInt("GlassCount", defaultValue);
+    public int GetBridgeGlassCount(int defaultValue) => ReadInt("GlassCount", defaultValue);
     public void SetBridgeGlassCount(int value) => Store.SetInt("GlassCount", value);
 
     public static int GetRLGLLevelDifficulty() => World.Require().Services.Get<IKeyValueStore>().GetInt("RLGLLevelDifficulty", 0);
     public static void SetRLGLLevelDifficulty(int value) => World.Require().Services.Get<IKeyValueStore>().SetInt("RLGLLevelDifficulty", value);
 
-    public int GetDiffGameTug() => Store.GetInt("DiffGameTug", 0);
+    public int GetDiffGameTug() => ReadInt("DiffGameTug", 0);
     public void SetDiffGameTug(int value) => Store.SetInt("DiffGameTug", value);
-    public float GetRatioDiffGameTug() => Store.GetFloat("RatioDiffGameTug", 1f);
+    public float GetRatioDiffGameTug() => ReadFloat("RatioDiffGameTug", 1f);
     public void SetRatioDiffGameTug(float value) => Store.SetFloat("RatioDiffGameTug", value);
-    public float GetRatioDiffGamePaperHit() => Store.GetFloat("RatioDiffGamePaperHit", 1f);
+    public float GetRatioDiffGamePaperHit() => ReadFloat("RatioDiffGamePaperHit", 1f);
     public void SetRatioDiffGamePaperHit(float value) => Store.SetFloat("RatioDiffGamePaperHit", value);
-    public float GetTimeMovePointPaperHit() => Store.GetFloat("TimeMovePointPaperHit", 0.5f);
+    public float GetTimeMovePointPaperHit() => ReadFloat("TimeMovePointPaperHit", 0.5f);
     public void SetTimeMovePointPaperHit(float value) => Store.SetFloat("TimeMovePointPaperHit", value);
-    public bool GetFirstPlayMarble() => Store.GetInt("FirstPlayMarble", 0) == 0;
+    public bool GetFirstPlayMarble() => ReadInt("FirstPlayMarble", 0) == 0;
     public void SetFirstPlayMarble() => Store.SetInt("FirstPlayMarble", 1);
-    public int GetTargetGameMarble() => Store.GetInt("TargetGameMarble", 1);
+    public int GetTargetGameMarble() => ReadInt("TargetGameMarble", 1);
     public void SetTargetGameMarble(int value) => Store.SetInt("TargetGameMarble", value);
 
     // ---------- draws without repeats ----------

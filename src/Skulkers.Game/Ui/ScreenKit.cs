@@ -142,6 +142,15 @@ public static class ScreenKit
         return image;
     }
 
+    /// <summary>Repaints a button made by <see cref="Button"/> in another colour (its lip, face and label outline).</summary>
+    public static void Recolor(Button button, Color color)
+    {
+        if (button.TargetGraphic is Image lip) lip.Color = Color.Lerp(color, Color.Black, 0.3f);
+        var face = button.Transform.Find("Face");
+        if (face?.SceneObject.GetComponent<Image>() is { } faceImage) faceImage.Color = color;
+        if (LabelOf(button)?.SceneObject.GetComponent<Outline>() is { } outline) outline.EffectColor = Color.Lerp(color, Color.Black, 0.45f);
+    }
+
     /// <summary>The label of a button made by <see cref="Button"/>.</summary>
     public static Text? LabelOf(Button button) => button.Transform.Find("Face")?.Find("Label")?.SceneObject.GetComponent<Text>();
 

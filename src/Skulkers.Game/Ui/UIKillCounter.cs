@@ -65,7 +65,8 @@ public sealed class UIKillCounter : Behaviour
     void Refresh()
     {
         percentageDisplay.SetValue(totalCharacter == 0 ? 0f : (float)totalCharacterDied / totalCharacter, 0.5f);
-        percentageText.Value = string.Format(CultureInfo.InvariantCulture, "<color=yellow>{0}</color> PLAYERS LEFT", totalCharacter - totalCharacterDied);
+        int left = totalCharacter - totalCharacterDied;
+        percentageText.Value = string.Format(CultureInfo.InvariantCulture, left == 1 ? "<color=yellow>{0}</color> PLAYER LEFT" : "<color=yellow>{0}</color> PLAYERS LEFT", left);
     }
 
     protected override void Update()

@@ -49,14 +49,21 @@ public sealed class UISetting : UICanvas
 
     public void RestoreSettings()
     {
-        txtMusic.Value = Music ? "ON" : "OFF";
-        txtSound.Value = Sound ? "ON" : "OFF";
+        Paint(btnMusic, txtMusic, Music);
+        Paint(btnSound, txtSound, Sound);
+    }
+
+    // A switch reads at a glance: green ON, grey OFF.
+    static void Paint(Button button, Text label, bool on)
+    {
+        label.Value = on ? "ON" : "OFF";
+        ScreenKit.Recolor(button, on ? ScreenKit.Green : ScreenKit.Grey);
     }
 
     public void ToggleMusic()
     {
         bool on = Music;
-        txtMusic.Value = on ? "OFF" : "ON";
+        Paint(btnMusic, txtMusic, !on);
         GameManager.Instance?.ToggleMusic(!on);
         SoundManager.Instance?.SettingMusic(!on);
     }
@@ -64,7 +71,7 @@ public sealed class UISetting : UICanvas
     public void ToggleSound()
     {
         bool on = Sound;
-        txtSound.Value = on ? "OFF" : "ON";
+        Paint(btnSound, txtSound, !on);
         GameManager.Instance?.ToggleSound(!on);
         SoundManager.Instance?.SettingFxSound(!on);
     }

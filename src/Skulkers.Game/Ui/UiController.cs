@@ -152,7 +152,19 @@ public class UiController : Behaviour
         return screen;
     }
 
-    protected override void Update() => Focus.Process(Engine.Input.Input.State);
+    protected override void Update()
+    {
+        var input = Engine.Input.Input.State;
+        // With no screen up, Esc in play pauses: the settings panel is the pause screen, and Esc again resumes.
+        if (Focus.Front == null && (input.GetKeyDown(Engine.Input.Key.Escape) || input.GetButtonDown(Engine.Input.GamepadButton.East))
+            && GameManager.Instance?.GameStateController.Current == GameState.IN_GAME && !UISetting.IsShow)
+        {
+            UISetting.Open();
+            Changed("settings");
+            return;
+        }
+        Focus.Process(input);
+    }
 
     /// <summary>At game start: the stick stays off until play, the ad network gets its card, the reward count is known.</summary>
     public virtual void Init()

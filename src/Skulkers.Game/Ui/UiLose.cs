@@ -33,16 +33,17 @@ public sealed class UiLose : UICanvas
         ScreenKit.Label("Title", Transform, "YOU DIED", 88f, new Vector2(0f, 320f), new Vector2(520f, 130f), ScreenKit.Red);
         panel = ScreenKit.Card("Panel", Transform, new Vector2(0f, 30f), new Vector2(420f, 420f));
         var ringBack = ScreenKit.Anchored("RingBack", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(260f, 260f));
+        // The gold ring is the time left: the countdown fill below grows over it in the card's colour, so it drains.
         var back = ringBack.SceneObject.AddComponent<Image>();
         back.Sprite = ProceduralSprites.Ring(256, 26);
-        back.Color = new Engine.Mathematics.Color(0f, 0f, 0f, 0.4f);
+        back.Color = ScreenKit.Gold;
         back.RaycastTarget = false;
         var ring = ScreenKit.Anchored("Ring", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(260f, 260f));
         imgSkipLevelBg = ring.SceneObject.AddComponent<Image>();
         imgSkipLevelBg.Sprite = ProceduralSprites.Ring(256, 26);
         imgSkipLevelBg.Type = ImageType.Filled;
         imgSkipLevelBg.FillMethod = FillMethod.Radial360;
-        imgSkipLevelBg.Color = ScreenKit.Gold;
+        imgSkipLevelBg.Color = ScreenKit.PanelColor with { A = 1f };
         imgSkipLevelBg.RaycastTarget = false;
         txtSeconds = ScreenKit.Label("Seconds", panel.Transform, "10", 96f, new Vector2(0f, 40f), new Vector2(200f, 140f));
         btnSkipLevel = ScreenKit.Button("BtnRevive", panel.Transform, "REVIVE", new Vector2(0f, -150f), new Vector2(320f, 100f), ScreenKit.Green);

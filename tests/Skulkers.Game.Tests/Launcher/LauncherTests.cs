@@ -83,13 +83,16 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("Level01", line);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_mode_exits_2_with_one_line()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":9317", null)]
+    [InlineData(null, "skulkers-no-such-compositor")]
+    public void Without_a_display_the_window_mode_exits_2_with_one_line(string? x, string? waylandName)
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        Environment.SetEnvironmentVariable("DISPLAY", x);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandName);
         try
         {
             var (code, stdout, stderr) = Run("--frames", "5");
@@ -97,6 +100,7 @@ public sealed class LauncherTests : IDisposable
             Assert.Equal("", stdout);
             var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Contains("--headless", line);
+            if (x != null) Assert.Contains(x, line);
         }
         finally
         {

@@ -110,6 +110,8 @@ public sealed class HudTests
         Assert.Equal("ON", settings.txtMusic.Value);
         settings.ToggleMusic();
         Assert.Equal(("OFF", 0), (settings.txtMusic.Value, s.Flow.Store.GetInt("MusicSetting", 1)));
+        // OFF also looks off: the switch turns grey.
+        Assert.Equal(ScreenKit.Grey, settings.btnMusic.Transform.Find("Face")!.SceneObject.GetComponent<Skulkers.Engine.Ui.Image>()!.Color);
         settings.ToggleMusic();
         Assert.Equal(("ON", 1), (settings.txtMusic.Value, s.Flow.Store.GetInt("MusicSetting", 1)));
         settings.ToggleSound();

@@ -34,6 +34,10 @@ public sealed class KillCounterTests
         s.Seconds(0.6f);
         Assert.Equal("<color=yellow>6</color> PLAYERS LEFT", counter.percentageText.Value);
         Assert.Equal(1f / 7f, counter.percentageDisplay.image.FillAmount, 3);
+        for (int i = 4; i < 8; i++) level.Characters[i].Die(level.Characters[1]);
+        level.Characters[1].Die(level.Characters[2]);
+        s.Step();
+        Assert.Equal("<color=yellow>1</color> PLAYER LEFT", counter.percentageText.Value);
     }
 
     [Fact]

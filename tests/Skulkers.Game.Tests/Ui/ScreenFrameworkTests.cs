@@ -1,5 +1,6 @@
 using Skulkers.Engine.Core;
 using Skulkers.Game.Ads;
+using Skulkers.Game.Flow;
 using Skulkers.Game.Ui;
 
 namespace Skulkers.Game.Tests.Ui;
@@ -109,6 +110,24 @@ public sealed class ScreenFrameworkTests
             ? new[] { "Monetize_no_reward", "Monetize_no_reward_no_interstitial" }
             : new[] { "Monetize_reward_no_internet", "Monetize_interstitial_no_internet" };
         Assert.Equal(expected, s.Analytics.Events.ToArray());
+    }
+
+    [Fact]
+    public void Esc_in_play_pauses_on_the_settings_panel_and_Esc_again_resumes()
+    {
+        using var s = new ScreensFixture();
+        s.Game.StartCurrentLevel();
+        if (s.Game.PopupChooseRole!.IsShown) s.Game.PopupChooseRole.Decline();
+        s.Flow.StepUntil(() => s.Flow.State == GameState.IN_GAME, 600);
+        s.Input.TapKey(Engine.Input.Key.Escape);
+        s.Step(2);
+        Assert.True(s.Ui.UISetting.IsShow);
+        Assert.Equal(0f, s.Flow.World.Clock.TimeScale);
+        s.Input.TapKey(Engine.Input.Key.Escape);
+        s.Step(2);
+        Assert.False(s.Ui.UISetting.IsShow);
+        Assert.Equal(1f, s.Flow.World.Clock.TimeScale);
+        Assert.Equal(GameState.IN_GAME, s.Flow.State);
     }
 
     [Fact]

@@ -1,0 +1,151 @@
+using Skulkers.Engine.Assets;
+using Skulkers.Engine.Assets.Validation;
+using Skulkers.Engine.Scenes;
+using Skulkers.Game.Levels;
+
+namespace Skulkers.Game.ContentChecks;
+
+/// <summary>
+/// Checks a hunter level file without building it: its fields and their ranges, every map letter, the role pool
+/// against the starts, the pick-up kinds and prefabs it names, and that every start and pick-up can be walked to.
+/// </summary>
+public static class HunterLevelCheck
+{
+    public const float MinCellSize = 1f;
+    public const float MaxCellSize = 10f;
+    public const float MaxWallHeight = 20f;
+
+    /// <summary>Cells per side: a larger map is a mistake in the file, and its navigation mesh would take long to bake.</summary>
+    public const int MaxMapCells = 128;
+
+    public static void Check(SceneSource source, IReadOnlyCollection<string> pickupKinds, PrefabRegistry prefabs, ContentReport report)
+    {
+        var data = report.Try(() => source.Read<HunterLevelData>());
+        if (data == null) return;
+        string file = source.RelativePath;
+        var check = report.At(file);
+
+        check.Require(data.CellSize >= MinCellSize && data.CellSize <= MaxCellSize, "cellSize", $"a cell size from {MinCellSize} to {MaxCellSize}", data.CellSize);
+        check.Require(data.WallHeight <= MaxWallHeight, "wallHeight", $"a wall height of at most {MaxWallHeight}", data.WallHeight);
+        int width = 0;
+        for (int i = 0; i < data.Map.Count; i++) width = Math.Max(width, data.Map[i].Length);
+        bool sized = check.Require(data.Map.Count <= MaxMapCells, "map", $"at most {MaxMapCells} rows", data.Map.Count)
+            & check.Require(width <= MaxMapCells, "map", $"rows of at most {MaxMapCells} cells", width);
+        if (data.Pickups != null)
+            foreach (var (letter, kind) in data.Pickups)
+                check.Require(Contains(pickupKinds, kind), "pickups." + letter, "a pick-up kind of data/collectibles/", kind);
+
+        var settings = data.Level ?? new LevelSettingsData();
+        CheckSettings(settings, check.At("level"));
+        int pool = 0;
+        var roles = settings.Roles ?? [];
+        for (int i = 0; i < roles.Count; i++)
+        {
+            pool += roles[i].Amount;
+            check.Require(IsLevelRole(roles[i].Role), $"level.roles[{i}].role", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain", roles[i].Role);
+        }
+        if (settings.IsForcePlayerRole)
+            check.Require(IsLevelRole(settings.PlayerRole), "level.playerRole", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain", settings.PlayerRole);
+        if (data.Objects != null)
+            for (int i = 0; i < data.Objects.Count; i++)
+                if (data.Objects[i].Prefab is { } prefab)
+                    check.Require(prefabs.Contains(prefab), $"objects[{i}].prefab", "the name of a registered prefab", prefab);
+
+        if (!sized || !LettersKnown(data, file, report)) return;
+        var grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups);
+        if (!check.Require(grid.Starts.Count > 0, "map", "at least one start position 'C'", "none")) return;
+        check.Require(pool >= grid.Starts.Count, "level.roles", $"roles for at least {grid.Starts.Count} characters, one per start 'C'",
+            pool == 0 ? "no roles" : $"roles for {pool}");
+        for (int i = 0; i < grid.Pickups.Count; i++)
+        {
+            var (x, z, kind) = grid.Pickups[i];
+            if (!Contains(pickupKinds, kind)) report.Add(file, Cell(grid, x, z), "a pick-up kind of data/collectibles/", kind);
+        }
+        CheckReach(grid, file, report);
+    }
+
+    static void CheckSettings(LevelSettingsData s, AssetCheck check)
+    {
+        check.Require(s.LevelTime >= 0f && s.LevelTime <= 3600f, "levelTime", "0 to 3600 seconds", s.LevelTime);
+        if (s.AiDelayAttackTime is { } delay) check.Require(delay >= 0f && delay <= 10f, "aiDelayAttackTime", "0 to 10 seconds", delay);
+        if (s.BonusPlayerSpeed is { } player) check.Require(player >= -10f && player <= 10f, "bonusPlayerSpeed", "a bonus from -10 to 10", player);
+        if (s.BonusAISpeed is { } ai) check.Require(ai >= -10f && ai <= 10f, "bonusAISpeed", "a bonus from -10 to 10", ai);
+        if (s.MinDistance is { } min) check.Require(min >= 0f && min <= 1000f, "minDistance", "a distance from 0 to 1000", min);
+        if (s.MapSize is { } size) check.Require(size > 0f && size <= 1000f, "mapSize", "a size in (0, 1000]", size);
+        check.Require(s.MaxScaleSize == -1f || (s.MaxScaleSize > 0f && s.MaxScaleSize <= 20f), "maxScaleSize", "-1 (no limit) or a scale in (0, 20]", s.MaxScaleSize);
+        if (s.CharacterBaseScale != null)
+            for (int i = 0; i < s.CharacterBaseScale.Length; i++)
+                check.Require(s.CharacterBaseScale[i] > 0f && s.CharacterBaseScale[i] <= 10f, $"characterBaseScale[{i}]", "a scale in (0, 10]", s.CharacterBaseScale[i]);
+    }
+
+    /// <summary>Reports every letter of the map that is not in the legend; true when there is none.</summary>
+    static bool LettersKnown(HunterLevelData data, string file, ContentReport report)
+    {
+        bool known = true;
+        for (int row = 0; row < data.Map.Count; row++)
+        {
+            string line = data.Map[row];
+            for (int x = 0; x < line.Length; x++)
+            {
+                char c = line[x];
+                if (LevelGrid.IsReserved(c) || LevelGrid.DefaultPickups.ContainsKey(c) || (data.Pickups?.ContainsKey(c.ToString()) ?? false)) continue;
+                report.Add(file, $"$.map[{row}] (row {row + 1}, column {x + 1})", "a map letter of the legend (see content/levels/README.md)", $"'{c}'");
+                known = false;
+            }
+        }
+        return known;
+    }
+
+    /// <summary>Every start and pick-up must be reachable on foot from the first start.</summary>
+    static void CheckReach(LevelGrid grid, string file, ContentReport report)
+    {
+        var reached = new bool[grid.Width, grid.Depth];
+        var queue = new Queue<(int X, int Z)>();
+        var first = grid.Starts[0];
+        reached[first.X, first.Z] = true;
+        queue.Enqueue(first);
+        while (queue.Count > 0)
+        {
+            var (x, z) = queue.Dequeue();
+            Visit(x + 1, z);
+            Visit(x - 1, z);
+            Visit(x, z + 1);
+            Visit(x, z - 1);
+        }
+        for (int i = 1; i < grid.Starts.Count; i++)
+        {
+            var (x, z) = grid.Starts[i];
+            if (!reached[x, z]) report.Add(file, Cell(grid, x, z), $"a start the first start ({Cell(grid, first.X, first.Z)}) can walk to", "walled off");
+        }
+        for (int i = 0; i < grid.Pickups.Count; i++)
+        {
+            var (x, z, kind) = grid.Pickups[i];
+            if (!reached[x, z]) report.Add(file, Cell(grid, x, z), "a pick-up the characters can walk to", $"{kind}, walled off");
+        }
+
+        void Visit(int x, int z)
+        {
+            if (x < 0 || z < 0 || x >= grid.Width || z >= grid.Depth || reached[x, z] || !grid.IsWalkable(x, z)) return;
+            reached[x, z] = true;
+            queue.Enqueue((x, z));
+        }
+    }
+
+    /// <summary>Where a cell is in the file: its map row (first row first) and column, both counted from 1.</summary>
+    static string Cell(LevelGrid grid, int x, int z)
+    {
+        int row = grid.Depth - 1 - z;
+        return $"$.map[{row}] (row {row + 1}, column {x + 1})";
+    }
+
+    /// <summary>The roles a hunter level can hand out (the trapper's traps are in no level).</summary>
+    static bool IsLevelRole(string name) =>
+        !int.TryParse(name, out _) && Enum.TryParse<Weapons.Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && role != Weapons.Role.Trapper;
+
+    static bool Contains(IReadOnlyCollection<string> kinds, string kind)
+    {
+        foreach (var k in kinds)
+            if (k == kind) return true;
+        return false;
+    }
+}
