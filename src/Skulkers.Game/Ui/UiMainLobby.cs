@@ -9,6 +9,7 @@ using Skulkers.Game.Flow;
 using Skulkers.Game.Meta;
 using Skulkers.Game.MiniGames;
 using Skulkers.Game.Player;
+using Skulkers.Game.Player.Appearance;
 using Skulkers.Game.Services;
 
 namespace Skulkers.Game.Ui;
@@ -51,6 +52,12 @@ public sealed class UiMainLobby : UICanvas
         btnHide = ScreenKit.Button("BtnPlay", Transform, "PLAY", new Vector2(0f, 210f), new Vector2(320f, 120f), ScreenKit.Green, new Vector2(0.5f, 0f));
         btnLuckySpin = SideButton("BtnLuckySpin", IconKind.Star, "SPIN", new Vector2(70f, 0f), new Vector2(0f, 0.55f), ScreenKit.Orange);
         btnSkin = SideButton("BtnShop", IconKind.Lock, "SHOP", new Vector2(70f, -130f), new Vector2(0f, 0.55f), ScreenKit.Blue);
+        // The shop shows one of its hats rather than a generic picture.
+        if (btnSkin.Transform.Find("Face")?.Find("Icon")?.SceneObject.GetComponent<Image>() is { } shopIcon && DataTexture.For(World).GetIconHat(1) is { } hat)
+        {
+            shopIcon.Sprite = hat;
+            shopIcon.Rect.SizeDelta = new Vector2(80f, 80f);
+        }
         btnSetting = SideButton("BtnSetting", IconKind.Gear, "", new Vector2(-70f, 0f), new Vector2(1f, 0.55f), ScreenKit.Purple);
         btnGift = SideButton("BtnGift", IconKind.Coin, "GIFT", new Vector2(-70f, -130f), new Vector2(1f, 0.55f), ScreenKit.Pink);
 

@@ -71,8 +71,10 @@ public sealed class ItemSkinShop : Behaviour
         int shown = 0;
         if (owned)
         {
-            // The skill always held cannot be taken off to none, so the worn one just says so.
-            Place(equipped ? TypeButtonBehavior.REMOVE : TypeButtonBehavior.USE, ref shown);
+            // Taking off a skill goes back to the first one, so the first one worn offers nothing to take off.
+            bool baseSkill = type == TypeEquipment.SKILL && data.IdSkin == 0;
+            if (!equipped) Place(TypeButtonBehavior.USE, ref shown);
+            else if (!baseSkill) Place(TypeButtonBehavior.REMOVE, ref shown);
         }
         else
         {

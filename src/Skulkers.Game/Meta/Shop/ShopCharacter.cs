@@ -33,6 +33,7 @@ public sealed class ShopCharacter : UICanvas
     float petTimer = -1f;
     float noticeTimer;
     ItemSkinShop? selected;
+    bool lobbyHidden;
 
     /// <summary>The preview character's appearance.</summary>
     public Player.Appearance.SkinCharacterController SkinCharacterController => preview.skinCharaterController;
@@ -73,12 +74,21 @@ public sealed class ShopCharacter : UICanvas
         bool opening = _isShown && !isShow;
         bool closing = !_isShown && isShow;
         base.Show(_isShown, isHideMain);
-        if (opening) Init();
+        var ui = GameManager.Instance?.UiController;
+        if (opening)
+        {
+            // The showroom is seen through the top of the screen; the lobby's buttons would sit over it.
+            lobbyHidden = ui != null && ui.UiMainLobby.IsShow;
+            if (lobbyHidden) ui!.UiMainLobby.Show(false, true);
+            Init();
+        }
         if (closing)
         {
             preview.Show(false);
             petTimer = -1f;
             DisableNotiNotEnoughtGold();
+            if (lobbyHidden && ui != null && GameManager.Instance!.GameStateController.Current == GameState.LOBBY) ui.UiMainLobby.ActiveMainLobby();
+            lobbyHidden = false;
         }
     }
 

@@ -19,8 +19,8 @@ public static class ShopCharacterLook
     public static readonly Color EquippedCard = Color.FromBytes(0x23, 0x7A, 0x52);
     public static readonly Color ShortOfCoins = Color.FromBytes(0xFF, 0x7A, 0x7A);
     public static readonly Color TabIdle = Color.FromBytes(0x4A, 0x3C, 0x8C);
-    public static readonly Color TabSelected = ScreenKit.Gold;
-    public static readonly Color TabSelectedText = ScreenKit.Ink;
+    public static readonly Color TabSelected = ScreenKit.Orange;
+    public static readonly Color TabSelectedText = Color.White;
     public static readonly Color DotCurrent = ScreenKit.Gold;
     public static readonly Color DotOther = new(1f, 1f, 1f, 0.3f);
     public static readonly Vector2 NoticeOffset = new(0f, -30f);
@@ -38,9 +38,9 @@ public static class ShopCharacterLook
     {
         var root = shop.Transform;
         ScreenKit.Card("Panel", root, new Vector2(0f, 255f), new Vector2(560f, 610f), new Color(0.13f, 0.1f, 0.27f, 0.98f), new Vector2(0.5f, 0f));
-        ScreenKit.Label("Title", root, "SHOP", 56f, new Vector2(0f, -50f), new Vector2(260f, 80f), ScreenKit.Gold, new Vector2(0.5f, 1f));
+        ScreenKit.Label("Title", root, "SHOP", 56f, new Vector2(-70f, -50f), new Vector2(260f, 80f), ScreenKit.Gold, new Vector2(0.5f, 1f));
         shop.btnClose = ScreenKit.IconButton("BtnClose", root, IconKind.Close, new Vector2(54f, -50f), 70f, ScreenKit.Red, new Vector2(0f, 1f));
-        shop.txtPreviewName = ScreenKit.Label("PreviewName", root, "", 34f, new Vector2(0f, 118f), new Vector2(460f, 50f));
+        shop.txtPreviewName = ScreenKit.Label("PreviewName", root, "", 34f, new Vector2(0f, 100f), new Vector2(460f, 50f));
 
         for (int k = 0; k < TabNames.Length; k++)
         {

@@ -62,11 +62,13 @@ public sealed class ShopPreview : Behaviour
         model.Name = "PreviewCharacter";
         skinCharaterController = SkinCharacterController.Attach(model, model, null);
         transPets = World.CreateObject("Pets", Transform).Transform;
-        transPets.LocalPosition = new Vector3(0.62f, 0f, 0.35f);
+        // The camera looks down -Z, so -X is the right of the picture.
+        transPets.LocalPosition = new Vector3(-0.72f, 0f, 0.3f);
 
         var eye = World.CreateObject("ShopCamera", Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.05f, 3.3f);
-        eye.Transform.LookAt(Place + new Vector3(0f, 0.05f, 0f));
+        eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 9f);
+        // Aimed below the podium, so the character stands in the top part of the screen, above the item panel.
+        eye.Transform.LookAt(Place + new Vector3(0f, -0.95f, 0f));
         camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.ClearMode = CameraClearMode.SolidColor;
