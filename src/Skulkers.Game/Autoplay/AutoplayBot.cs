@@ -29,6 +29,11 @@ public sealed class AutoplayBot : Behaviour
     readonly IBotPlayer[] players =
     [
         new RedLightBotPlayer(),
+        new GlassBridgeBotPlayer(),
+        new CandyBotPlayer(),
+        new MarblesBotPlayer(),
+        new TugBotPlayer(),
+        new PaperHitBotPlayer(),
         new HunterBotPlayer(),
     ];
 

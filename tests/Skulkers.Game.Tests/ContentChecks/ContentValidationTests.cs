@@ -51,6 +51,8 @@ public class ContentValidationTests
         { "ad card duration", c => c.Edit("data/rewards/ad_network.json", j => j["cardSeconds"] = 500), "data/rewards/ad_network.json", "$.cardSeconds", "1 to 60" },
         { "red light contestants", c => c.Edit("data/minigames/redlight.json", j => j["contestants"] = 0), "data/minigames/redlight.json", "$.contestants", "1 to 200" },
         { "red light field", c => c.Edit("data/minigames/redlight.json", j => j["finishLineZ"] = -5), "data/minigames/redlight.json", "$.finishLineZ", "beyond startZ" },
+        { "candy without boxes", c => c.Edit("data/minigames/candy.json", j => j["boxes"] = 0), "data/minigames/candy.json", "$.boxes", "1 to 4" },
+        { "candy shape with a stray mark", c => c.Edit("data/minigames/candy.json", j => j["shapes"]![1]!["rows"]![0] = ".....oooxooo....."), "data/minigames/candy.json", "$.shapes[1]", "rows of one length" },
         { "skin table short", c => c.Edit("data/appearance/skins.json", j => j["skins"]!.AsArray().RemoveAt(0)), "data/appearance/skins.json", "$.skins", "one per skin" },
     };
 
@@ -105,12 +107,12 @@ public class ContentValidationTests
     }
 
     /// <summary>A scene builder that reads a data file of its own and brings its checks.</summary>
-    sealed class MarblesBuilder : Engine.Scenes.ISceneBuilder, IDataAssetRuleSource
+    sealed class PebblesBuilder : Engine.Scenes.ISceneBuilder, IDataAssetRuleSource
     {
         public void Build(Engine.Scenes.SceneBuildContext context) { }
 
         public void AddRules(DataAssetRules rules) =>
-            rules.Add<MarblesFixture>("minigames/marbles.json", (d, check) => check.Require(d.Marbles > 0, "marbles", "at least one marble", d.Marbles));
+            rules.Add<PebblesFixture>("minigames/pebbles.json", (d, check) => check.Require(d.Pebbles > 0, "pebbles", "at least one pebble", d.Pebbles));
     }
 
     [Theory]
@@ -119,23 +121,23 @@ public class ContentValidationTests
     public void A_mini_game_brings_the_checks_of_its_own_data_file(bool builderBringsRules)
     {
         using var content = new ContentCopy();
-        content.Write("data/minigames/marbles.json", """{ "marbles": 0 }""");
+        content.Write("data/minigames/pebbles.json", """{ "pebbles": 0 }""");
         using var world = new World(new WorldOptions { ContentRoot = content.Root });
         GameBootstrap.Prepare(world, new GameOptions(Headless: true));
-        if (builderBringsRules) world.Scenes.Builders.Register("Marbles", new MarblesBuilder());
+        if (builderBringsRules) world.Scenes.Builders.Register("Pebbles", new PebblesBuilder());
 
         var report = GameContentValidator.Validate(world);
 
         if (!builderBringsRules)
         {
             Assert.True(report.IsClean);
-            Assert.Equal(["data/minigames/marbles.json"], report.Unchecked);
+            Assert.Equal(["data/minigames/pebbles.json"], report.Unchecked);
             return;
         }
         var problem = Assert.Single(report.Problems);
-        Assert.Equal("data/minigames/marbles.json: $.marbles: expected at least one marble, found 0.", problem.ToString());
+        Assert.Equal("data/minigames/pebbles.json: $.pebbles: expected at least one pebble, found 0.", problem.ToString());
         Assert.Empty(report.Unchecked);
     }
 
-    public sealed record MarblesFixture(int Marbles);
+    public sealed record PebblesFixture(int Pebbles);
 }
