@@ -71,10 +71,9 @@ public sealed class ItemSkinShop : Behaviour
         int shown = 0;
         if (owned)
         {
-            // Taking off a skill goes back to the first one, so the first one worn offers nothing to take off.
-            bool baseSkill = type == TypeEquipment.SKILL && data.IdSkin == 0;
+            // Taking off goes back to the starter skin or skill, so a worn starter offers nothing to take off.
             if (!equipped) Place(TypeButtonBehavior.USE, ref shown);
-            else if (!baseSkill) Place(TypeButtonBehavior.REMOVE, ref shown);
+            else if (!data.IsStarter) Place(TypeButtonBehavior.REMOVE, ref shown);
         }
         else
         {

@@ -23,7 +23,7 @@ public static class ShopCharacterLook
     public static readonly Color TabSelectedText = Color.White;
     public static readonly Color DotCurrent = ScreenKit.Gold;
     public static readonly Color DotOther = new(1f, 1f, 1f, 0.3f);
-    public static readonly Vector2 NoticeOffset = new(0f, -30f);
+    public static readonly Vector2 NoticeOffset = new(0f, -6f);
 
     static readonly string[] TabNames = ["HATS", "SKINS", "PETS", "SKILLS"];
     static readonly Vector2 CardSize = new(164f, 216f);
