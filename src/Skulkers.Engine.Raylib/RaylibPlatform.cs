@@ -48,6 +48,9 @@ public sealed class RaylibPlatform : IPlatform
 
     public float FrameDeltaSeconds { get; private set; } = 1f / 60f;
 
+    /// <summary>When set, every frame advances the game by this many seconds whatever the wall clock did (window tests, replays).</summary>
+    public float? FixedFrameSeconds { get; set; }
+
     /// <summary>Time from one frame's start to the next, for every frame the window ran.</summary>
     public FrameTimeStats FrameTimes { get; } = new();
 
@@ -141,7 +144,7 @@ public sealed class RaylibPlatform : IPlatform
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3)) StatsOverlay.Visible = !StatsOverlay.Visible;
         float dt = Raylib_cs.Raylib.GetFrameTime();
         // The first frame and long stalls (window drags) would otherwise arrive as one huge step.
-        FrameDeltaSeconds = dt > 0f ? MathF.Min(dt, 0.1f) : 1f / 60f;
+        FrameDeltaSeconds = FixedFrameSeconds ?? (dt > 0f ? MathF.Min(dt, 0.1f) : 1f / 60f);
         // Game code converts screen points during the step, before this frame is drawn: give it this frame's size.
         RenderRegistry.Of(world).SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         audio?.Pump();

@@ -12,7 +12,9 @@ public sealed record CommandLineOptions(
     bool Summary,
     string? Scene = null,
     string? ContentRoot = null,
-    string? ExportSounds = null)
+    string? ExportSounds = null,
+    string? RemoteConfig = null,
+    bool NoAnalytics = false)
 {
     /// <summary>Window mode: no vsync and no frame cap.</summary>
     public bool Uncapped { get; init; }

@@ -28,6 +28,7 @@ public class UiController : Behaviour
     public Meta.Leaderboard.UiLeaderBoardIngame UiLeaderBoardIngame = null!;
     public Meta.Leaderboard.PopupLeaderboardEndgame PopupLeaderboardEndgame = null!;
     public Meta.Wheel.LuckyWheel LuckyWheel = null!;
+    public Meta.Shop.ShopCharacter ShopCharacter = null!;
     public UITracker UITracker = null!;
     public Congratulation Congratulation = null!;
     public TutHand TutHand = null!;
@@ -37,6 +38,7 @@ public class UiController : Behaviour
     public SceneObject PopupCheckInternetObject = null!;
     public SponsorCard SponsorCard = null!;
     public RatingPrompt RatingPrompt = null!;
+    public Ads.Promotion.MoreGamePanel MoreGamePanel = null!;
     public WaitingCanvas WaitingCanvas = null!;
     public PopupDialogCanvas PopupDialogCanvas = null!;
 
@@ -103,13 +105,16 @@ public class UiController : Behaviour
         PopupChestKey = Screen<PopupChestKey>("PopupChestKey", screens);
         PopupLeaderboardEndgame = Screen<Meta.Leaderboard.PopupLeaderboardEndgame>("PopupLeaderboardEndgame", screens);
         LuckyWheel = Screen<Meta.Wheel.LuckyWheel>("LuckyWheel", screens);
+        ShopCharacter = Screen<Meta.Shop.ShopCharacter>("ShopCharacter", screens);
         UISetting = Screen<UISetting>("UISetting", screens);
+        MoreGamePanel = Screen<Ads.Promotion.MoreGamePanel>("MoreGamePanel", screens);
         UiTop = Part<UiTop>("UiTop", screens);
         Band(UiTop, ScreenLayer.TopBar);
         Band(PopupRewardEndGame, ScreenLayer.Popup);
         Band(PopupChestKey, ScreenLayer.Popup);
         Band(PopupLeaderboardEndgame, ScreenLayer.Popup);
         Band(UISetting, ScreenLayer.Settings);
+        Band(MoreGamePanel, ScreenLayer.Settings);
 
         Loading = ScreenKit.Fill("Loading", overlay).SceneObject;
         LoadingLook.Build(Loading.Transform);
@@ -272,7 +277,11 @@ public class UiController : Behaviour
         Changed("chest");
     }
 
-    public void OpenShopCharacter() => PopupDialogCanvas.Show(PopupDialogCanvas.ComingSoon);
+    public void OpenShopCharacter()
+    {
+        ShopCharacter.Show(true, true);
+        Changed("shop");
+    }
 
     public void OpenLuckyWheel()
     {
