@@ -1,6 +1,8 @@
 namespace Skulkers;
 
 /// <summary>What the player asked for on the command line. <paramref name="ContentRoot"/> is for tests: another content folder.</summary>
+/// <param name="Record">Write a replay of the run to this file at exit.</param>
+/// <param name="Replay">Play this replay file back and check the world at its end.</param>
 public sealed record CommandLineOptions(
     bool Headless,
     int Frames,
@@ -11,4 +13,6 @@ public sealed record CommandLineOptions(
     int Levels,
     bool Summary,
     string? Scene = null,
-    string? ContentRoot = null);
+    string? ContentRoot = null,
+    string? Record = null,
+    string? Replay = null);

@@ -18,6 +18,7 @@ public static class GameLauncher
     public const int ExitFailure = 1;
     public const int ExitUnknownScene = 2;
     public const int ExitBadContent = 3;
+    public const int ExitReplayMismatch = 4;
 
     public static int Run(CommandLineOptions options)
     {
@@ -35,6 +36,24 @@ public static class GameLauncher
         {
             Console.Error.WriteLine("skulkers: --screenshot needs a window; drop --headless.");
             return ExitFailure;
+        }
+
+        if (options.Record != null && options.Replay != null)
+        {
+            Console.Error.WriteLine("skulkers: --record and --replay cannot be used together.");
+            return ExitFailure;
+        }
+        Skulkers.Game.Replays.ReplayFile? playback = null;
+        if (options.Replay != null)
+        {
+            playback = ReplaySetup.TryRead(options.Replay, out var unreadable);
+            if (playback == null)
+            {
+                Console.Error.WriteLine($"skulkers: cannot play the replay {options.Replay}: {unreadable}.");
+                return ExitReplayMismatch;
+            }
+            // The run is the recorded one: its seed and options, whatever else the command line says.
+            options = options with { Seed = playback.Seed, Autoplay = playback.Autoplay, Levels = playback.Levels, Scene = playback.Scene, Frames = 0 };
         }
 
         DataFolder dataFolder;
@@ -55,16 +74,26 @@ public static class GameLauncher
         world.Logger.AddSink(fileLog);
         var crashTrail = new CrashBreadcrumbs(world.Logger);
         world.Services.Register<ICrashBreadcrumbs>(crashTrail);
+        if (playback != null && ReplaySetup.WhyNotThisBuild(playback, world) is { } otherBuild)
+        {
+            Console.Error.WriteLine($"skulkers: cannot play the replay {options.Replay}: {otherBuild}.");
+            return ExitReplayMismatch;
+        }
+        IKeyValueStore store;
         try
         {
-            world.Services.Register<IKeyValueStore>(SqliteKeyValueStore.Open(dataFolder.SaveDatabasePath, world.Logger));
+            // A replay starts from the recorded save and never touches the player's own.
+            store = playback != null ? new InMemoryKeyValueStore() : SqliteKeyValueStore.Open(dataFolder.SaveDatabasePath, world.Logger);
+            world.Services.Register<IKeyValueStore>(store);
         }
         catch (StorageException e)
         {
             Console.Error.WriteLine($"skulkers: {e.Message}");
             return ExitFailure;
         }
-        var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene);
+        var startSave = Skulkers.Game.Replays.ReplayRecorder.SnapshotSave(store);
+        var replays = ReplaySetup.Begin(world, options, playback, store);
+        var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene, replays != null);
         GameBootstrap.Prepare(world, gameOptions);
         // Everything is checked before anything loads or a window opens: a fault found later would leave the game stuck.
         if (!ContentIsSound(world, dataFolder)) return ExitBadContent;
@@ -76,9 +105,10 @@ public static class GameLauncher
                 return ExitUnknownScene;
             }
         }
-        using IPlatform platform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
+        IPlatform basePlatform = options.Headless ? new HeadlessPlatform() : new RaylibPlatform();
+        using IPlatform platform = replays != null ? replays.Wrap(basePlatform, world, options, dataFolder.Path, startSave) : basePlatform;
         var host = new GameHost(world, platform);
-        if (platform is RaylibPlatform window)
+        if (basePlatform is RaylibPlatform window)
         {
             window.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
         }
@@ -108,6 +138,7 @@ public static class GameLauncher
             Log.Error("host", $"Could not write the screenshot to {options.Screenshot}.");
             code = ExitFailure;
         }
+        if (replays != null) code = replays.Finish(world, code);
         world.Quit();
         if (options.Summary)
         {

@@ -15,10 +15,12 @@ public static class Program
         var levels = new Option<int>("--levels") { Description = "With --autoplay: stop after N levels.", DefaultValueFactory = _ => 0 };
         var scene = new Option<string?>("--scene") { Description = "Start straight in the named scene of the build list (its lobby), then play on as usual." };
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
+        var record = new Option<string?>("--record") { Description = "Write a replay of this run to FILE at exit (seed, build and content hashes, starting save, input per frame)." };
+        var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (headless or in a window) and check the world at its end; exit code 4 when it does not match or comes from another build." };
 
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
-            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene,
+            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, record, replay,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -32,7 +34,11 @@ public static class Program
                 result.GetValue(autoplay),
                 result.GetValue(levels),
                 result.GetValue(summary),
-                result.GetValue(scene));
+                result.GetValue(scene))
+            {
+                Record = result.GetValue(record),
+                Replay = result.GetValue(replay),
+            };
             exitCode = GameLauncher.Run(options);
             return exitCode;
         });

@@ -52,7 +52,7 @@ public static class GameBootstrap
         Characters.CharacterTemplate.Register(prefabs);
         Content.ContentPrefabs.RegisterAll(prefabs);
         // Headless runs are replayed by seed, so loads take a fixed number of build steps per frame rather than a time slice.
-        if (options.Headless) world.Scenes.Loader.StepsPerFrame = 64;
+        if (options.Headless || options.Replayable) world.Scenes.Loader.StepsPerFrame = 64;
         // The game moves its characters with the physics step, where their turns are taken too.
         Engine.Navigation.NavigationSystem.Of(world).StepInFixedStep = true;
         Engine.Physics.PhysicsWorld.Of(world);
