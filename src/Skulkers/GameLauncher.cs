@@ -53,7 +53,7 @@ public static class GameLauncher
                 return ExitReplayMismatch;
             }
             // The run is the recorded one: its seed and options, whatever else the command line says.
-            options = options with { Seed = playback.Seed, Autoplay = playback.Autoplay, Levels = playback.Levels, Scene = playback.Scene, Frames = 0 };
+            options = options with { Seed = playback.Seed, Autoplay = playback.Autoplay, Levels = playback.Levels, Scene = playback.Scene };
         }
 
         DataFolder dataFolder;
@@ -138,7 +138,7 @@ public static class GameLauncher
             Log.Error("host", $"Could not write the screenshot to {options.Screenshot}.");
             code = ExitFailure;
         }
-        if (replays != null) code = replays.Finish(world, code);
+        if (replays != null) code = replays.Finish(world, code, stoppedByFrameLimit: maxFrames > 0 && host.FramesRun >= maxFrames);
         world.Quit();
         if (options.Summary)
         {

@@ -110,7 +110,8 @@ public sealed class ReplaySetup
     }
 
     /// <summary>Writes the recording, or checks the replay's end against the recorded hash. Returns the exit code.</summary>
-    public int Finish(World world, int code)
+    /// <param name="stoppedByFrameLimit">The run stopped at --frames, possibly before the replay's end.</param>
+    public int Finish(World world, int code, bool stoppedByFrameLimit)
     {
         if (player != null && playback != null)
         {
@@ -121,7 +122,8 @@ public sealed class ReplaySetup
             }
             if (!player.Finished)
             {
-                if (player.Closed) return code;
+                // Stopped by the player or by --frames: nothing to compare yet.
+                if (player.Closed || stoppedByFrameLimit) return code;
                 Console.Error.WriteLine($"skulkers: the replay does not match: the game ended after {player.FramesPlayed} of {playback.FrameCount} frames.");
                 return GameLauncher.ExitReplayMismatch;
             }
