@@ -3,6 +3,7 @@ namespace Skulkers;
 /// <summary>What the player asked for on the command line. <paramref name="ContentRoot"/> is for tests: another content folder.</summary>
 /// <param name="Record">Write a replay of the run to this file at exit.</param>
 /// <param name="Replay">Play this replay file back and check the world at its end.</param>
+/// <param name="Watch">Reload the level being played when its file changes.</param>
 public sealed record CommandLineOptions(
     bool Headless,
     int Frames,
@@ -15,4 +16,5 @@ public sealed record CommandLineOptions(
     string? Scene = null,
     string? ContentRoot = null,
     string? Record = null,
-    string? Replay = null);
+    string? Replay = null,
+    bool Watch = false);

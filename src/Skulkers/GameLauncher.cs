@@ -43,6 +43,11 @@ public static class GameLauncher
             Console.Error.WriteLine("skulkers: --record and --replay cannot be used together.");
             return ExitFailure;
         }
+        if (options.Watch && (options.Record != null || options.Replay != null))
+        {
+            Console.Error.WriteLine("skulkers: --watch changes levels while they are played, so it cannot be used with --record or --replay.");
+            return ExitFailure;
+        }
         Skulkers.Game.Replays.ReplayFile? playback = null;
         if (options.Replay != null)
         {
@@ -93,7 +98,7 @@ public static class GameLauncher
         }
         var startSave = Skulkers.Game.Replays.ReplayRecorder.SnapshotSave(store);
         var replays = ReplaySetup.Begin(world, options, playback, store);
-        var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene, replays != null);
+        var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene, replays != null, options.Watch);
         GameBootstrap.Prepare(world, gameOptions);
         // Everything is checked before anything loads or a window opens: a fault found later would leave the game stuck.
         if (!ContentIsSound(world, dataFolder)) return ExitBadContent;

@@ -17,10 +17,11 @@ public static class Program
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
         var record = new Option<string?>("--record") { Description = "Write a replay of this run to FILE at exit (seed, build and content hashes, starting save, input per frame)." };
         var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (headless or in a window) and check the world at its end; exit code 4 when it does not match or comes from another build." };
+        var watch = new Option<bool>("--watch") { Description = "For level designers: reload the hunter level being played when its file changes on disk; a broken edit is shown and the last good version keeps running." };
 
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
-            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, record, replay,
+            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, record, replay, watch,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -38,6 +39,7 @@ public static class Program
             {
                 Record = result.GetValue(record),
                 Replay = result.GetValue(replay),
+                Watch = result.GetValue(watch),
             };
             exitCode = GameLauncher.Run(options);
             return exitCode;

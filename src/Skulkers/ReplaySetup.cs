@@ -65,7 +65,8 @@ public sealed class ReplaySetup
     /// </summary>
     public static ReplaySetup? Begin(World world, CommandLineOptions options, ReplayFile? playback, IKeyValueStore store)
     {
-        bool keepForHotkey = !options.Headless;
+        // A watched run changes its levels as it goes, so it could not be replayed.
+        bool keepForHotkey = !options.Headless && !options.Watch;
         if (playback == null && options.Record == null && !keepForHotkey) return null;
         var setup = new ReplaySetup(playback, options.Record);
         FrameEnvironment environment;

@@ -25,6 +25,7 @@ public static class GameBootstrap
             bot.levelsToPlay = options.Levels;
             world.Scenes.KeepAcrossLoads(bot.SceneObject);
         }
+        if (options.Watch) world.Scenes.KeepAcrossLoads(world.CreateObject("Level file watcher").AddComponent<LiveReload.LevelFileWatcher>().SceneObject);
         return true;
     }
 
