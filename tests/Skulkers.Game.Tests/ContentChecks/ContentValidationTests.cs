@@ -51,6 +51,8 @@ public class ContentValidationTests
         { "ad card duration", c => c.Edit("data/rewards/ad_network.json", j => j["cardSeconds"] = 500), "data/rewards/ad_network.json", "$.cardSeconds", "1 to 60" },
         { "red light contestants", c => c.Edit("data/minigames/redlight.json", j => j["contestants"] = 0), "data/minigames/redlight.json", "$.contestants", "1 to 200" },
         { "red light field", c => c.Edit("data/minigames/redlight.json", j => j["finishLineZ"] = -5), "data/minigames/redlight.json", "$.finishLineZ", "beyond startZ" },
+        { "candy without boxes", c => c.Edit("data/minigames/candy.json", j => j["boxes"] = 0), "data/minigames/candy.json", "$.boxes", "1 to 4" },
+        { "candy shape with a stray mark", c => c.Edit("data/minigames/candy.json", j => j["shapes"]![1]!["rows"]![0] = ".....oooxooo....."), "data/minigames/candy.json", "$.shapes[1]", "rows of one length" },
         { "skin table short", c => c.Edit("data/appearance/skins.json", j => j["skins"]!.AsArray().RemoveAt(0)), "data/appearance/skins.json", "$.skins", "one per skin" },
     };
 
