@@ -18,6 +18,7 @@ public static class GameBootstrap
         options ??= new GameOptions();
         Prepare(world, options);
         if (!world.Scenes.BuildBootScene()) return false;
+        Ui.Accessibility.AccessibilitySettings.Load(world.Services.Get<IKeyValueStore>());
 
         if (options.Autoplay)
         {

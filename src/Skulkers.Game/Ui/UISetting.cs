@@ -15,7 +15,9 @@ public sealed class UISetting : UICanvas
     public Text txtSound = null!;
     public Button btnRateUs = null!;
     public Button btnClose = null!;
+    public Button btnAccessibility = null!;
     Image panel = null!;
+    Accessibility.AccessibilityPanel? accessibility;
 
     /// <summary>Opens an address in the browser (false when it could not); the ad network settings name the store page.</summary>
     public static Func<string, bool>? OpenAddress { get; set; } = SafeUrl.Open;
@@ -30,8 +32,8 @@ public sealed class UISetting : UICanvas
     protected override void OnCreate()
     {
         ScreenKit.Veil(Transform);
-        panel = ScreenKit.Card("Panel", Transform, Vector2.Zero, new Vector2(460f, 560f));
-        ScreenKit.Label("Title", panel.Transform, "SETTINGS", 54f, new Vector2(0f, 210f), new Vector2(420f, 80f), ScreenKit.Gold);
+        panel = ScreenKit.Card("Panel", Transform, Vector2.Zero, new Vector2(460f, 640f));
+        ScreenKit.Label("Title", panel.Transform, "SETTINGS", 54f, new Vector2(0f, 230f), new Vector2(420f, 80f), ScreenKit.Gold);
         ScreenKit.Label("MusicLabel", panel.Transform, "MUSIC", 36f, new Vector2(-100f, 90f), new Vector2(200f, 60f));
         btnMusic = ScreenKit.Button("BtnMusic", panel.Transform, "ON", new Vector2(100f, 90f), new Vector2(160f, 80f), ScreenKit.Green);
         txtMusic = ScreenKit.LabelOf(btnMusic)!;
@@ -43,12 +45,39 @@ public sealed class UISetting : UICanvas
         btnMusic.OnClick.AddListener(ToggleMusic);
         btnSound.OnClick.AddListener(ToggleSound);
         btnRateUs.OnClick.AddListener(Rate);
+        btnAccessibility = ScreenKit.Button("BtnAccessibility", panel.Transform, "ACCESSIBILITY", new Vector2(0f, -245f), new Vector2(300f, 76f), ScreenKit.Blue);
+        btnAccessibility.OnClick.AddListener(OpenAccessibility);
         btnClose.OnClick.AddListener(Close);
         focusables.Add(btnMusic);
         focusables.Add(btnSound);
         focusables.Add(btnRateUs);
+        focusables.Add(btnAccessibility);
         focusables.Add(btnClose);
         RestoreSettings();
+    }
+
+    /// <summary>The accessibility page, built on first use.</summary>
+    public Accessibility.AccessibilityPanel Accessibility => accessibility ??= Ui.Accessibility.AccessibilityPanel.Build(Transform, CloseAccessibility);
+
+    public void OpenAccessibility()
+    {
+        panel.SceneObject.SetActive(false);
+        Accessibility.Open();
+        SwapFocus(Accessibility.focusables);
+    }
+
+    public void CloseAccessibility()
+    {
+        Accessibility.Close();
+        panel.SceneObject.SetActive(true);
+        SwapFocus([btnMusic, btnSound, btnRateUs, btnAccessibility, btnClose]);
+    }
+
+    void SwapFocus(List<Button> buttons)
+    {
+        focusables.Clear();
+        focusables.AddRange(buttons);
+        FocusIndex = 0;
     }
 
     static bool Music => GameManager.Instance?.PlayerDataManager.GetMusicSetting() ?? true;
@@ -86,6 +115,7 @@ public sealed class UISetting : UICanvas
     /// <summary>Opens the screen and pauses the game (the screen is switched directly, not through the open callbacks).</summary>
     public void Open()
     {
+        if (accessibility is { IsOpen: true }) CloseAccessibility();
         RestoreSettings();
         isShow = true;
         SceneObject.SetActive(true);
@@ -102,7 +132,11 @@ public sealed class UISetting : UICanvas
         GameManager.Instance?.Resume();
     }
 
-    public override void OnBackPressed() => Close();
+    public override void OnBackPressed()
+    {
+        if (accessibility is { IsOpen: true }) CloseAccessibility();
+        else Close();
+    }
 
     public void Rate()
     {
