@@ -24,7 +24,7 @@ public static class AccessibilitySettings
 
     static readonly Color[] ColourSafe =
     [
-        new(0.34f, 0.71f, 0.91f, 0.3f), new(0.94f, 0.89f, 0.26f, 0.32f), new(0.84f, 0.37f, 0f, 0.62f),
+        new(0.34f, 0.71f, 0.91f, 0.36f), new(0.94f, 0.89f, 0.26f, 0.45f), new(0.84f, 0.37f, 0f, 0.65f),
     ];
 
     public static ConePalette Palette { get; private set; }
