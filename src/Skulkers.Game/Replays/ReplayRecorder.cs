@@ -76,14 +76,18 @@ public sealed class ReplayRecorder
         try
         {
             Directory.CreateDirectory(replayFolder!);
-            var path = Path.Combine(replayFolder!, $"level-{DateTime.Now:yyyyMMdd-HHmmss}.skreplay");
-            using (var file = File.Create(path)) LastLevel(world).Write(file);
+            var replay = LastLevel(world);
+            // The frame count keeps two saves within one second apart.
+            var path = Path.Combine(replayFolder!, $"level-{DateTime.Now:yyyyMMdd-HHmmss}-{replay.FrameCount}.skreplay");
+            using (var file = File.Create(path)) replay.Write(file);
             LastSavedPath = path;
             Log.Info("replay", $"Replay saved to {path}");
+            Ui.PopupDialogCanvas.Instance?.Show("Replay saved: " + Path.GetFileName(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("replay", $"Could not save the replay: {e.Message}");
+            Ui.PopupDialogCanvas.Instance?.Show("The replay could not be saved: " + e.Message);
         }
     }
 

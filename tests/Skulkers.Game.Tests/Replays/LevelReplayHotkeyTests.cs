@@ -49,6 +49,9 @@ public sealed class LevelReplayHotkeyTests : IDisposable
             keys.TapKey(Key.F5);
             host.StepOnce();
             host.StepOnce();
+            var told = Skulkers.Game.Ui.PopupDialogCanvas.Instance!;
+            Assert.True(told.IsShow);
+            Assert.StartsWith("Replay saved: level-", told.Message);
         }
 
         Assert.NotNull(recorder.LastSavedPath);
