@@ -15,6 +15,9 @@ public sealed record CommandLineOptions(
     bool Summary,
     string? Scene = null,
     string? ContentRoot = null,
+    string? ExportSounds = null,
+    string? RemoteConfig = null,
+    bool NoAnalytics = false,
     string? Record = null,
     string? Replay = null,
     bool Watch = false);

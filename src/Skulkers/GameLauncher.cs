@@ -97,7 +97,11 @@ public static class GameLauncher
             return ExitFailure;
         }
         var startSave = Skulkers.Game.Replays.ReplayRecorder.SnapshotSave(store);
+        // Before the services, so they read the recorded clock and network.
         var replays = ReplaySetup.Begin(world, options, playback, store);
+        // A fetched configuration lands at whatever frame the network allows, which no replay could repeat.
+        string? remoteConfig = options.Record != null || playback != null ? "" : options.RemoteConfig;
+        Skulkers.Game.Services.DesktopServices.Install(world, dataFolder.Path, Skulkers.Game.Services.ServiceSettings.Load(), remoteConfig, options.NoAnalytics);
         var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene, replays != null, options.Watch);
         GameBootstrap.Prepare(world, gameOptions);
         // Everything is checked before anything loads or a window opens: a fault found later would leave the game stuck.

@@ -14,6 +14,9 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, through the same input the player uses." };
         var levels = new Option<int>("--levels") { Description = "With --autoplay: stop after N levels.", DefaultValueFactory = _ => 0 };
         var scene = new Option<string?>("--scene") { Description = "Start straight in the named scene of the build list (its lobby), then play on as usual." };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a 16-bit WAV file under DIR (effects/ and music/) and exit." };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from URL (http or https) instead of the address in the settings." };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record and send no analytics at all this run." };
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
         var record = new Option<string?>("--record") { Description = "Write a replay of this run to FILE at exit (seed, build and content hashes, starting save, input per frame)." };
         var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (headless or in a window) and check the world at its end; exit code 4 when it does not match or comes from another build." };
@@ -21,7 +24,8 @@ public static class Program
 
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
-            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, record, replay, watch,
+            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, exportSounds, remoteConfig, noAnalytics,
+            record, replay, watch,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -35,13 +39,16 @@ public static class Program
                 result.GetValue(autoplay),
                 result.GetValue(levels),
                 result.GetValue(summary),
-                result.GetValue(scene))
+                result.GetValue(scene),
+                ExportSounds: result.GetValue(exportSounds),
+                RemoteConfig: result.GetValue(remoteConfig),
+                NoAnalytics: result.GetValue(noAnalytics))
             {
                 Record = result.GetValue(record),
                 Replay = result.GetValue(replay),
                 Watch = result.GetValue(watch),
             };
-            exitCode = GameLauncher.Run(options);
+            exitCode = options.ExportSounds != null ? SoundExport.Run(options.ExportSounds) : GameLauncher.Run(options);
             return exitCode;
         });
         int parseCode = root.Parse(args).Invoke();

@@ -30,6 +30,8 @@ public sealed class LevelReplayHotkeyTests : IDisposable
             world.Services.Register<INetworkReachability>(environment);
             world.Services.Register<IWallClock>(environment);
             world.Services.Register<IKeyValueStore>(new InMemoryKeyValueStore());
+            // As the launcher sets a run up, so its replay of this file starts alike.
+            Skulkers.Game.Services.DesktopServices.Install(world, dir, Skulkers.Game.Services.ServiceSettings.Load(), "", analyticsOff: false);
             var options = new GameOptions(Headless: true, Autoplay: true, Replayable: true);
             GameBootstrap.Prepare(world, options);
             var keys = ScriptedInput.Attach(world.RequireSystem<InputSystem>());
