@@ -38,6 +38,9 @@ public sealed class RaylibPlatform : IPlatform
 
     public float FrameDeltaSeconds { get; private set; } = 1f / 60f;
 
+    /// <summary>When set, every frame advances the game by this many seconds whatever the wall clock did (window tests, replays).</summary>
+    public float? FixedFrameSeconds { get; set; }
+
     /// <summary>The 3D renderer, once the window is open.</summary>
     public WorldRenderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
 
@@ -79,7 +82,7 @@ public sealed class RaylibPlatform : IPlatform
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         float dt = Raylib_cs.Raylib.GetFrameTime();
         // The first frame and long stalls (window drags) would otherwise arrive as one huge step.
-        FrameDeltaSeconds = dt > 0f ? MathF.Min(dt, 0.1f) : 1f / 60f;
+        FrameDeltaSeconds = FixedFrameSeconds ?? (dt > 0f ? MathF.Min(dt, 0.1f) : 1f / 60f);
         // Game code converts screen points during the step, before this frame is drawn: give it this frame's size.
         RenderRegistry.Of(world).SetScreenSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         audio?.Pump();

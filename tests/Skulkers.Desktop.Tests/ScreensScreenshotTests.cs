@@ -131,9 +131,6 @@ public class ScreensScreenshotTests
         AdManager.Instance!.ShowAdsReward(_ => { }, AdPlacements.GiftBox, false);
         Shot("sponsor", 40);
 
-        ui.OpenShopCharacter();
-        Shot("coming-soon", 30);
-
         foreach (var path in written) Assert.True(new FileInfo(path).Length > 10_000, $"{path} looks empty");
     }
 }

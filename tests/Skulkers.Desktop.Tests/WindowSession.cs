@@ -37,7 +37,8 @@ internal sealed class WindowSession : IDisposable
         // Tests need no sound card: the mixer keeps time silently.
         Environment.SetEnvironmentVariable("SKULKERS_NO_AUDIO", "1");
         var world = new World(new WorldOptions { Seed = 1 });
-        var platform = new RaylibPlatform();
+        // Game time moves a fixed 1/60 s a frame, so a test plays the same however busy the machine is.
+        var platform = new RaylibPlatform { FixedFrameSeconds = 1f / 60f };
         var host = new GameHost(world, platform);
         return new WindowSession(world, platform, host);
     }

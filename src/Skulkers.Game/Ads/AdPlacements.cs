@@ -7,6 +7,7 @@ public static class AdPlacements
     public const string ShopHat = "video_shop_hat";
     public const string ShopSkin = "video_shop_skin";
     public const string ShopPet = "video_shop_pet";
+    public const string ShopSkill = "video_shop_skill";
     public const string LuckyWheel = "video_reward_lucky_wheel";
     public const string X3GoldEndGame = "video_x3_gold_end_game";
     public const string Revive = "video_reward_revive";

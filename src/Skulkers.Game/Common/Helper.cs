@@ -9,6 +9,7 @@ public static class Helper
     public const string video_shop_pet = "video_shop_pet";
     public const string video_shop_skin = "video_shop_skin";
     public const string video_shop_hat = "video_shop_hat";
+    public const string video_shop_skill = "video_shop_skill";
     public const string video_reward_end_game = "video_reward_end_game";
     public const string video_reward_chest_key = "video_reward_chest_key";
     public const string video_reward_lucky_wheel = "video_reward_lucky_wheel";

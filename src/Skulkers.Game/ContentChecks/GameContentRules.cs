@@ -29,6 +29,7 @@ public static class GameContentRules
         rules.Add<AdNetworkSettings>(AdNetworkSettings.FileName["data/".Length..], AdNetworkRanges);
         rules.Add<SkinColorTable>(SkinColorTable.File, required: true);
         rules.Add<RedLightData>(RedLightData.Path, RedLightRanges, required: true);
+        rules.Add<Meta.Shop.DataShopSkin>(Meta.Shop.DataShopSkin.Path, ShopRanges, required: true);
         rules.Add<Services.ServiceSettings>(Services.ServiceSettings.Path, ServiceRules.Check);
         rules.Add<Services.DataNotification>(Services.DataNotification.Path, ServiceRules.CheckNotifications);
         rules.Add<Ads.Promotion.AppPromotion>(Ads.Promotion.MoreGamePanel.SampleListPath, ServiceRules.CheckSamplePromotions);
@@ -47,6 +48,21 @@ public static class GameContentRules
         }
         check.Require(p.RespawnTime <= 600f, "respawnTime", "at most 600 seconds", p.RespawnTime);
         check.Require(p.DelayFirstSpawnTime <= 600f, "delayFirstSpawnTime", "at most 600 seconds", p.DelayFirstSpawnTime);
+    }
+
+    static void ShopRanges(Meta.Shop.DataShopSkin data, AssetCheck check)
+    {
+        string[] lists = ["listDataShopHats", "listDataShopSkins", "listDataShopPets", "listDataShopSkills"];
+        for (int k = 0; k < lists.Length; k++)
+        {
+            var list = data.List((Player.TypeEquipment)k);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var at = check.At($"{lists[k]}[{i}]");
+                at.Require(list[i].NumberCoinUnlock <= 100000, "numberCoinUnlock", "at most 100000 coins", list[i].NumberCoinUnlock);
+                at.Require(list[i].NumberVideoUnlock <= 50, "numberVideoUnlock", "at most 50 videos", list[i].NumberVideoUnlock);
+            }
+        }
     }
 
     static void RewardRanges(DataRewardEndGame data, AssetCheck check)

@@ -88,6 +88,7 @@ public static class GameBootstrap
         summary.Set("coins", gm.Profile.GetGold());
         if (gm.adManager != null) summary.Set("adImpressions", gm.adManager.Impressions);
         summary.Set("wheelSpins", gm.Stats.WheelSpins);
+        if (gm.UiController != null) summary.Set("itemsOwned", Meta.Shop.ShopRules.CountUnlocked(gm.PlayerDataManager, gm.UiController.ShopCharacter.dataShopSkin));
         summary.Set("playShare", Math.Round(gm.Stats.PlayShare, 3));
         summary.Set("scenes", new Dictionary<string, SceneRunCount>(gm.Stats.Scenes));
     }

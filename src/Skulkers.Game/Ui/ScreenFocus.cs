@@ -22,17 +22,26 @@ public sealed class ScreenFocus
         if (!screens.Contains(screen)) screens.Add(screen);
     }
 
+    /// <summary>Screens the keys may go to (closed ones included).</summary>
+    public int Count => screens.Count;
+
     /// <summary>The open screen that takes the keys now, if any.</summary>
     public IFocusScreen? Front
     {
         get
         {
             IFocusScreen? best = null;
-            for (int i = 0; i < screens.Count; i++)
+            for (int i = screens.Count - 1; i >= 0; i--)
             {
                 var s = screens[i];
+                // A screen of an unloaded level is forgotten, so its objects are not kept alive from here.
+                if (s is Engine.Core.Behaviour b && b.IsDestroyed)
+                {
+                    screens.RemoveAt(i);
+                    continue;
+                }
                 if (!s.IsOpenForFocus) continue;
-                if (best == null || s.FocusStamp > best.FocusStamp) best = s;
+                if (best == null || s.FocusStamp >= best.FocusStamp) best = s;
             }
             return best;
         }

@@ -73,6 +73,7 @@ public sealed class ScreenTapPlanner
             return Usable(c.btNoThanks) ? c.btNoThanks : null;
         }
         if (ui.LuckyWheel.IsShow) return WheelButton(gm, ui.LuckyWheel);
+        if (ui.ShopCharacter.IsShow) return Meta.Shop.ShopTapPlanner.Next(gm.PlayerDataManager, ui.ShopCharacter);
         if (ui.UiWin.IsShow)
         {
             var w = ui.UiWin;
@@ -90,6 +91,9 @@ public sealed class ScreenTapPlanner
             // A due free spin is taken before play, as a player who likes free things would.
             if (Usable(ui.UiMainLobby.btnLuckySpin) && Meta.Wheel.LuckyWheel.IsFreeSpinDue(gm.PlayerDataManager, Meta.Wheel.LuckyWheel.ClockNow(gm.World)))
                 return ui.UiMainLobby.btnLuckySpin;
+            // Coins that buy something are spent in the shop before play.
+            if (Usable(ui.UiMainLobby.btnSkin) && Meta.Shop.ShopTapPlanner.CheapestAffordable(gm.PlayerDataManager, ui.ShopCharacter.dataShopSkin) != null)
+                return ui.UiMainLobby.btnSkin;
             return Usable(ui.UiMainLobby.btnHide) ? ui.UiMainLobby.btnHide : null;
         }
         return null;

@@ -28,6 +28,7 @@ public class UiController : Behaviour
     public Meta.Leaderboard.UiLeaderBoardIngame UiLeaderBoardIngame = null!;
     public Meta.Leaderboard.PopupLeaderboardEndgame PopupLeaderboardEndgame = null!;
     public Meta.Wheel.LuckyWheel LuckyWheel = null!;
+    public Meta.Shop.ShopCharacter ShopCharacter = null!;
     public UITracker UITracker = null!;
     public Congratulation Congratulation = null!;
     public TutHand TutHand = null!;
@@ -104,6 +105,7 @@ public class UiController : Behaviour
         PopupChestKey = Screen<PopupChestKey>("PopupChestKey", screens);
         PopupLeaderboardEndgame = Screen<Meta.Leaderboard.PopupLeaderboardEndgame>("PopupLeaderboardEndgame", screens);
         LuckyWheel = Screen<Meta.Wheel.LuckyWheel>("LuckyWheel", screens);
+        ShopCharacter = Screen<Meta.Shop.ShopCharacter>("ShopCharacter", screens);
         UISetting = Screen<UISetting>("UISetting", screens);
         MoreGamePanel = Screen<Ads.Promotion.MoreGamePanel>("MoreGamePanel", screens);
         UiTop = Part<UiTop>("UiTop", screens);
@@ -275,7 +277,11 @@ public class UiController : Behaviour
         Changed("chest");
     }
 
-    public void OpenShopCharacter() => PopupDialogCanvas.Show(PopupDialogCanvas.ComingSoon);
+    public void OpenShopCharacter()
+    {
+        ShopCharacter.Show(true, true);
+        Changed("shop");
+    }
 
     public void OpenLuckyWheel()
     {

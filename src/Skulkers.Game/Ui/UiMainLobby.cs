@@ -5,10 +5,12 @@ using Skulkers.Engine.Tweening;
 using Skulkers.Engine.Ui;
 using Skulkers.Engine.Ui.Sprites;
 using Skulkers.Game.Ads;
+using Skulkers.Game.Common;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Meta;
 using Skulkers.Game.MiniGames;
 using Skulkers.Game.Player;
+using Skulkers.Game.Player.Appearance;
 using Skulkers.Game.Services;
 
 namespace Skulkers.Game.Ui;
@@ -29,8 +31,15 @@ public sealed class UiMainLobby : UICanvas
     RectTransform header = null!;
     public bool isFistOpen;
 
-    /// <summary>Locked shop entries a gift may unlock, by kind; none until the shop exists, so gifts pay coins.</summary>
-    public static Func<TypeEquipment, IReadOnlyList<int>>? GiftCandidates { get; set; }
+    readonly List<int> giftCandidates = new();
+    Meta.Shop.DataShopSkin? giftShop;
+
+    /// <summary>The shop lists the gift draws its hats and skins from; the shop's own unless set.</summary>
+    public Meta.Shop.DataShopSkin GiftShop
+    {
+        get => giftShop ??= GameManager.Instance?.UiController?.ShopCharacter?.dataShopSkin ?? Meta.Shop.DataShopSkin.Load(World);
+        set => giftShop = value;
+    }
 
     public Button BtnPlay => btnHide;
 
@@ -51,6 +60,12 @@ public sealed class UiMainLobby : UICanvas
         btnHide = ScreenKit.Button("BtnPlay", Transform, "PLAY", new Vector2(0f, 210f), new Vector2(320f, 120f), ScreenKit.Green, new Vector2(0.5f, 0f));
         btnLuckySpin = SideButton("BtnLuckySpin", IconKind.Star, "SPIN", new Vector2(70f, 0f), new Vector2(0f, 0.55f), ScreenKit.Orange);
         btnSkin = SideButton("BtnShop", IconKind.Lock, "SHOP", new Vector2(70f, -130f), new Vector2(0f, 0.55f), ScreenKit.Blue);
+        // The shop shows one of its hats rather than a generic picture.
+        if (btnSkin.Transform.Find("Face")?.Find("Icon")?.SceneObject.GetComponent<Image>() is { } shopIcon && DataTexture.For(World).GetIconHat(1) is { } hat)
+        {
+            shopIcon.Sprite = hat;
+            shopIcon.Rect.SizeDelta = new Vector2(80f, 80f);
+        }
         btnSetting = SideButton("BtnSetting", IconKind.Gear, "", new Vector2(-70f, 0f), new Vector2(1f, 0.55f), ScreenKit.Purple);
         btnGift = SideButton("BtnGift", IconKind.Coin, "GIFT", new Vector2(-70f, -130f), new Vector2(1f, 0.55f), ScreenKit.Pink);
 
@@ -138,7 +153,7 @@ public sealed class UiMainLobby : UICanvas
         var gm = GameManager.Instance;
         if (gm == null) return;
         var data = gm.PlayerDataManager;
-        data.SetTimeLoginOpenGift(DateTime.Now.ToString(CultureInfo.InvariantCulture));
+        data.SetTimeLoginOpenGift(StoredTime.Format(Now));
         btnGift.SceneObject.SetActive(false);
         var random = World.Random;
         if (isFistOpen)
@@ -180,28 +195,31 @@ public sealed class UiMainLobby : UICanvas
 
     int Pick(TypeEquipment type)
     {
-        var list = GiftCandidates?.Invoke(type);
         var data = GameManager.Instance?.PlayerDataManager;
-        if (list == null || data == null) return -1;
-        var open = new List<int>();
-        for (int i = 0; i < list.Count; i++)
-            if (!data.GetUnlockSkin(type, list[i])) open.Add(list[i]);
-        return open.Count == 0 ? -1 : open[World.Random.Range(0, open.Count)];
+        if (data == null) return -1;
+        Meta.Shop.ShopRules.GiftCandidates(data, GiftShop, type, giftCandidates);
+        return giftCandidates.Count == 0 ? -1 : giftCandidates[World.Random.Range(0, giftCandidates.Count)];
     }
 
-    /// <summary>The first gift ever is always on offer; later ones once ten minutes have passed since the last.</summary>
+    DateTime Now => Meta.Wheel.LuckyWheel.ClockNow(World);
+
+    /// <summary>
+    /// The first gift ever is always on offer; later ones once ten minutes have passed since the last. A stored time
+    /// that cannot be read counts as long ago (the gift is on offer, and the time is written afresh).
+    /// </summary>
     public bool IsShowGift()
     {
         var data = GameManager.Instance?.PlayerDataManager;
         if (data == null) return false;
         var stored = data.GetTimeLoginOpenGift();
-        if (stored.Length == 0 || !DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.None, out var last))
+        if (stored.Length == 0)
         {
-            isFistOpen = stored.Length == 0 || isFistOpen;
+            isFistOpen = true;
             return true;
         }
-        if ((DateTime.Now - last).TotalSeconds < GiftCooldownSeconds) return false;
-        data.SetTimeLoginOpenGift(DateTime.Now.ToString(CultureInfo.InvariantCulture));
+        var now = Now;
+        if ((now - StoredTime.Parse(stored, "TimeLoginOpenGift")).TotalSeconds < GiftCooldownSeconds) return false;
+        data.SetTimeLoginOpenGift(StoredTime.Format(now));
         return true;
     }
 }

@@ -1,3 +1,4 @@
+using Skulkers.Game.Meta.Shop;
 using System.Numerics;
 using Skulkers.Game.Characters;
 using Skulkers.Game.Flow;
@@ -162,6 +163,8 @@ public sealed class HudTests
     {
         using var s = new ScreensFixture();
         var lobby = s.Ui.UiMainLobby;
+        // Everything the shop lists is kept for the wheel, so no item is there to give.
+        lobby.GiftShop = new DataShopSkin([new DataShop(1, TypeUnlockSkin.SPIN)], [new DataShop(1, TypeUnlockSkin.SPIN)], [], []);
         Assert.True(lobby.btnGift.SceneObject.ActiveSelf);
         int before = s.Game.Profile.GetGold();
         lobby.OnClickBtnGift();
@@ -179,8 +182,7 @@ public sealed class HudTests
         using var s = new ScreensFixture();
         var lobby = s.Ui.UiMainLobby;
         var data = s.Game.PlayerDataManager;
-        UiMainLobby.GiftCandidates = type => type == TypeEquipment.SKIN ? [1] : [];
-        try
+        lobby.GiftShop = new DataShopSkin([], [new DataShop(1, TypeUnlockSkin.COIN, 0, 300)], [], []);
         {
             lobby.OnRewardGift(1);
             Assert.True(data.GetUnlockSkin(TypeEquipment.SKIN, 1));
@@ -200,10 +202,6 @@ public sealed class HudTests
                 else Assert.InRange(s.Game.Profile.GetGold() - gold, 200, 999);
             }
             Assert.InRange(items / (float)gifts, 0.15f, 0.25f);
-        }
-        finally
-        {
-            UiMainLobby.GiftCandidates = null;
         }
     }
 }

@@ -113,6 +113,19 @@ public sealed class ScreenFrameworkTests
     }
 
     [Fact]
+    public void A_screen_of_an_unloaded_level_is_let_go_by_the_focus()
+    {
+        using var s = new ScreensFixture();
+        var levelScreen = s.Flow.World.CreateObject("LevelScreen").AddComponent<UICanvas>();
+        s.Ui.Focus.Register(levelScreen);
+        int withIt = s.Ui.Focus.Count;
+        Skulkers.Engine.Core.SceneObject.Destroy(levelScreen.SceneObject);
+        s.Step(2);
+        _ = s.Ui.Focus.Front;
+        Assert.Equal(withIt - 1, s.Ui.Focus.Count);
+    }
+
+    [Fact]
     public void Esc_in_play_pauses_on_the_settings_panel_and_Esc_again_resumes()
     {
         using var s = new ScreensFixture();
