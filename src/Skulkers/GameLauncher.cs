@@ -18,6 +18,7 @@ public static class GameLauncher
     public const int ExitFailure = 1;
     public const int ExitUnknownScene = 2;
     public const int ExitBadContent = 3;
+    public const int ExitReplayMismatch = 4;
 
     public static int Run(CommandLineOptions options)
     {
@@ -35,6 +36,29 @@ public static class GameLauncher
         {
             Console.Error.WriteLine("skulkers: --screenshot needs a window; drop --headless.");
             return ExitFailure;
+        }
+
+        if (options.Record != null && options.Replay != null)
+        {
+            Console.Error.WriteLine("skulkers: --record and --replay cannot be used together.");
+            return ExitFailure;
+        }
+        if (options.Watch && (options.Record != null || options.Replay != null))
+        {
+            Console.Error.WriteLine("skulkers: --watch changes levels while they are played, so it cannot be used with --record or --replay.");
+            return ExitFailure;
+        }
+        Skulkers.Game.Replays.ReplayFile? playback = null;
+        if (options.Replay != null)
+        {
+            playback = ReplaySetup.TryRead(options.Replay, out var unreadable);
+            if (playback == null)
+            {
+                Console.Error.WriteLine($"skulkers: cannot play the replay {options.Replay}: {unreadable}.");
+                return ExitReplayMismatch;
+            }
+            // The run is the recorded one: its seed and options, whatever else the command line says.
+            options = options with { Seed = playback.Seed, Autoplay = playback.Autoplay, Levels = playback.Levels, Scene = playback.Scene };
         }
 
         DataFolder dataFolder;
@@ -55,17 +79,30 @@ public static class GameLauncher
         world.Logger.AddSink(fileLog);
         var crashTrail = new CrashBreadcrumbs(world.Logger);
         world.Services.Register<ICrashBreadcrumbs>(crashTrail);
+        if (playback != null && ReplaySetup.WhyNotThisBuild(playback, world) is { } otherBuild)
+        {
+            Console.Error.WriteLine($"skulkers: cannot play the replay {options.Replay}: {otherBuild}.");
+            return ExitReplayMismatch;
+        }
+        IKeyValueStore store;
         try
         {
-            world.Services.Register<IKeyValueStore>(SqliteKeyValueStore.Open(dataFolder.SaveDatabasePath, world.Logger));
+            // A replay starts from the recorded save and never touches the player's own.
+            store = playback != null ? new InMemoryKeyValueStore() : SqliteKeyValueStore.Open(dataFolder.SaveDatabasePath, world.Logger);
+            world.Services.Register<IKeyValueStore>(store);
         }
         catch (StorageException e)
         {
             Console.Error.WriteLine($"skulkers: {e.Message}");
             return ExitFailure;
         }
-        Skulkers.Game.Services.DesktopServices.Install(world, dataFolder.Path, Skulkers.Game.Services.ServiceSettings.Load(), options.RemoteConfig, options.NoAnalytics);
-        var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene);
+        var startSave = Skulkers.Game.Replays.ReplayRecorder.SnapshotSave(store);
+        // Before the services, so they read the recorded clock and network.
+        var replays = ReplaySetup.Begin(world, options, playback, store);
+        // A fetched configuration lands at whatever frame the network allows, which no replay could repeat.
+        string? remoteConfig = options.Record != null || playback != null ? "" : options.RemoteConfig;
+        Skulkers.Game.Services.DesktopServices.Install(world, dataFolder.Path, Skulkers.Game.Services.ServiceSettings.Load(), remoteConfig, options.NoAnalytics);
+        var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene, replays != null, options.Watch);
         GameBootstrap.Prepare(world, gameOptions);
         // Everything is checked before anything loads or a window opens: a fault found later would leave the game stuck.
         if (!ContentIsSound(world, dataFolder)) return ExitBadContent;
@@ -77,9 +114,10 @@ public static class GameLauncher
                 return ExitUnknownScene;
             }
         }
-        using IPlatform platform = options.Headless ? new HeadlessPlatform() : WindowFor(options);
+        IPlatform basePlatform = options.Headless ? new HeadlessPlatform() : WindowFor(options);
+        using IPlatform platform = replays != null ? replays.Wrap(basePlatform, world, options, dataFolder.Path, startSave) : basePlatform;
         var host = new GameHost(world, platform);
-        if (platform is RaylibPlatform window)
+        if (basePlatform is RaylibPlatform window)
         {
             window.AddOverlay(new Skulkers.Engine.Raylib.Ui.UiOverlayPass(world.ContentRoot));
         }
@@ -109,12 +147,13 @@ public static class GameLauncher
             Log.Error("host", $"Could not write the screenshot to {options.Screenshot}.");
             code = ExitFailure;
         }
+        if (replays != null) code = replays.Finish(world, code, stoppedByFrameLimit: maxFrames > 0 && host.FramesRun >= maxFrames);
         world.Quit();
         if (options.Summary)
         {
             var summary = new RunSummary { Frames = host.FramesRun, Errors = world.Logger.ErrorCount };
             GameBootstrap.FillSummary(world, summary);
-            if (platform is RaylibPlatform shown)
+            if (basePlatform is RaylibPlatform shown)
             {
                 summary.Set("frameMsMean", Math.Round(shown.FrameTimes.MeanMs, 3));
                 summary.Set("frameMsP99", Math.Round(shown.FrameTimes.PercentileMs(0.99), 3));

@@ -18,6 +18,9 @@ public static class Program
         var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from URL (http or https) instead of the address in the settings." };
         var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record and send no analytics at all this run." };
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
+        var record = new Option<string?>("--record") { Description = "Write a replay of this run to FILE at exit (seed, build and content hashes, starting save, input per frame)." };
+        var replay = new Option<string?>("--replay") { Description = "Play the replay FILE back (headless or in a window) and check the world at its end; exit code 4 when it does not match or comes from another build." };
+        var watch = new Option<bool>("--watch") { Description = "For level designers: reload the hunter level being played when its file changes on disk; a broken edit is shown and the last good version keeps running." };
 
         var uncapped = new Option<bool>("--uncapped") { Description = "Window mode: run without vsync or the 60 fps cap, for measuring frame times." };
         var msaa = new Option<string>("--msaa") { Description = "Window mode: multisampling on, off, or auto (on only where the GL is hardware).", DefaultValueFactory = _ => "auto" };
@@ -26,6 +29,7 @@ public static class Program
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
             headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, exportSounds, remoteConfig, noAnalytics, uncapped, msaa,
+            record, replay, watch,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -46,6 +50,9 @@ public static class Program
             {
                 Uncapped = result.GetValue(uncapped),
                 Msaa = result.GetValue(msaa) ?? "auto",
+                Record = result.GetValue(record),
+                Replay = result.GetValue(replay),
+                Watch = result.GetValue(watch),
             };
             exitCode = options.ExportSounds != null ? SoundExport.Run(options.ExportSounds) : GameLauncher.Run(options);
             return exitCode;

@@ -20,7 +20,7 @@ public sealed class RaylibInputSource : IInputSource
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape), (Key.F11, KeyboardKey.F11),
         (Key.P, KeyboardKey.P), (Key.M, KeyboardKey.M), (Key.R, KeyboardKey.R), (Key.Tab, KeyboardKey.Tab),
-        (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Backspace, KeyboardKey.Backspace), (Key.F5, KeyboardKey.F5),
     ];
 
     static readonly (EngineButton Button, Raylib_cs.GamepadButton Raylib)[] Buttons =

@@ -119,4 +119,50 @@ public sealed class InputState
     }
 
     public void SetGamepadStick(Vector2 stick) => GamepadStick = stick;
+
+    /// <summary>Copies everything this frame's input holds, edges included, so it can be restored exactly.</summary>
+    public void CaptureTo(Recording.InputFrame frame)
+    {
+        frame.KeysHeld = Pack(keysHeld);
+        frame.KeysDown = Pack(keysDown);
+        frame.KeysUp = Pack(keysUp);
+        frame.PadHeld = Pack(padHeld);
+        frame.PadDown = Pack(padDown);
+        frame.PadUp = Pack(padUp);
+        frame.Pointer = pointer;
+        frame.MouseHeld = mouseHeld;
+        frame.TapKeyHeld = tapKeyHeld;
+        frame.Stick = GamepadStick;
+        frame.GamepadConnected = GamepadConnected;
+        frame.InputScreenSize = ScreenSize;
+    }
+
+    /// <summary>Makes this frame's input exactly what <see cref="CaptureTo"/> saw.</summary>
+    public void RestoreFrom(Recording.InputFrame frame)
+    {
+        Unpack(frame.KeysHeld, keysHeld);
+        Unpack(frame.KeysDown, keysDown);
+        Unpack(frame.KeysUp, keysUp);
+        Unpack(frame.PadHeld, padHeld);
+        Unpack(frame.PadDown, padDown);
+        Unpack(frame.PadUp, padUp);
+        pointer = frame.Pointer;
+        mouseHeld = frame.MouseHeld;
+        tapKeyHeld = frame.TapKeyHeld;
+        GamepadStick = frame.Stick;
+        GamepadConnected = frame.GamepadConnected;
+        ScreenSize = frame.InputScreenSize;
+    }
+
+    static uint Pack(bool[] bits)
+    {
+        uint v = 0;
+        for (int i = 0; i < bits.Length; i++) if (bits[i]) v |= 1u << i;
+        return v;
+    }
+
+    static void Unpack(uint v, bool[] bits)
+    {
+        for (int i = 0; i < bits.Length; i++) bits[i] = (v & (1u << i)) != 0;
+    }
 }

@@ -13,9 +13,13 @@ public sealed class InputSystem : WorldSystem
     /// <summary>Called by sources once per frame, before the world steps.</summary>
     public IInputSource? Source { get; set; }
 
+    /// <summary>Sees each frame's input once the source has fed it: a recorder keeps it, a replay replaces it.</summary>
+    public IInputTap? Tap { get; set; }
+
     public override void BeginFrame()
     {
         State.BeginFrame();
         Source?.Feed(State);
+        Tap?.AfterFeed(State);
     }
 }

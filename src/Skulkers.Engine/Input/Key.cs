@@ -21,4 +21,5 @@ public enum Key
     R,
     Tab,
     Backspace,
+    F5,
 }

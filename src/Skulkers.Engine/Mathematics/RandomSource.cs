@@ -33,6 +33,9 @@ public sealed class RandomSource
         return z ^ (z >> 31);
     }
 
+    /// <summary>The generator's position in its sequence, for checking that two runs drew alike.</summary>
+    public ulong StateFingerprint => ((ulong)s0 << 32 | s1) ^ ((ulong)s2 << 32 | s3) * 0x9E3779B97F4A7C15UL;
+
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;

@@ -30,6 +30,12 @@ public sealed class SceneLoaderSystem : WorldSystem
     /// </summary>
     public int StepsPerFrame { get; set; }
 
+    /// <summary>
+    /// Asked before a data scene's file is read; a non-null answer is built instead (live reload keeps the last good
+    /// version of a file whose newest edit is broken).
+    /// </summary>
+    public Func<BuildListEntry, SceneSource?>? SourceOverride { get; set; }
+
     int stepsLeft;
 
     /// <summary>Operations not yet done, the running one included.</summary>
@@ -213,7 +219,7 @@ public sealed class SceneLoaderSystem : WorldSystem
             }
             return BuilderSteps(builder, context);
         }
-        var source = SceneSource.Open(context.World.ContentRoot, entry.Path!);
+        var source = manager.Loader.SourceOverride?.Invoke(entry) ?? SceneSource.Open(context.World.ContentRoot, entry.Path!);
         return manager.Formats.Resolve(source).Build(context, source);
     }
 

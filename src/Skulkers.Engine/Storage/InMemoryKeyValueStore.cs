@@ -4,7 +4,7 @@ namespace Skulkers.Engine.Storage;
 /// A store that lives only as long as the process: for tests, and the read cache of the database store, so both
 /// follow the same rules for types, defaults and deletion.
 /// </summary>
-public sealed class InMemoryKeyValueStore : IKeyValueStore
+public sealed class InMemoryKeyValueStore : IKeyValueStore, IKeyValueEntries
 {
     readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
 
@@ -42,6 +42,12 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
 
     /// <summary>Stores a value as it is, type included.</summary>
     public void Put(string key, StoredValue value) => values[CheckKey(key)] = value;
+
+    public void CopyEntriesTo(List<KeyValuePair<string, StoredValue>> results)
+    {
+        foreach (var pair in values) results.Add(pair);
+        results.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+    }
 
     internal static string CheckKey(string key) => key ?? throw new ArgumentNullException(nameof(key));
 }

@@ -12,7 +12,7 @@ namespace Skulkers.Engine.Storage;
 /// the game playing from memory: the first failed write is logged and <see cref="SaveProblem"/> says why; changes made
 /// while the file is locked are held back and written at the next <see cref="Save"/> that finds it free.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueEntries, IDisposable
 {
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
@@ -109,6 +109,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public float GetFloat(string key, float defaultValue = 0f) => Cache.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => Cache.GetString(key, defaultValue);
     public bool TryGet(string key, out StoredValue value) => Cache.TryGet(key, out value);
+    public void CopyEntriesTo(List<KeyValuePair<string, StoredValue>> results) => Cache.CopyEntriesTo(results);
 
     public void SetInt(string key, int value) => Write(key, StoredValue.FromInt(value));
     public void SetFloat(string key, float value) => Write(key, StoredValue.FromFloat(value));

@@ -71,13 +71,16 @@ public static class TransformTweens
     public static Tween PunchRotation(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         Punch(transform, TransformChannel.LocalRotation, punch, duration, vibrato, elasticity);
 
+    /// <summary>Scales every shake's strength: players who asked for less camera motion get less (1 is as designed).</summary>
+    public static float ShakeScale { get; set; } = 1f;
+
     /// <summary>Shakes the local position by up to <paramref name="strength"/> per axis, <paramref name="vibrato"/> jolts per second, fading out.</summary>
     public static Tween ShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10) =>
-        Shake(transform, TransformChannel.LocalPosition, strength, duration, vibrato);
+        Shake(transform, TransformChannel.LocalPosition, strength * ShakeScale, duration, vibrato);
 
     /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees per axis; see <see cref="ShakePosition"/>.</summary>
     public static Tween ShakeRotation(this Transform transform, float duration, Vector3 strength, int vibrato = 10) =>
-        Shake(transform, TransformChannel.LocalRotation, strength, duration, vibrato);
+        Shake(transform, TransformChannel.LocalRotation, strength * ShakeScale, duration, vibrato);
 
     /// <summary>Moves in straight lines from the current position through <paramref name="waypoints"/>, at an even pace.</summary>
     public static Tween PathTo(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, bool local = false)

@@ -18,6 +18,7 @@ public static class GameBootstrap
         options ??= new GameOptions();
         Prepare(world, options);
         if (!world.Scenes.BuildBootScene()) return false;
+        Ui.Accessibility.AccessibilitySettings.Load(world.Services.Get<IKeyValueStore>());
 
         if (options.Autoplay)
         {
@@ -25,6 +26,7 @@ public static class GameBootstrap
             bot.levelsToPlay = options.Levels;
             world.Scenes.KeepAcrossLoads(bot.SceneObject);
         }
+        if (options.Watch) world.Scenes.KeepAcrossLoads(world.CreateObject("Level file watcher").AddComponent<LiveReload.LevelFileWatcher>().SceneObject);
         return true;
     }
 
@@ -52,7 +54,7 @@ public static class GameBootstrap
         Characters.CharacterTemplate.Register(prefabs);
         Content.ContentPrefabs.RegisterAll(prefabs);
         // Headless runs are replayed by seed, so loads take a fixed number of build steps per frame rather than a time slice.
-        if (options.Headless) world.Scenes.Loader.StepsPerFrame = 64;
+        if (options.Headless || options.Replayable) world.Scenes.Loader.StepsPerFrame = 64;
         // The game moves its characters with the physics step, where their turns are taken too.
         Engine.Navigation.NavigationSystem.Of(world).StepInFixedStep = true;
         Engine.Physics.PhysicsWorld.Of(world);

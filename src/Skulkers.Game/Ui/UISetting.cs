@@ -16,7 +16,9 @@ public sealed class UISetting : UICanvas
     public Button btnRateUs = null!;
     public Button btnMoreGames = null!;
     public Button btnClose = null!;
+    public Button btnAccessibility = null!;
     Image panel = null!;
+    Accessibility.AccessibilityPanel? accessibility;
 
     /// <summary>Opens an address in the browser (false when it could not); the ad network settings name the store page.</summary>
     public static Func<string, bool>? OpenAddress { get; set; } = SafeUrl.Open;
@@ -31,8 +33,8 @@ public sealed class UISetting : UICanvas
     protected override void OnCreate()
     {
         ScreenKit.Veil(Transform);
-        panel = ScreenKit.Card("Panel", Transform, Vector2.Zero, new Vector2(460f, 640f));
-        ScreenKit.Label("Title", panel.Transform, "SETTINGS", 54f, new Vector2(0f, 250f), new Vector2(420f, 80f), ScreenKit.Gold);
+        panel = ScreenKit.Card("Panel", Transform, Vector2.Zero, new Vector2(460f, 730f));
+        ScreenKit.Label("Title", panel.Transform, "SETTINGS", 54f, new Vector2(0f, 275f), new Vector2(420f, 80f), ScreenKit.Gold);
         ScreenKit.Label("MusicLabel", panel.Transform, "MUSIC", 36f, new Vector2(-100f, 130f), new Vector2(200f, 60f));
         btnMusic = ScreenKit.Button("BtnMusic", panel.Transform, "ON", new Vector2(100f, 130f), new Vector2(160f, 80f), ScreenKit.Green);
         txtMusic = ScreenKit.LabelOf(btnMusic)!;
@@ -46,13 +48,40 @@ public sealed class UISetting : UICanvas
         btnSound.OnClick.AddListener(ToggleSound);
         btnRateUs.OnClick.AddListener(Rate);
         btnMoreGames.OnClick.AddListener(MoreGames);
+        btnAccessibility = ScreenKit.Button("BtnAccessibility", panel.Transform, "ACCESSIBILITY", new Vector2(0f, -300f), new Vector2(300f, 72f), ScreenKit.Blue);
+        btnAccessibility.OnClick.AddListener(OpenAccessibility);
         btnClose.OnClick.AddListener(Close);
         focusables.Add(btnMusic);
         focusables.Add(btnSound);
         focusables.Add(btnRateUs);
         focusables.Add(btnMoreGames);
+        focusables.Add(btnAccessibility);
         focusables.Add(btnClose);
         RestoreSettings();
+    }
+
+    /// <summary>The accessibility page, built on first use.</summary>
+    public Accessibility.AccessibilityPanel Accessibility => accessibility ??= Ui.Accessibility.AccessibilityPanel.Build(Transform, CloseAccessibility);
+
+    public void OpenAccessibility()
+    {
+        panel.SceneObject.SetActive(false);
+        Accessibility.Open();
+        SwapFocus(Accessibility.focusables);
+    }
+
+    public void CloseAccessibility()
+    {
+        Accessibility.Close();
+        panel.SceneObject.SetActive(true);
+        SwapFocus([btnMusic, btnSound, btnRateUs, btnMoreGames, btnAccessibility, btnClose]);
+    }
+
+    void SwapFocus(List<Button> buttons)
+    {
+        focusables.Clear();
+        focusables.AddRange(buttons);
+        FocusIndex = 0;
     }
 
     static bool Music => GameManager.Instance?.PlayerDataManager.GetMusicSetting() ?? true;
@@ -90,6 +119,7 @@ public sealed class UISetting : UICanvas
     /// <summary>Opens the screen and pauses the game (the screen is switched directly, not through the open callbacks).</summary>
     public void Open()
     {
+        if (accessibility is { IsOpen: true }) CloseAccessibility();
         RestoreSettings();
         isShow = true;
         SceneObject.SetActive(true);
@@ -106,7 +136,11 @@ public sealed class UISetting : UICanvas
         GameManager.Instance?.Resume();
     }
 
-    public override void OnBackPressed() => Close();
+    public override void OnBackPressed()
+    {
+        if (accessibility is { IsOpen: true }) CloseAccessibility();
+        else Close();
+    }
 
     /// <summary>The publisher's other games, over this screen; closing them comes back here.</summary>
     public void MoreGames() => GameManager.Instance?.UiController?.MoreGamePanel?.Show();

@@ -18,6 +18,9 @@ public sealed class ViewConeLook : Behaviour
     public static Color AlarmCone = new(1f, 0.12f, 0.1f, 0.55f);
     public static Color StrikeFlash = new(1f, 0.95f, 0.9f, 0.75f);
 
+    /// <summary>How strongly cones flash and throb: 1 as designed, 0 for players who asked for reduced flashes.</summary>
+    public static float FlashStrength = 1f;
+
     /// <summary>Seconds for the alarm to build up fully, and to fade after the player left the cone.</summary>
     public const float AlarmRise = 0.35f, AlarmFall = 0.5f, FlashSeconds = 0.25f;
 
@@ -56,7 +59,9 @@ public sealed class ViewConeLook : Behaviour
         flash = MathF.Max(0f, flash - dt / FlashSeconds);
         // A caught player sees the cone throb faster the longer it stays.
         float pulse = alarm > 0f ? 0.5f + 0.5f * MathF.Sin((float)Time.GameTime * (8f + 8f * alarm)) : 0f;
-        var look = Color.Lerp(EnemyCone, AlarmCone, alarm * (0.75f + 0.25f * pulse));
-        material.Color = Color.Lerp(look, StrikeFlash, flash);
+        // Without the throb the alarm still shows, as a steady colour at its full strength.
+        float strength = 0.75f + 0.25f * (FlashStrength * pulse + (1f - FlashStrength));
+        var look = Color.Lerp(EnemyCone, AlarmCone, alarm * strength);
+        material.Color = Color.Lerp(look, StrikeFlash, flash * FlashStrength);
     }
 }
