@@ -60,6 +60,9 @@ internal sealed class NavAvoidance
         if (count == 0) return;
 
         float probeTime = MathF.Min(Horizon * 0.5f, a.Radius * 2f / speed + 0.1f);
+        // The leg to the next corner is known to be clear; probing past the corner would find the wall beyond a
+        // dead end or a corner by a wall and make standing still look cheaper than arriving.
+        float probeReach = MathF.Max(Vector2.Distance(Flat2(a.SteeringTarget), p) - mesh.CellSize * 0.5f, 0f);
         int angleCount = a.ObstacleAvoidance switch
         {
             ObstacleAvoidanceType.Low => 5,
@@ -70,12 +73,12 @@ internal sealed class NavAvoidance
         int speedCount = a.ObstacleAvoidance >= ObstacleAvoidanceType.Good ? SpeedScales.Length : 2;
 
         // Nobody in the way: keep the preferred velocity without weighing the fan.
-        float preferredCost = Cost(p, current, preferred, preferred, count, mesh, speed, probeTime, float.PositiveInfinity);
+        float preferredCost = Cost(p, current, preferred, preferred, count, mesh, speed, probeTime, probeReach, float.PositiveInfinity);
         if (preferredCost <= 0f) return;
 
         var best = preferred;
         float bestCost = preferredCost;
-        float stillCost = Cost(p, current, preferred, Vector2.Zero, count, mesh, speed, probeTime, bestCost);
+        float stillCost = Cost(p, current, preferred, Vector2.Zero, count, mesh, speed, probeTime, probeReach, bestCost);
         if (stillCost < bestCost)
         {
             best = Vector2.Zero;
@@ -86,7 +89,7 @@ internal sealed class NavAvoidance
         for (int k = s == 0 ? 1 : 0; k < angleCount; k++)
         {
             var candidate = Rotate(preferred, k) * SpeedScales[s];
-            float cost = Cost(p, current, preferred, candidate, count, mesh, speed, probeTime, bestCost);
+            float cost = Cost(p, current, preferred, candidate, count, mesh, speed, probeTime, probeReach, bestCost);
             // Veering left costs a little more than veering right, so head-on pairs both pick the same side.
             if (Angles[k] < 0f) cost += 0.02f;
             if (cost < bestCost)
@@ -104,11 +107,16 @@ internal sealed class NavAvoidance
     /// candidate cannot win and the partial sum is returned.
     /// </summary>
     float Cost(Vector2 p, Vector2 current, Vector2 preferred, Vector2 candidate, int count, NavMeshData mesh, float speed, float probeTime,
-        float giveUpAt)
+        float probeReach, float giveUpAt)
     {
         float cost = Vector2.Distance(candidate, preferred) / speed;
         if (cost >= giveUpAt) return cost;
-        if (candidate.LengthSquared() > 1e-6f && !mesh.Grid.IsWalkable(p + candidate * probeTime)) cost += 1.5f;
+        float candidateSpeed = candidate.Length();
+        if (candidateSpeed > 1e-3f)
+        {
+            float reach = MathF.Min(candidateSpeed * probeTime, probeReach);
+            if (!mesh.Grid.IsWalkable(p + candidate * (reach / candidateSpeed))) cost += 1.5f;
+        }
 
         for (int n = 0; n < count; n++)
         {

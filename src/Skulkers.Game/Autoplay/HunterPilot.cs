@@ -7,9 +7,11 @@ using Skulkers.Game.Flow;
 namespace Skulkers.Game.Autoplay;
 
 /// <summary>
-/// The bot's hunting sense: picks the nearest living AI, walks the floor to a point behind it while keeping out of
-/// every AI's strike area, and says when the prey is in the player's own strike area. It only decides; the bot acts
-/// through the player's input.
+/// The bot's hunting sense: keeps to one prey (the living AI nearest along the floor), walks to a point behind it
+/// while keeping out of every AI's strike area, and says when an AI is in the player's own strike area with no wall
+/// between. It watches its own progress: a prey it cannot close in on is let go for a while in favour of another, and
+/// a body that stops moving while the stick is pushed walks off to a nearby open spot before trying again. It only
+/// decides; the bot acts through the player's input.
 /// </summary>
 public sealed class HunterPilot
 {
@@ -22,80 +24,266 @@ public sealed class HunterPilot
     /// <summary>Seconds between path searches.</summary>
     public const float Replan = 0.2f;
 
-    /// <summary>Seconds without a kill after which the bot takes another prey and stops minding the other AIs.</summary>
+    /// <summary>Seconds without a kill after which the bot stops minding the other AIs.</summary>
     public const float Patience = 10f;
 
+    /// <summary>Seconds the way to the prey may stay no shorter before the bot lets that prey go.</summary>
+    public const float PreyPatience = 8f;
+
+    /// <summary>How much shorter the way to the prey must get to count as progress.</summary>
+    public const float Headway = 1f;
+
+    /// <summary>Seconds a prey that was let go is left alone.</summary>
+    public const float SkipSeconds = 20f;
+
+    /// <summary>Seconds of pushing the stick with the body staying put that count as being stuck.</summary>
+    public const float StuckSeconds = 1.5f;
+
+    /// <summary>Seconds spent walking to an open spot after being stuck.</summary>
+    public const float DetourSeconds = 1.2f;
+
+    const float StuckDistance = 0.6f;
     const int Directions = 16;
+    const int MaxSkipped = 16;
 
     readonly NavMeshPath path = new();
     readonly Vector3[] corners = new Vector3[64];
+    readonly Character?[] skipped = new Character?[MaxSkipped];
+    readonly float[] skippedUntil = new float[MaxSkipped];
     Character? prey;
     float replanIn;
     Vector3 steer;
-    float sinceProgress;
+    float clock;
+    float sinceKill;
     int livingLast = -1;
-    int preyRank;
+    float preyBest;
+    float preySince;
+    Vector3 anchor;
+    float anchorTime;
+    float detourLeft;
+    Vector3 detourGoal;
+    uint detourSeed = 0x9E3779B9u;
 
     public Character? Prey => prey;
 
     /// <summary>True once the bot has gone too long without a kill: it then walks straight at its prey.</summary>
-    public bool IsBold => sinceProgress > Patience;
+    public bool IsBold => sinceKill > Patience;
+
+    /// <summary>True while the bot walks off to an open spot because it was stuck.</summary>
+    public bool IsDetouring => detourLeft > 0f;
+
+    /// <summary>Prey the bot gave up on so far (each time it could not close in on one).</summary>
+    public int PreyGivenUp { get; private set; }
+
+    /// <summary>Times the bot found itself stuck and took a detour.</summary>
+    public int Detours { get; private set; }
 
     /// <summary>The stick direction for this frame (x right, y forward) and whether to strike now.</summary>
     public Vector2 Decide(LevelManager level, Character player, float dt, out bool strike)
     {
         strike = false;
+        clock += dt;
+        sinceKill += dt;
         var characters = level.Characters;
         int living = CountLiving(characters, player);
-        sinceProgress += dt;
         if (living != livingLast)
         {
             livingLast = living;
-            sinceProgress = 0f;
-            preyRank = 0;
+            sinceKill = 0f;
         }
-        // Stuck on one prey (out of reach behind others' cones, or circling): try the next one.
-        if (sinceProgress > Patience * (preyRank + 1)) preyRank++;
-        if (prey == null || !prey.Exists() || !prey.IsAlive) replanIn = 0f;
+        if (living == 0)
+        {
+            prey = null;
+            return Vector2.Zero;
+        }
+
+        var weapon = player.Weapon;
+        // Whoever can be struck gets struck, prey or not: walking on past a reachable AI can wedge the bot against it.
+        if (weapon != null && !player.IsAttacking && AnyInReach(characters, player, weapon))
+        {
+            strike = true;
+            Anchor(player);
+            return Vector2.Zero;
+        }
+        if (player.IsAttacking) Anchor(player);
+
+        if (!IsPrey(prey, player)) ChoosePrey(characters, player);
         replanIn -= dt;
         if (replanIn <= 0f)
         {
             replanIn = Replan;
-            prey = Ranked(characters, player, living > 0 ? preyRank % living : 0);
-            steer = prey != null ? PathDirection(player, Approach(prey, player)) : Vector3.Zero;
+            steer = Vector3.Zero;
+            if (prey != null)
+            {
+                steer = PathDirection(player, Approach(prey), out float length, out bool complete);
+                // A way that does not reach the prey is no progress, however short.
+                TrackProgress(characters, player, complete ? length : float.PositiveInfinity);
+            }
+            if (detourLeft > 0f) steer = PathDirection(player, detourGoal, out _, out _);
         }
         if (prey == null) return Vector2.Zero;
 
-        var weapon = player.Weapon;
-        // Whoever is within reach gets struck, prey or not: walking on past a reachable AI can wedge the bot against it.
-        if (weapon != null && !player.IsAttacking && AnyInReach(characters, player, weapon))
-        {
-            strike = true;
-            return Vector2.Zero;
-        }
-
         var desired = steer;
+        if (detourLeft > 0f)
+        {
+            detourLeft -= dt;
+            return Flat2(desired);
+        }
         // Standing where an AI can strike: getting out comes first.
         if (!IsBold && InAnyStrikeArea(characters, player, player.Transform.Position, null)) desired = FleeDirection(characters, player);
-        // Close in: aim straight at the prey once behind it and near.
+        // Close in: aim straight at the prey once near and in plain view.
         var toPrey = prey.Transform.Position - player.Transform.Position;
         toPrey.Y = 0f;
-        if (toPrey.Length() < 3f && (IsBold || !InAnyStrikeArea(characters, player, player.Transform.Position, prey))) desired = Vector3.Normalize(toPrey);
+        if (toPrey.Length() < 3f && weapon != null && weapon.HasClearLine(prey) &&
+            (IsBold || !InAnyStrikeArea(characters, player, player.Transform.Position, prey)))
+            desired = Vector3.Normalize(toPrey);
         var safe = IsBold ? desired : SafeDirection(characters, player, desired);
-        return new Vector2(safe.X, safe.Z);
+        WatchBody(player, safe);
+        return Flat2(safe);
     }
+
+    static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
+
+    // ---------- prey ----------
+
+    /// <summary>The living AI nearest along the floor that the bot has not given up on; any living AI when all were.</summary>
+    void ChoosePrey(Character[] characters, Character player)
+    {
+        prey = NearestAlongFloor(characters, player, skipping: true) ?? NearestAlongFloor(characters, player, skipping: false);
+        if (prey != null && IsSkipped(prey)) ClearSkipped();
+        preyBest = float.PositiveInfinity;
+        preySince = 0f;
+        replanIn = 0f;
+    }
+
+    Character? NearestAlongFloor(Character[] characters, Character player, bool skipping)
+    {
+        Character? best = null;
+        float bestLength = float.PositiveInfinity;
+        var from = player.Transform.Position;
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (!IsPrey(c, player) || (skipping && IsSkipped(c))) continue;
+            float length = float.PositiveInfinity;
+            if (NavMesh.CalculatePath(from, c.Transform.Position, path) && path.Status == NavMeshPathStatus.Complete) length = PathLength();
+            // Out of reach along the floor: only taken when nothing else is, and then the nearest in a straight line.
+            if (float.IsPositiveInfinity(length)) length = 1e6f + Vector3.Distance(from, c.Transform.Position);
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The way to the prey must keep getting shorter; when it has not for a while, that prey is let go.</summary>
+    void TrackProgress(Character[] characters, Character player, float length)
+    {
+        if (prey == null) return;
+        preySince += Replan;
+        if (length < preyBest - Headway)
+        {
+            preyBest = length;
+            preySince = 0f;
+        }
+        if (preySince < PreyPatience) return;
+        Skip(prey);
+        PreyGivenUp++;
+        ChoosePrey(characters, player);
+    }
+
+    bool IsSkipped(Character c)
+    {
+        for (int i = 0; i < MaxSkipped; i++)
+            if (skipped[i] == c && skippedUntil[i] > clock) return true;
+        return false;
+    }
+
+    void Skip(Character c)
+    {
+        int slot = 0;
+        for (int i = 0; i < MaxSkipped; i++)
+        {
+            if (skipped[i] == c || skippedUntil[i] <= clock)
+            {
+                slot = i;
+                break;
+            }
+            if (skippedUntil[i] < skippedUntil[slot]) slot = i;
+        }
+        skipped[slot] = c;
+        skippedUntil[slot] = clock + SkipSeconds;
+    }
+
+    void ClearSkipped()
+    {
+        for (int i = 0; i < MaxSkipped; i++)
+        {
+            skipped[i] = null;
+            skippedUntil[i] = 0f;
+        }
+    }
+
+    // ---------- being stuck ----------
+
+    void Anchor(Character player)
+    {
+        anchor = player.Transform.Position;
+        anchorTime = clock;
+    }
+
+    /// <summary>Pushing the stick while the body stays put means a wall or a body is in the way: walk off somewhere open.</summary>
+    void WatchBody(Character player, Vector3 wanted)
+    {
+        var p = player.Transform.Position;
+        var moved = p - anchor;
+        moved.Y = 0f;
+        if (wanted == Vector3.Zero || moved.Length() > StuckDistance)
+        {
+            Anchor(player);
+            return;
+        }
+        if (clock - anchorTime < StuckSeconds) return;
+        Anchor(player);
+        if (!PickDetour(p)) return;
+        detourLeft = DetourSeconds;
+        replanIn = 0f;
+        Detours++;
+    }
+
+    /// <summary>A floor point a few units off in a varying direction that the floor leads to.</summary>
+    bool PickDetour(Vector3 from)
+    {
+        for (int attempt = 0; attempt < Directions; attempt++)
+        {
+            detourSeed = detourSeed * 1664525u + 1013904223u;
+            float a = (detourSeed >> 8) * (MathF.Tau / (1 << 24));
+            var target = from + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 5f;
+            if (!NavMesh.SamplePosition(target, 2f, out var hit)) continue;
+            if (!NavMesh.CalculatePath(from, hit.Position, path) || path.Status != NavMeshPathStatus.Complete) continue;
+            if (PathLength() < 2f) continue;
+            detourGoal = hit.Position;
+            return true;
+        }
+        return false;
+    }
+
+    // ---------- striking ----------
 
     static bool AnyInReach(Character[] characters, Character player, Weapons.Weapon weapon)
     {
         for (int i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
-            if (IsPrey(c, player) && weapon.IsInRange(c.Transform.Position, c.Size)) return true;
+            if (IsPrey(c, player) && weapon.IsInRange(c.Transform.Position, c.Size) && weapon.HasClearLine(c)) return true;
         }
         return false;
     }
 
-    static bool IsPrey(Character c, Character player) => c.Exists() && c != player && c.IsAlive && c.SceneObject.ActiveInHierarchy;
+    static bool IsPrey(Character? c, Character player) =>
+        c.Exists() && c != player && c!.IsAlive && c.SceneObject.ActiveInHierarchy;
 
     static int CountLiving(Character[] characters, Character player)
     {
@@ -105,48 +293,26 @@ public sealed class HunterPilot
         return n;
     }
 
-    /// <summary>The living AI that is the <paramref name="rank"/>-th nearest (0 the nearest).</summary>
-    static Character? Ranked(Character[] characters, Character player, int rank)
-    {
-        var p = player.Transform.Position;
-        float floor = -1f;
-        Character? pick = null;
-        for (int r = 0; r <= rank; r++)
-        {
-            Character? best = null;
-            float bestDistance = float.PositiveInfinity;
-            for (int i = 0; i < characters.Length; i++)
-            {
-                var c = characters[i];
-                if (!IsPrey(c, player)) continue;
-                float d = Vector3.DistanceSquared(c.Transform.Position, p);
-                if (d > floor && d < bestDistance)
-                {
-                    bestDistance = d;
-                    best = c;
-                }
-            }
-            if (best == null) break;
-            pick = best;
-            floor = bestDistance;
-        }
-        return pick;
-    }
+    // ---------- walking ----------
 
     /// <summary>A point behind the prey, on the floor; the prey itself when there is no floor behind it.</summary>
-    static Vector3 Approach(Character prey, Character player)
+    static Vector3 Approach(Character prey)
     {
         var t = prey.Transform;
         var behind = t.Position - t.Forward * (BehindDistance + prey.Size);
-        if (NavMesh.SamplePosition(behind, 1.5f, out var hit)) return hit.Position;
+        if (NavMesh.SamplePosition(behind, 1.5f, out var hit) && NavMesh.Raycast(t.Position, hit.Position, out _) == false) return hit.Position;
         return t.Position;
     }
 
-    Vector3 PathDirection(Character player, Vector3 goal)
+    Vector3 PathDirection(Character player, Vector3 goal, out float length, out bool complete)
     {
         var from = player.Transform.Position;
+        length = float.PositiveInfinity;
+        complete = false;
         if (NavMesh.CalculatePath(from, goal, path) && path.CornerCount > 1)
         {
+            length = PathLength();
+            complete = path.Status == NavMeshPathStatus.Complete;
             int n = path.GetCorners(corners);
             for (int i = 1; i < n; i++)
             {
@@ -159,6 +325,16 @@ public sealed class HunterPilot
         direct.Y = 0f;
         return direct.LengthSquared() > 1e-4f ? Vector3.Normalize(direct) : Vector3.Zero;
     }
+
+    float PathLength()
+    {
+        int n = path.GetCorners(corners);
+        float length = 0f;
+        for (int i = 1; i < n; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
+        return length;
+    }
+
+    // ---------- keeping safe ----------
 
     /// <summary>
     /// The direction nearest to <paramref name="desired"/> whose next steps stay out of every AI's strike area; when
@@ -222,7 +398,7 @@ public sealed class HunterPilot
         for (int i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
-            if (!IsPrey(c, player) || c.Weapon == null || !c.Weapon.IsInRange(point, size)) continue;
+            if (!Watches(c, player, point, size, null)) continue;
             best = MathF.Min(best, Vector3.Distance(c.Transform.Position, point));
         }
         return best;
@@ -232,12 +408,15 @@ public sealed class HunterPilot
     {
         float size = player.Size + SafetyMargin;
         for (int i = 0; i < characters.Length; i++)
-        {
-            var c = characters[i];
-            if (!c.Exists() || c == player || c == except || !c.IsAlive || !c.SceneObject.ActiveInHierarchy) continue;
-            var w = c.Weapon;
-            if (w != null && w.IsInRange(point, size)) return true;
-        }
+            if (Watches(characters[i], player, point, size, except)) return true;
         return false;
+    }
+
+    /// <summary>An AI could strike a body of <paramref name="size"/> at the point: it may kill, the point is inside its area and no wall stands between.</summary>
+    static bool Watches(Character c, Character player, Vector3 point, float size, Character? except)
+    {
+        if (!IsPrey(c, player) || c == except || !c.CanKill) return false;
+        var w = c.Weapon;
+        return w != null && w.IsInRange(point, size) && w.HasClearLine(point);
     }
 }

@@ -50,6 +50,8 @@ public partial class Character
         isAttacking = false;
         attackFrameLeft = -1f;
         if (characterController.Exists()) characterController!.Enabled = false;
+        // A body is no obstacle: a dead agent left standing would block the others in a corridor.
+        if (navMeshAgent.Exists()) navMeshAgent!.Enabled = false;
         if (protectionBarrier.Exists()) protectionBarrier!.SetActive(false);
         isBarrierShown = false;
         IsAlive = false;
@@ -137,6 +139,7 @@ public partial class Character
         ScaleRatio = 1f;
         SetEmission(false);
         if (characterController.Exists()) characterController!.Enabled = true;
+        EnableAgent();
         IsAlive = true;
         aliveAnimator.SetInteger(CharacterAction.RandomValue, World.Random.Range(0, TotalIdlePoses));
         CanDie = true;
@@ -155,6 +158,7 @@ public partial class Character
     public virtual void Revive()
     {
         if (characterController.Exists()) characterController!.Enabled = true;
+        EnableAgent();
         SetEmission(false);
         if (scaleObject.Exists()) scaleObject!.Transform.LocalPosition = Vector3.Zero;
         IsAlive = true;

@@ -38,6 +38,12 @@ public partial class Character
         return true;
     }
 
+    /// <summary>Back on the mesh where the body stands (the agent is switched off while dead).</summary>
+    void EnableAgent()
+    {
+        if (navMeshAgent.Exists() && !navMeshAgent!.Enabled && SceneObject.ActiveInHierarchy) navMeshAgent.Enabled = true;
+    }
+
     void WarpAgent(Vector3 position)
     {
         if (navMeshAgent.Exists()) navMeshAgent!.Warp(position);

@@ -85,11 +85,14 @@ public abstract class Weapon
     /// <summary>
     /// Blows do not pass through walls: the drawn area stops at them, so what lies behind one is out of reach too.
     /// </summary>
-    protected bool HasClearLine(Character target)
+    public bool HasClearLine(Character target) => HasClearLine(target.Transform.Position);
+
+    /// <summary>No wall between the owner and <paramref name="point"/> (a floor point), at the height blows travel.</summary>
+    public bool HasClearLine(Vector3 point)
     {
         if (FieldOfView.WallMask == 0 || World.Current?.GetSystem<PhysicsWorld>() == null) return true;
         var from = character.Transform.Position + new Vector3(0f, FieldOfView.WallProbeHeight, 0f);
-        var to = target.Transform.Position + new Vector3(0f, FieldOfView.WallProbeHeight, 0f);
+        var to = point + new Vector3(0f, FieldOfView.WallProbeHeight, 0f);
         var d = to - from;
         float length = d.Length();
         if (length < 1e-4f) return true;

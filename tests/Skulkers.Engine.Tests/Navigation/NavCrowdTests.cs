@@ -162,4 +162,28 @@ public class NavCrowdTests
         t.Step(60 * 5);
         Assert.InRange(agent.Transform.Position.X, 17.95f, 18.01f);
     }
+
+    [Fact]
+    public void A_fast_agent_walks_into_the_end_of_a_corridor_while_others_are_about()
+    {
+        using var t = new TestWorld();
+        // A dead-end corridor one agent wide: whatever lies ahead of the end is wall.
+        t.Create("level").AddComponent<NavMeshSurface>().Data = NavTestMeshes.FromText(2f, 0.5f,
+            "#######",
+            "#.....#",
+            "#######");
+        var standing = AddAgent(t, new Vector3(5, 0, 3));
+        var walker = AddAgent(t, new Vector3(9, 0, 3));
+        walker.Speed = 8.5f;
+        walker.Acceleration = 180f;
+        walker.Radius = 1f;
+        standing.Radius = 1f;
+        // The far corner of the walkable strip, as a random patrol point next to the walls comes out.
+        var end = new Vector3(11.5f, 0, 3.5f);
+        walker.SetDestination(end);
+
+        t.Step(60 * 2);
+        Assert.True(walker.RemainingDistance < 0.1f, $"stopped {walker.RemainingDistance} short at {walker.Transform.Position}");
+        Assert.True(Vector3.Distance(standing.Transform.Position, new Vector3(5, 0, 3)) < 0.01f);
+    }
 }

@@ -101,4 +101,69 @@ public class AiTests
         Assert.False(ai.IsAttacking);
         Assert.True(player.IsAlive);
     }
+
+    [Fact]
+    public void A_body_in_a_corridor_does_not_block_the_living_and_renewing_puts_it_back_on_the_floor()
+    {
+        using var f = new CharacterFixture(navRows:
+        [
+            "#########",
+            "#.......#",
+            "#########",
+        ]);
+        var walker = f.Add("walker", new Vector3(3, 0, 3));
+        var victim = f.Add("victim", new Vector3(9, 0, 3));
+        walker.CanKill = false;
+        victim.CanKill = false;
+        f.Step();
+        victim.Die((Character?)null);
+        var end = new Vector3(15, 0, 3);
+        walker.NavMeshAgent.SetDestination(end);
+
+        // It walks on to new patrol points once there: what counts is getting past the body.
+        float furthest = 0f;
+        for (int i = 0; i < 60 * 3; i++)
+        {
+            f.Step();
+            furthest = MathF.Max(furthest, walker.Transform.Position.X);
+        }
+        Assert.True(furthest > end.X - 0.6f, $"the walker got no further than x = {furthest}");
+        Assert.True(Vector3.Distance(victim.Transform.Position, new Vector3(9, 0, 3)) < 0.01f, "the body was shoved along");
+
+        victim.Renew(true);
+        victim.SetRole(Skulkers.Game.Weapons.Role.Assassin);
+        f.Step();
+        Assert.True(victim.NavMeshAgent.IsOnNavMesh);
+        Assert.Equal(2, Skulkers.Engine.Navigation.NavigationSystem.Of(f.World).AgentCount);
+    }
+
+    [Fact]
+    public void Two_ais_meeting_head_on_in_a_corridor_give_up_their_points_instead_of_facing_off_for_ever()
+    {
+        using var f = new CharacterFixture(navRows:
+        [
+            "###########",
+            "#.........#",
+            "###########",
+        ]);
+        var a = f.Add("a", new Vector3(3, 0, 3));
+        var b = f.Add("b", new Vector3(19, 0, 3));
+        a.CanKill = false;
+        b.CanKill = false;
+        var patrolA = (AIPatroller)MoverOf(a).ActiveMoveBehaviour;
+        var patrolB = (AIPatroller)MoverOf(b).ActiveMoveBehaviour;
+        f.StepUntil(() => patrolA.ReachDestinationTimeStamp == -1f && patrolB.ReachDestinationTimeStamp == -1f);
+        // Each wants the other's end: a corridor one body wide has no room to pass.
+        a.NavMeshAgent.SetDestination(new Vector3(19, 0, 3));
+        b.NavMeshAgent.SetDestination(new Vector3(3, 0, 3));
+
+        bool aGaveWay = false, bGaveWay = false;
+        for (int i = 0; i < 60 * (AIPatroller.NoHeadwaySeconds + 4f) && !(aGaveWay && bGaveWay); i++)
+        {
+            f.Step();
+            aGaveWay |= patrolA.ReachDestinationTimeStamp != -1f;
+            bGaveWay |= patrolB.ReachDestinationTimeStamp != -1f;
+        }
+        Assert.True(aGaveWay && bGaveWay, $"still facing off at {a.Transform.Position} and {b.Transform.Position}");
+    }
 }

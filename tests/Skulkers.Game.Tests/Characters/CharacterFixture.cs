@@ -63,14 +63,27 @@ public sealed class CharacterFixture : IDisposable
 
     readonly List<Character> characters = new();
 
-    public CharacterFixture(bool navMesh = false)
+    /// <param name="navMesh">Bake an open 120 x 120 floor.</param>
+    /// <param name="navRows">
+    /// Bake this map instead ('#' wall, anything else floor; 2-unit cells, the first row at the lowest Z, cell (0, 0)
+    /// from the origin to (2, 2)). Walls are only cut out of the mesh: the characters here walk by their agents.
+    /// </param>
+    public CharacterFixture(bool navMesh = false, string[]? navRows = null)
     {
         Test = new GameTestWorld();
         var world = Test.World;
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 120f);
-        if (navMesh)
+        if (navRows != null)
+        {
+            var walkable = new bool[navRows[0].Length, navRows.Length];
+            for (int z = 0; z < navRows.Length; z++)
+                for (int x = 0; x < navRows[z].Length; x++) walkable[x, z] = navRows[z][x] != '#';
+            var data = NavMeshBuilder.FromGrid(walkable, 2f, Vector3.Zero, 0.5f);
+            world.CreateObject("NavMesh").AddComponent<NavMeshSurface>().Data = data;
+        }
+        else if (navMesh)
         {
             var walkable = new bool[60, 60];
             for (int x = 0; x < 60; x++)
@@ -125,6 +138,12 @@ public sealed class CharacterFixture : IDisposable
     public void Step(int frames = 1) => Test.Step(frames, Dt);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Dt));
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Step();
+        Assert.True(condition(), $"not met within {maxFrames} frames");
+    }
 
     public void Dispose() => Test.Dispose();
 }

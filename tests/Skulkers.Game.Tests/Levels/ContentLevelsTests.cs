@@ -76,5 +76,27 @@ public class ContentLevelsTests
             var at = ((Behaviour)spawner).Transform.Position;
             Assert.True(mesh.CalculatePath(first, at, path) && path.Status == NavMeshPathStatus.Complete, $"pick-up at {at} cannot be reached");
         }
+        AssertEveryFloorCellIsReachable(file, mesh, first);
+    }
+
+    /// <summary>
+    /// Patrol points and random starts are the floor nearest to a random spot: a patch of floor cut off from the
+    /// rest (a pocket reached only across a corner) would take an AI where nobody can follow.
+    /// </summary>
+    static void AssertEveryFloorCellIsReachable(string file, NavMeshData mesh, System.Numerics.Vector3 from)
+    {
+        var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", file));
+        var data = Skulkers.Engine.Assets.JsonAssetReader.Read<HunterLevelData>(json, file);
+        var grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups);
+        var path = new NavMeshPath();
+        for (int z = 0; z < grid.Depth; z++)
+        for (int x = 0; x < grid.Width; x++)
+        {
+            if (!grid.IsWalkable(x, z)) continue;
+            var centre = grid.CellCenter(x, z);
+            Assert.True(mesh.SamplePosition(centre, grid.CellSize, out var hit), $"floor cell {x},{z} has no mesh");
+            Assert.True(mesh.CalculatePath(from, hit.Position, path) && path.Status == NavMeshPathStatus.Complete,
+                $"floor cell {x},{z} (near {hit.Position}) cannot be reached from the first start");
+        }
     }
 }

@@ -11,7 +11,15 @@ public sealed class AIPatroller : AIMover
     public const float MinPatrolRadius = 10f;
     public const float MinMaxPatrolRadius = 50f;
 
+    /// <summary>Seconds of walking without getting <see cref="Headway"/> closer after which the point is given up.</summary>
+    public const float NoHeadwaySeconds = 2f;
+
+    /// <summary>How much closer to its point an AI must get to count as getting on.</summary>
+    public const float Headway = 0.5f;
+
     float reachDestinationTimeStamp;
+    float closest = float.PositiveInfinity;
+    float closestTime;
 
     public AIPatroller(Character character) : base(character) { }
 
@@ -31,7 +39,7 @@ public sealed class AIPatroller : AIMover
 
     public override Vector3 GetNextPosition()
     {
-        if (navMeshAgent.RemainingDistance > ArrivedDistance) return navMeshAgent.NextPosition;
+        if (navMeshAgent.RemainingDistance > ArrivedDistance && !IsGettingNowhere()) return navMeshAgent.NextPosition;
         if (reachDestinationTimeStamp == -1f)
         {
             reachDestinationTimeStamp = Now;
@@ -41,8 +49,26 @@ public sealed class AIPatroller : AIMover
         {
             if (navMeshAgent.IsOnNavMesh) navMeshAgent.SetDestination(GetRandomPosition());
             reachDestinationTimeStamp = -1f;
+            closest = float.PositiveInfinity;
+            closestTime = Now;
         }
         return character.Transform.Position;
+    }
+
+    /// <summary>
+    /// True once the walk has stopped getting closer: another AI met head-on in a corridor one body wide, or a body
+    /// in the way. The point then counts as reached, so the AI rests and picks a new one instead of pushing for ever.
+    /// </summary>
+    bool IsGettingNowhere()
+    {
+        float remaining = navMeshAgent.RemainingDistance;
+        if (remaining < closest - Headway)
+        {
+            closest = remaining;
+            closestTime = Now;
+            return false;
+        }
+        return Now - closestTime > NoHeadwaySeconds;
     }
 
     /// <summary>The nearest mesh point to a random spot 10 to max(half the map, 50) units away.</summary>

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Physics;
+using Skulkers.Game.Autoplay;
+using Skulkers.Game.Characters;
+using Skulkers.Game.Flow;
+using Skulkers.Game.Tests.Levels;
+
+namespace Skulkers.Game.Tests.Autoplay;
+
+public class HunterPilotTests
+{
+    const string Assassins = """
+        { "roles": [ { "role": "Assassin", "amount": 3 } ], "isForcePlayerRole": true, "playerRole": "Assassin", "canAIAttack": false }
+        """;
+
+    static Character OtherThan(LevelManager level, Character player, int skip = 0)
+    {
+        foreach (var c in level.Characters)
+            if (c != player && skip-- == 0) return c;
+        throw new InvalidOperationException("no other character");
+    }
+
+    static void Put(Character c, Vector3 at, float yaw)
+    {
+        c.SetPosition(at);
+        c.Transform.Rotation = QuaternionX.Euler(0f, yaw, 0f);
+    }
+
+    /// <summary>Stands an AI still where it is put (the bot's prey here must not wander).</summary>
+    static void Plant(Character c, Vector3 at, float yaw)
+    {
+        Put(c, at, yaw);
+        c.CanMove = false;
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_bot_strikes_an_ai_in_its_reach_only_when_no_wall_stands_between(bool wall, bool strikes)
+    {
+        // The wall cell spans x from -1 to 1; the two stand either side of it, well inside the assassin's reach.
+        using var f = new LevelFixture(LevelFixture.Map(Assassins, "#######", wall ? "#C.#.C#" : "#C...C#", "#######"));
+        f.Play();
+        var player = f.Level.Player!;
+        var ai = OtherThan(f.Level, player);
+        Put(player, new Vector3(-1.6f, 0, 0), 90f);
+        Plant(ai, new Vector3(1.6f, 0, 0), 90f);
+        f.Step();
+
+        new HunterPilot().Decide(f.Level, player, 1f / 60f, out bool strike);
+        Assert.Equal(strikes, strike);
+    }
+
+    [Fact]
+    public void The_bot_gives_up_a_prey_it_cannot_get_to_and_takes_another()
+    {
+        using var f = new LevelFixture(LevelFixture.Map(Assassins, "#################", "#.C.....C.....C.#", "#################"));
+        f.Play();
+        var player = f.Level.Player!;
+        var nearer = OtherThan(f.Level, player, 0);
+        var further = OtherThan(f.Level, player, 1);
+        Put(player, new Vector3(0, 0, 0), 90f);
+        Plant(nearer, new Vector3(8, 0, 0), 90f);
+        Plant(further, new Vector3(-10, 0, 0), 90f);
+        // Something the floor plan does not know about shuts the way to the nearer one: a body cannot pass it.
+        var blocker = f.World.CreateObject("Fallen shelf");
+        blocker.Transform.Position = new Vector3(4, 1, 0);
+        blocker.AddComponent<BoxCollider>().Size = new Vector3(1f, 3f, 2.4f);
+        f.World.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+
+        f.StepUntil(() => !further.IsAlive, 60 * 40);
+        Assert.True(nearer.IsAlive);
+        Assert.True(player.IsAlive);
+    }
+}
