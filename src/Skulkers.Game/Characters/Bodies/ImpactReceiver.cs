@@ -30,10 +30,21 @@ public class ImpactReceiver : Behaviour
         character.CanMove = false;
         character.IsStun = true;
         var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        var target = character.Transform.Position + dir * force / mass;
+        var target = character.Transform.Position + dir * StopAtWalls(character, dir, force / mass);
         character.AliveAnimator.SetBool(CharacterAction.Hover, true);
         if (fxStun.Exists()) fxStun!.SetActive(true);
         character.Transform.MoveTo(target, PushSeconds).SetEase(Ease.OutCubic).OnComplete(() => StartRoutine(IeStun()));
+    }
+
+    /// <summary>The push slides the body straight: it stops short of the first wall instead of passing through it.</summary>
+    static float StopAtWalls(Character c, Vector3 dir, float distance)
+    {
+        if (distance <= 0f || dir == Vector3.Zero || Fov.FieldOfView.WallMask == 0 || c.World.GetSystem<Engine.Physics.PhysicsWorld>() == null) return distance;
+        var from = c.Transform.Position + new Vector3(0f, Fov.FieldOfView.WallProbeHeight * 0.5f, 0f);
+        float margin = c.Size + 0.05f;
+        if (!Engine.Physics.Physics.Raycast(from, dir, out var hit, distance + margin, Fov.FieldOfView.WallMask, Engine.Physics.QueryTriggerInteraction.Ignore))
+            return distance;
+        return MathF.Max(0f, hit.Distance - margin);
     }
 
     IEnumerator IeStun()

@@ -26,6 +26,9 @@ public sealed class TrapController : Behaviour
     readonly BodyContacts contacts = new();
     float angle;
 
+    /// <summary>Shoves given so far.</summary>
+    public int Pushes { get; private set; }
+
     protected override void Update()
     {
         if (!bar.Exists()) return;
@@ -48,7 +51,8 @@ public sealed class TrapController : Behaviour
             if (!contacts.Begins(characters, i, touching) || !inPlay) continue;
             bool left = Transform.InverseTransformPoint(c.Transform.Position).X < 0f;
             var forward = Transform.Forward;
-            Pushes.Push(c, left ? forward : -forward, force);
+            Hazards.Pushes.Push(c, left ? forward : -forward, force);
+            Pushes++;
         }
     }
 }

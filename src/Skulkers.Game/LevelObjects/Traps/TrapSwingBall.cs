@@ -29,6 +29,9 @@ public sealed class TrapSwingBall : Behaviour
     readonly BodyContacts contacts = new();
     float phase;
 
+    /// <summary>Shoves given so far.</summary>
+    public int Pushes { get; private set; }
+
     protected override void Update()
     {
         if (!pivot.Exists()) return;
@@ -51,7 +54,8 @@ public sealed class TrapSwingBall : Behaviour
             if (!contacts.Begins(characters, i, touching) || !inPlay) continue;
             float side = Transform.InverseTransformPoint(c.Transform.Position).X - Transform.InverseTransformPoint(ball).X;
             var right = Transform.Right;
-            Pushes.Push(c, side < 0f ? -right : right, force);
+            Hazards.Pushes.Push(c, side < 0f ? -right : right, force);
+            Pushes++;
         }
     }
 
