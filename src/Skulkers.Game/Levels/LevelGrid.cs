@@ -107,7 +107,7 @@ public sealed class LevelGrid
     static string Where(string? text, int row, int x)
     {
         int line = LevelFileLines.LineOfMapRow(text, row);
-        return line > 0 ? $"row {row + 1}, column {x + 1} (line {line})" : $"row {row + 1}, column {x + 1}";
+        return line > 0 ? $"row {row + 1}, column {x + 1}, line {line}" : $"row {row + 1}, column {x + 1}";
     }
 
     static LevelProp? PropOf(char c, int x, int z, IReadOnlyDictionary<string, LevelPropData>? props)

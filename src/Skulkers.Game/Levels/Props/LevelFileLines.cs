@@ -34,11 +34,10 @@ public static class LevelFileLines
         return line;
     }
 
-    /// <summary>"line 12, $.map[3] (row 4, column 7)": where a cell is, for error messages.</summary>
+    /// <summary>"$.map[3] (row 4, column 7, line 12)": where a cell is, for error messages.</summary>
     public static string Cell(string? text, int row, int column)
     {
         int line = LineOfMapRow(text, row);
-        string cell = $"$.map[{row}] (row {row + 1}, column {column + 1})";
-        return line > 0 ? $"line {line}, {cell}" : cell;
+        return line > 0 ? $"$.map[{row}] (row {row + 1}, column {column + 1}, line {line})" : $"$.map[{row}] (row {row + 1}, column {column + 1})";
     }
 }
