@@ -16,6 +16,11 @@ public class ImpactReceiver : Behaviour
     public Character? character;
     public SceneObject? fxStun;
 
+    Action? beginStun;
+    float stunEndsAt = -1f;
+
+    protected override void Awake() => beginStun = BeginStun;
+
     protected override void Start()
     {
         character ??= GetComponent<Character>();
@@ -33,7 +38,7 @@ public class ImpactReceiver : Behaviour
         var target = character.Transform.Position + dir * StopAtWalls(character, dir, force / mass);
         character.AliveAnimator.SetBool(CharacterAction.Hover, true);
         if (fxStun.Exists()) fxStun!.SetActive(true);
-        character.Transform.MoveTo(target, PushSeconds).SetEase(Ease.OutCubic).OnComplete(() => StartRoutine(IeStun()));
+        character.Transform.MoveTo(target, PushSeconds).SetEase(Ease.OutCubic).OnComplete(beginStun!);
     }
 
     /// <summary>The push slides the body straight: it stops short of the first wall instead of passing through it.</summary>
@@ -47,12 +52,20 @@ public class ImpactReceiver : Behaviour
         return MathF.Max(0f, hit.Distance - margin);
     }
 
-    IEnumerator IeStun()
+    // The stun is timed in the frame loop rather than by a routine: pushes come often and must not allocate.
+    void BeginStun()
     {
         var c = character!;
         c.AliveAnimator.SetBool(CharacterAction.Hover, false);
         c.AliveAnimator.SetBool(CharacterAction.Stun, true);
-        yield return Yielders.Get(StunSeconds);
+        stunEndsAt = World.Clock.Time + StunSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (stunEndsAt < 0f || World.Clock.Time < stunEndsAt) return;
+        stunEndsAt = -1f;
+        var c = character!;
         c.IsStun = false;
         c.CanMove = true;
         c.AliveAnimator.SetBool(CharacterAction.Stun, false);

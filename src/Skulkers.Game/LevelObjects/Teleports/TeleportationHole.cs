@@ -42,7 +42,12 @@ public sealed class TeleportationHole : Behaviour
 
     /// <summary>Characters who came out of this hole and have not yet stepped off it.</summary>
     readonly List<Character> arrivals = new();
-    Action? close;
+
+    /// <summary>Trips on their way out of this hole, oldest first: every trip takes as long, so they end in order.</summary>
+    readonly List<Character> trips = new();
+    int shrunk;
+    Action? openLit, tripShrunk, tripEnded;
+    float closeAt = -1f;
 
     public TeleportationHole? ConnectedHole => connectedHole;
 
@@ -51,7 +56,12 @@ public sealed class TeleportationHole : Behaviour
     /// <summary>Trips that started here.</summary>
     public int Departures { get; private set; }
 
-    protected override void Awake() => close = CloseLit;
+    protected override void Awake()
+    {
+        openLit = OpenLit;
+        tripShrunk = OnTripShrunk;
+        tripEnded = OnTripEnded;
+    }
 
     public bool Contains(Vector3 point)
     {
@@ -74,7 +84,12 @@ public sealed class TeleportationHole : Behaviour
             OpenLit();
             Departures++;
             connectedHole.Teleport(c, (holeCenter ?? Transform).Position);
-            Invoke(close!, CloseDelay);
+            closeAt = World.Clock.Time + CloseDelay;
+        }
+        if (closeAt >= 0f && World.Clock.Time >= closeAt)
+        {
+            closeAt = -1f;
+            CloseLit();
         }
         if (isCloseLitRequestedButHasNotClosed) CloseLit();
     }
@@ -115,30 +130,46 @@ public sealed class TeleportationHole : Behaviour
         var landing = (positionAfterTeleportation ?? Transform).Position;
         var centre = (holeCenter ?? Transform).Position;
         character.BeginReTransform();
-        var body = character.CharacterController;
-        if (body != null) body.Enabled = false;
+        if (character.CharacterController is { } body) body.Enabled = false;
+        trips.Add(character);
         float ratio = character.ScaleRatio;
         var scaleT = character.ScaleObject?.Transform ?? character.Transform;
         var t = character.Transform;
         var seq = Tweens.Sequence();
         seq.Append(scaleT.JumpTo(new Vector3(from.X, from.Y - 4f * ratio, from.Z), 5f * ratio, 1, 0.7f));
-        seq.Join(t.ScaleTo(0f, 0.4f).SetEase(Ease.InCubic).OnComplete(() => character.CanDie = false));
+        seq.Join(t.ScaleTo(0f, 0.4f).SetEase(Ease.InCubic).OnComplete(tripShrunk!));
         seq.AppendInterval(0.15f);
-        seq.Append(t.MoveTo(centre, 0.5f).SetEase(Ease.InOutSine).OnStart(OpenLit));
+        seq.Append(t.MoveTo(centre, 0.5f).SetEase(Ease.InOutSine).OnStart(openLit!));
         seq.Append(scaleT.JumpTo(landing, 5f, 1, 0.3f));
         seq.Join(t.MoveTo(landing, 0.3f));
         seq.Join(t.ScaleTo(Vector3.One, 0.3f).SetEase(Ease.OutCubic));
-        seq.OnComplete(() => Arrive(character, landing, body));
+        seq.OnComplete(tripEnded!);
     }
 
-    void Arrive(Character character, Vector3 landing, CharacterController? body)
+    /// <summary>Swallowed: nothing can hurt a character on its way.</summary>
+    void OnTripShrunk()
+    {
+        if (shrunk < trips.Count) trips[shrunk].CanDie = false;
+        shrunk++;
+    }
+
+    void OnTripEnded()
+    {
+        if (trips.Count == 0) return;
+        var character = trips[0];
+        trips.RemoveAt(0);
+        shrunk = Math.Max(0, shrunk - 1);
+        if (character.Exists()) Arrive(character, (positionAfterTeleportation ?? Transform).Position);
+    }
+
+    void Arrive(Character character, Vector3 landing)
     {
         teleportingObjects.Remove(character);
         var scaleT = character.ScaleObject?.Transform;
         if (scaleT != null) scaleT.LocalPosition = Vector3.Zero;
         character.Transform.LocalScale = Vector3.One;
         character.SetPosition(landing);
-        if (body != null) body.Enabled = true;
+        if (character.CharacterController is { } body) body.Enabled = true;
         character.CanDie = true;
         character.EndReTransform();
         if (Contains(landing)) arrivals.Add(character);
