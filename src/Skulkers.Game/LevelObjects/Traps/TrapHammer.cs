@@ -64,6 +64,7 @@ public sealed class TrapHammer : Behaviour
         {
             objFx!.SetActive(false);
             objFx.SetActive(true);
+            objFx.GetComponent<Engine.Rendering.Particles.ParticleSystem>()?.Play();
         }
         colliderLive = false;
         Slams++;
