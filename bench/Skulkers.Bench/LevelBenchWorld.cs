@@ -75,8 +75,10 @@ internal static class LevelBenchWorld
         return sb.Append("] }").ToString();
     }
 
+    public static string ContentRoot() => FindContent();
+
     /// <summary>The repository's content folder, found from the benchmark's binary upwards.</summary>
-    static string FindContent()
+    internal static string FindContent()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null)

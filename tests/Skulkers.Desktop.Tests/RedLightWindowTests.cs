@@ -18,9 +18,7 @@ namespace Skulkers.Desktop.Tests;
 [Collection("Window")]
 public class RedLightWindowTests
 {
-    static string ShotFolder => Environment.GetEnvironmentVariable("SKULKERS_SHOTS") is { Length: > 0 } dir
-        ? dir
-        : Path.Combine(Path.GetTempPath(), "skulkers-redlight");
+    static readonly string ShotFolder = WindowSession.ShotFolder("redlight");
 
     [SkippableFact]
     public void Lobby_green_red_with_a_shot_and_the_win_are_drawn()
@@ -37,16 +35,16 @@ public class RedLightWindowTests
         Directory.CreateDirectory(ShotFolder);
 
         var gm = GameManager.Instance!;
-        RunUntil(session, () => gm.GameStateController.Current == GameState.LOBBY && !gm.IsLevelLoading, 600);
+        session.RunUntil(() => gm.GameStateController.Current == GameState.LOBBY && !gm.IsLevelLoading, 600);
         session.Run(30);
-        Save(session, "lobby");
+        session.SaveShot(ShotFolder, "lobby");
         var bot = new RedLightBotPlayer();
         var manager = RLGLManager.Instance!;
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME && manager.Action!.StateCountDownTime < 1.2f, 600);
-        Save(session, "green");
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME && manager.Action!.StateCountDownTime < 1.2f, 600);
+        session.SaveShot(ShotFolder, "green");
 
         RLGLBot? victim = null;
-        RunUntil(session, () =>
+        session.RunUntil(() =>
         {
             Play(bot, gm);
             if (!manager.IsRedLight)
@@ -77,11 +75,11 @@ public class RedLightWindowTests
             return victim != null && victim.IsDead;
         }, 60 * 40);
         session.Run(2);
-        Save(session, "red-shot");
+        session.SaveShot(ShotFolder, "red-shot");
 
-        RunUntil(session, () => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 60);
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.END_GAME, 60 * 60);
         session.Run(90);
-        Save(session, "win");
+        session.SaveShot(ShotFolder, "win");
         bot.Release();
         Assert.Equal(LevelResult.Win, manager.Result);
     }
@@ -90,21 +88,5 @@ public class RedLightWindowTests
     {
         if (gm.GameStateController.Current is { } state) bot.Handles(gm, state);
         return true;
-    }
-
-    static void RunUntil(WindowSession session, Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            session.Run(1);
-        }
-        throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
-    }
-
-    static void Save(WindowSession session, string name)
-    {
-        using var shot = session.Capture();
-        File.Copy(shot.Path, Path.Combine(ShotFolder, name + ".png"), true);
     }
 }

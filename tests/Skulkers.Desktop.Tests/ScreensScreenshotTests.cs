@@ -109,7 +109,10 @@ public class ScreensScreenshotTests
         s.Run(20);
         ui.PopupChestKey.listChest[0].OnClickBtnChest();
         ui.PopupChestKey.listChest[4].OnClickBtnChest();
+        ui.PopupChestKey.listChest[8].OnClickBtnChest();
         Shot("chest", 30);
+        // With the keys used up, the offer of more keys takes the focus.
+        Assert.Same(ui.PopupChestKey.btnVideo, ui.Focus.Focused);
         ui.PopupChestKey.OnClickBtnDone();
 
         ui.OpenPopupReward(new RewardEndGame(TypeEquipment.PET, 1, 3, 400), TypeDialogReward.END_GAME);

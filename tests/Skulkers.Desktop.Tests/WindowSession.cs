@@ -69,6 +69,29 @@ internal sealed class WindowSession : IDisposable
         for (int i = 0; i < frames; i++) Host.StepOnce();
     }
 
+    /// <summary>Steps frames until <paramref name="condition"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public void RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Run(1);
+        }
+        throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
+    }
+
+    /// <summary>Where a game's pictures are kept for looking at: $SKULKERS_SHOTS, else the temp folder's skulkers-<paramref name="game"/>.</summary>
+    public static string ShotFolder(string game) => Environment.GetEnvironmentVariable("SKULKERS_SHOTS") is { Length: > 0 } dir
+        ? dir
+        : Path.Combine(Path.GetTempPath(), "skulkers-" + game);
+
+    /// <summary>Keeps a picture of the window as <paramref name="name"/>.png in <paramref name="folder"/>.</summary>
+    public void SaveShot(string folder, string name)
+    {
+        using var shot = Capture();
+        File.Copy(shot.Path, Path.Combine(folder, name + ".png"), true);
+    }
+
     /// <summary>Saves a screenshot and reads it back.</summary>
     public Shot Capture()
     {

@@ -39,9 +39,10 @@ public sealed class RaylibInputSource : IInputSource
         if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
             state.SetPointer(true, Raylib_cs.Raylib.GetTouchPosition(0));
         else
-            state.SetPointer(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), Raylib_cs.Raylib.GetMousePosition());
+            FeedPointer(state, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left), Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib_cs.Raylib.GetMousePosition());
 
-        for (int i = 0; i < Keys.Length; i++) state.SetKey(Keys[i].Key, Raylib_cs.Raylib.IsKeyDown(Keys[i].Raylib));
+        for (int i = 0; i < Keys.Length; i++)
+            FeedKey(state, Keys[i].Key, Raylib_cs.Raylib.IsKeyDown(Keys[i].Raylib), Raylib_cs.Raylib.IsKeyPressed(Keys[i].Raylib));
 
         bool pad = Raylib_cs.Raylib.IsGamepadAvailable(0);
         state.GamepadConnected = pad;
@@ -55,7 +56,30 @@ public sealed class RaylibInputSource : IInputSource
             Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
             -Raylib_cs.Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)); // the library's stick y grows downward
         state.SetGamepadStick(ApplyDeadZone(raw));
-        for (int i = 0; i < Buttons.Length; i++) state.SetButton(Buttons[i].Button, Raylib_cs.Raylib.IsGamepadButtonDown(0, Buttons[i].Raylib));
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            bool down = Raylib_cs.Raylib.IsGamepadButtonDown(0, Buttons[i].Raylib);
+            // A press and release between two frames is still a press.
+            if (!down && Raylib_cs.Raylib.IsGamepadButtonPressed(0, Buttons[i].Raylib)) state.SetButton(Buttons[i].Button, true);
+            state.SetButton(Buttons[i].Button, down);
+        }
+    }
+
+    /// <summary>
+    /// Feeds one key from what the window saw: held now, and pressed since the last frame. A key pressed and let go
+    /// between two frames is fed as a press and a release in this frame, so a quick tap is never lost.
+    /// </summary>
+    public static void FeedKey(InputState state, Key key, bool down, bool pressedSinceLastFrame)
+    {
+        if (!down && pressedSinceLastFrame) state.SetKey(key, true);
+        state.SetKey(key, down);
+    }
+
+    /// <summary>The mouse button as a touch, with the same rule for a click shorter than a frame.</summary>
+    public static void FeedPointer(InputState state, bool down, bool pressedSinceLastFrame, Vector2 position)
+    {
+        if (!down && pressedSinceLastFrame) state.SetPointer(true, position);
+        state.SetPointer(down, position);
     }
 
     /// <summary>Radial dead zone: zero inside it, then rescaled so output runs smoothly from 0 to 1.</summary>

@@ -16,6 +16,9 @@ public sealed class Rigidbody : Behaviour
     bool useGravity = true;
     float drag;
     float angularDrag = 0.05f;
+    // Unset, the solver's own surface defaults apply.
+    float? friction;
+    float? bounciness;
     bool continuous;
     RigidbodyConstraints constraints;
     Vector3 pendingAcceleration;
@@ -99,6 +102,28 @@ public sealed class Rigidbody : Behaviour
         {
             angularDrag = MathF.Max(0f, value);
             ApplyDamping();
+        }
+    }
+
+    /// <summary>Sliding friction of the body's surface, 0 (ice) and up; the solver mixes the values of the two bodies in contact.</summary>
+    public float Friction
+    {
+        get => Link != null ? Link.Body.Friction : friction ?? 0f;
+        set
+        {
+            friction = MathF.Max(0f, value);
+            if (Link != null) Link.Body.Friction = friction.Value;
+        }
+    }
+
+    /// <summary>How much of the closing speed a contact gives back, 0 (dead) to 1 (perfectly elastic).</summary>
+    public float Bounciness
+    {
+        get => Link != null ? Link.Body.Restitution : bounciness ?? 0f;
+        set
+        {
+            bounciness = Math.Clamp(value, 0f, 1f);
+            if (Link != null) Link.Body.Restitution = bounciness.Value;
         }
     }
 
@@ -258,6 +283,8 @@ public sealed class Rigidbody : Behaviour
         body.AffectedByGravity = useGravity;
         body.EnableCcd = continuous;
         body.AllowedMotion = ToMotionAxes(constraints);
+        if (friction is { } f) body.Friction = f;
+        if (bounciness is { } b) body.Restitution = b;
         ApplyDamping();
         RefreshMass();
         if (!isKinematic && (initialVelocity != Vector3.Zero || initialAngularVelocity != Vector3.Zero))

@@ -15,6 +15,9 @@ public sealed class LocalAdNetwork : IAdNetwork
     readonly List<UnitState> pending = new();
     float headlessLeft = -1f;
     Action<bool>? headlessFinish;
+    // Real networks cap how often interstitials fill; so does ours, counted from the last one shown.
+    float secondsSinceInterstitial = float.MaxValue;
+    int levelsSinceInterstitial = int.MaxValue;
 
     sealed class UnitState
     {
@@ -66,7 +69,18 @@ public sealed class LocalAdNetwork : IAdNetwork
         pending.Add(u);
     }
 
-    public bool IsReady(AdFormat format, string unitId) => units.TryGetValue(unitId, out var u) && u.Ready && !IsShowing;
+    public bool IsReady(AdFormat format, string unitId) =>
+        units.TryGetValue(unitId, out var u) && u.Ready && !IsShowing && (format != AdFormat.Interstitial || !IsInterstitialCapped);
+
+    /// <summary>True while the frequency cap holds interstitials back (they then report no fill).</summary>
+    public bool IsInterstitialCapped =>
+        secondsSinceInterstitial < settings.InterstitialMinSeconds || levelsSinceInterstitial < settings.InterstitialMinLevels;
+
+    /// <summary>A level ended: one step towards the next interstitial.</summary>
+    public void CountLevel()
+    {
+        if (levelsSinceInterstitial < int.MaxValue) levelsSinceInterstitial++;
+    }
 
     public void Show(AdFormat format, string unitId, string? placement)
     {
@@ -79,6 +93,11 @@ public sealed class LocalAdNetwork : IAdNetwork
         u.Ready = false;
         u.Showing = true;
         IsShowing = true;
+        if (format == AdFormat.Interstitial)
+        {
+            secondsSinceInterstitial = 0f;
+            levelsSinceInterstitial = 0;
+        }
         Displayed?.Invoke(format, unitId);
         Action<bool> finish = completed => Finish(u, completed);
         if (Presenter != null) Presenter.Present(format, placement, settings.CardSeconds, finish);
@@ -104,6 +123,7 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     public void Tick(float deltaTime)
     {
+        if (secondsSinceInterstitial < float.MaxValue) secondsSinceInterstitial += deltaTime;
         if (headlessFinish != null)
         {
             headlessLeft -= deltaTime;

@@ -29,6 +29,10 @@ public sealed class AutoplayBot : Behaviour
     readonly IBotPlayer[] players =
     [
         new RedLightBotPlayer(),
+        new GlassBridgeBotPlayer(),
+        new MarblesBotPlayer(),
+        new TugBotPlayer(),
+        new PaperHitBotPlayer(),
         new HunterBotPlayer(),
     ];
 

@@ -18,7 +18,7 @@ public static class ContentPrefabs
 {
     public static IEnumerable<string> Names()
     {
-        string[] singles = ["Character", "Contestant", "Guard/Soldier", "Guard/GSSoldier", "Guard/SoldierPaper", "Doll", "HammerTrap", "StealthBox", "Stealth/StealthBox", "ProtectionBarrier", "Indicator"];
+        string[] singles = ["Character", "Contestant", "Guard/Soldier", "Guard/GSSoldier", "Guard/SoldierPaper", "Doll", "HammerTrap", "StealthBox", "Stealth/StealthBox", "ProtectionBarrier", "Indicator", "Bullet", "BloodHit"];
         foreach (var n in singles) yield return n;
         foreach (var w in WeaponCatalog.Names) yield return "Weapon/" + w;
         for (int i = 0; i < HatModels.Count; i++) yield return "Hat/" + i;
@@ -50,6 +50,8 @@ public static class ContentPrefabs
             "StealthBox" or "Stealth" => c => AnimatedProps.StealthBox(c.World, c.Parent),
             "ProtectionBarrier" => c => AnimatedProps.ProtectionBarrier(c.World, c.Parent),
             "Indicator" => c => Markers.IndicatorModel.Build(c.World, c.Parent),
+            "Bullet" => c => Game.Weapons.BulletPrefab.Build(c.World, c.Parent),
+            "BloodHit" => c => Game.Characters.Bodies.BloodHitPrefab.Build(c.World, c.Parent),
             "Weapon" => c => Static(c, item, WeaponModels.For(item)),
             "Hat" => c => Static(c, "Hat" + item, HatModels.For(int.Parse(item, System.Globalization.CultureInfo.InvariantCulture))),
             "Pet" => c => PetModels.Build(c.World, Array.IndexOf(PetModels.Names, item), c.Parent),

@@ -92,6 +92,8 @@ public static class GameContentRules
         check.Require(s.FillProbability >= 0.0 && s.FillProbability <= 1.0, "fillProbability", "a chance from 0 to 1", s.FillProbability);
         check.Require(float.IsFinite(s.LoadSeconds) && s.LoadSeconds >= 0f && s.LoadSeconds <= 30f, "loadSeconds", "0 to 30 seconds", s.LoadSeconds);
         check.Require(float.IsFinite(s.CardSeconds) && s.CardSeconds >= 1f && s.CardSeconds <= 60f, "cardSeconds", "1 to 60 seconds", s.CardSeconds);
+        check.Require(float.IsFinite(s.InterstitialMinSeconds) && s.InterstitialMinSeconds >= 0f && s.InterstitialMinSeconds <= 3600f, "interstitialMinSeconds", "0 to 3600 seconds", s.InterstitialMinSeconds);
+        check.Require(s.InterstitialMinLevels >= 0 && s.InterstitialMinLevels <= 100, "interstitialMinLevels", "0 to 100 levels", s.InterstitialMinLevels);
         check.Require(s.StorePage.Length == 0 || Ui.SafeUrl.IsAllowed(s.StorePage, out _), "storePage", "an http or https address, or nothing", s.StorePage);
     }
 

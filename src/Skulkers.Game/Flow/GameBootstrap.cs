@@ -63,6 +63,10 @@ public static class GameBootstrap
         if (!builders.Contains(BootSceneBuilder.Name)) builders.Register(BootSceneBuilder.Name, new BootSceneBuilder());
         if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());
         if (!builders.Contains(MiniGames.RedLight.RedLightSceneBuilder.Name)) builders.Register(MiniGames.RedLight.RedLightSceneBuilder.Name, new MiniGames.RedLight.RedLightSceneBuilder());
+        if (!builders.Contains(MiniGames.GlassBridge.GlassBridgeSceneBuilder.Name)) builders.Register(MiniGames.GlassBridge.GlassBridgeSceneBuilder.Name, new MiniGames.GlassBridge.GlassBridgeSceneBuilder());
+        if (!builders.Contains(MiniGames.Marbles.MarbleSceneBuilder.Name)) builders.Register(MiniGames.Marbles.MarbleSceneBuilder.Name, new MiniGames.Marbles.MarbleSceneBuilder());
+        if (!builders.Contains(MiniGames.Tug.TugSceneBuilder.Name)) builders.Register(MiniGames.Tug.TugSceneBuilder.Name, new MiniGames.Tug.TugSceneBuilder());
+        if (!builders.Contains(MiniGames.PaperHit.PaperHitSceneBuilder.Name)) builders.Register(MiniGames.PaperHit.PaperHitSceneBuilder.Name, new MiniGames.PaperHit.PaperHitSceneBuilder());
     }
 
     /// <summary>Adds the game's figures to the exit summary.</summary>
@@ -81,6 +85,7 @@ public static class GameBootstrap
         summary.Set("coins", gm.Profile.GetGold());
         if (gm.adManager != null) summary.Set("adImpressions", gm.adManager.Impressions);
         summary.Set("wheelSpins", gm.Stats.WheelSpins);
+        summary.Set("playShare", Math.Round(gm.Stats.PlayShare, 3));
         summary.Set("scenes", new Dictionary<string, SceneRunCount>(gm.Stats.Scenes));
     }
 }

@@ -138,6 +138,7 @@ public sealed class GameManager : Behaviour
     {
         if (RegisteredLevelManager != null) GameStateController.Update();
         CheckInternet();
+        Stats.CountTime(Engine.Timing.Time.UnscaledDeltaTime, GameStateController.Current == GameState.IN_GAME && !IsLevelLoading);
     }
 
     protected override void LateUpdate()
@@ -229,6 +230,7 @@ public sealed class GameManager : Behaviour
         if (attempt != levelAttempt) yield break;
         GameStateController.ChangeState(GameState.END_GAME);
         Stats.Record(result, DataLevel.levelType, CurrentSceneName);
+        adManager?.LocalNetwork?.CountLevel();
         OnLevelEnd?.Invoke(result);
         if (result == LevelResult.Win) IncreaseLevel();
         // Fold the save's write-ahead log into the main file, so a lost -wal file costs at most the level in play.

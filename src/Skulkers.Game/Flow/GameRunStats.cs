@@ -13,6 +13,19 @@ public sealed class GameRunStats
     public int HuntersPlayed { get; private set; }
     public int HuntersWon { get; private set; }
 
+    /// <summary>Real seconds of this run, and of them the seconds spent playing (not on screens, cards or loads).</summary>
+    public double RunSeconds { get; private set; }
+    public double PlaySeconds { get; private set; }
+
+    /// <summary>The part of the run spent playing, 0-1.</summary>
+    public double PlayShare => RunSeconds > 0 ? PlaySeconds / RunSeconds : 0;
+
+    public void CountTime(float seconds, bool playing)
+    {
+        RunSeconds += seconds;
+        if (playing) PlaySeconds += seconds;
+    }
+
     /// <summary>Spins of the lucky wheel started in this run.</summary>
     public int WheelSpins { get; private set; }
 

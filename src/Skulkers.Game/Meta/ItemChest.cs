@@ -34,10 +34,14 @@ public sealed class ItemChest : Behaviour
         back.Type = ImageType.Sliced;
         back.Color = new Engine.Mathematics.Color(0f, 0f, 0f, 0.3f);
         back.RaycastTarget = false;
+        // An opened chest stays in its slot, faint, behind what it gave.
+        var opened = ScreenKit.Icon("Opened", Transform, IconKind.ChestOpen, new Vector2(0f, 4f), 118f);
+        opened.Color = new Engine.Mathematics.Color(1f, 1f, 1f, 0.35f);
+        opened.RaycastTarget = false;
         objRewardCoin = ScreenKit.Icon("Coin", Transform, IconKind.Coin, new Vector2(0f, 14f), 70f).SceneObject;
         txtAmountCoin = ScreenKit.Label("Amount", Transform, "", 30f, new Vector2(0f, -44f), new Vector2(130f, 40f), ScreenKit.Gold);
         imgIconReward = ScreenKit.Icon("Prize", Transform, IconKind.Star, new Vector2(0f, 10f), 90f);
-        btnChest = ScreenKit.IconButton("BtnChest", Transform, IconKind.Lock, Vector2.Zero, 130f, ScreenKit.Orange);
+        btnChest = ScreenKit.IconButton("BtnChest", Transform, IconKind.Chest, Vector2.Zero, 130f, ScreenKit.Orange);
         btnChest.Rect().SizeDelta = new Vector2(130f, 130f);
         btnChest.OnClick.AddListener(OnClickBtnChest);
     }

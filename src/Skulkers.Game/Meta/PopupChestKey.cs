@@ -32,25 +32,26 @@ public sealed class PopupChestKey : UICanvas
     protected override void OnCreate()
     {
         ScreenKit.Veil(Transform);
-        panel = ScreenKit.Card("Panel", Transform, new Vector2(0f, 30f), new Vector2(500f, 760f));
-        ScreenKit.Label("Title", panel.Transform, "OPEN CHESTS!", 54f, new Vector2(0f, 320f), new Vector2(460f, 80f), ScreenKit.Gold);
-        ScreenKit.Label("PrizeLabel", panel.Transform, "PRIZE", 26f, new Vector2(-150f, 250f), new Vector2(120f, 36f));
-        imgIconReward = ScreenKit.Icon("Prize", panel.Transform, IconKind.Star, new Vector2(-150f, 195f), 80f);
+        panel = ScreenKit.Card("Panel", Transform, new Vector2(0f, 45f), new Vector2(500f, 790f));
+        ScreenKit.Label("Title", panel.Transform, "OPEN CHESTS!", 54f, new Vector2(0f, 335f), new Vector2(460f, 80f), ScreenKit.Gold);
+        ScreenKit.Label("PrizeLabel", panel.Transform, "PRIZE", 26f, new Vector2(-150f, 270f), new Vector2(120f, 36f));
+        imgIconReward = ScreenKit.Icon("Prize", panel.Transform, IconKind.Star, new Vector2(-150f, 215f), 80f);
         for (int i = 0; i < 3; i++)
-            listObjKeys.Add(ScreenKit.Icon("Key" + i, panel.Transform, IconKind.Key, new Vector2(40f + 70f * i, 210f), 60f));
+            listObjKeys.Add(ScreenKit.Icon("Key" + i, panel.Transform, IconKind.Key, new Vector2(40f + 70f * i, 230f), 60f));
         for (int i = 0; i < ChestCount; i++)
         {
             int row = i / 3, col = i % 3;
-            var slot = ScreenKit.Anchored("Chest" + i, panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-150f + 150f * col, 70f - 150f * row), new Vector2(136f, 136f));
+            var slot = ScreenKit.Anchored("Chest" + i, panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-150f + 150f * col, 100f - 146f * row), new Vector2(136f, 136f));
             var chest = slot.SceneObject.AddComponent<ItemChest>();
             chest.Build(this);
             listChest.Add(chest);
             focusables.Add(chest.btnChest);
         }
-        btnVideo = ScreenKit.Button("BtnVideo", Transform, "+3 KEYS", new Vector2(0f, -300f), new Vector2(300f, 96f), ScreenKit.Orange);
+        // The key and done buttons sit inside the card, under the last row of chests.
+        btnVideo = ScreenKit.Button("BtnVideo", panel.Transform, "+3 KEYS", new Vector2(0f, -320f), new Vector2(300f, 92f), ScreenKit.Orange);
         ScreenKit.Icon("Ad", btnVideo.Transform, IconKind.Play, new Vector2(-115f, 6f), 50f);
-        btnDone = ScreenKit.Button("BtnDone", Transform, "DONE", new Vector2(0f, -300f), new Vector2(300f, 96f), ScreenKit.Green);
-        btnClose = ScreenKit.Button("BtnClose", Transform, "NO THANKS", new Vector2(0f, -410f), new Vector2(260f, 76f), ScreenKit.Grey);
+        btnDone = ScreenKit.Button("BtnDone", panel.Transform, "DONE", new Vector2(0f, -320f), new Vector2(300f, 92f), ScreenKit.Green);
+        btnClose = ScreenKit.Button("BtnClose", Transform, "NO THANKS", new Vector2(0f, -400f), new Vector2(260f, 70f), ScreenKit.Grey);
         btnVideo.OnClick.AddListener(OnClickBtnVideo);
         btnDone.OnClick.AddListener(OnClickBtnDone);
         btnClose.OnClick.AddListener(OnClickBtnClose);
@@ -123,7 +124,12 @@ public sealed class PopupChestKey : UICanvas
     {
         int keys = Keys;
         for (int i = 0; i < listObjKeys.Count; i++) listObjKeys[i].SceneObject.SetActive(i < keys);
-        if (keys <= 0) btnVideo.SceneObject.SetActive(true);
+        if (keys <= 0)
+        {
+            btnVideo.SceneObject.SetActive(true);
+            // Nothing left to open: the keys and focus move to the offer of more keys.
+            FocusIndex = focusables.IndexOf(btnVideo);
+        }
         if (NumberWatchVideo > 1)
         {
             btnDone.SceneObject.SetActive(true);

@@ -41,7 +41,15 @@ public sealed class RoleChooserItem : Behaviour
         button.SceneObject.GetComponent<Image>()!.Color = Color.Lerp(RoleLook.Colour(role), Color.Black, 0.3f);
         textMesh.Value = role.ToString();
         WeaponIndex = WeaponIndexOf?.Invoke(role) ?? DataWeaponIndex(role);
-        imageRole.Sprite = ProceduralSprites.Icon(RoleLook.Icon(role));
+        imageRole.Sprite = RoleLook.Picture(role, OfferedWeapon(role));
+        imageRole.Color = Color.White;
+    }
+
+    // The model of the weapon offered with the role, when its data names one.
+    string? OfferedWeapon(Role role)
+    {
+        var weapons = RoleDataCatalog.Current?.Get(role)?.Weapons;
+        return weapons != null && WeaponIndex >= 0 && WeaponIndex < weapons.Length ? weapons[WeaponIndex].Prefab : null;
     }
 
     // A role without a data file yet keeps the level's weapon choice rather than logging a missing file on every offer.

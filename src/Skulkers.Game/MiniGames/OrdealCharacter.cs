@@ -24,7 +24,7 @@ public class OrdealCharacter : Character
     /// <summary>Raised once when this contestant dies (the shared static death event of characters is not raised).</summary>
     public new event Action<Character>? OnDie;
 
-    public bool IsDead { get; private set; }
+    public bool IsDead { get; protected set; }
 
     public new float RotationSpeed
     {

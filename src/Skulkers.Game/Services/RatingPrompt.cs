@@ -113,7 +113,7 @@ public sealed class RatingPrompt : UICanvas
             return;
         }
         var page = Ads.AdManager.Instance?.MaxMediation?.settings.StorePage ?? "";
-        if (page.Length > 0) UISetting.OpenAddress?.Invoke(page);
+        UISetting.OpenStorePage(page);
     }
 
     /// <summary>Esc is "not now": the prompt closes without a rating.</summary>

@@ -48,6 +48,10 @@ public sealed class PopupDialogCanvas : Singleton<PopupDialogCanvas>, IFocusScre
         panel = ScreenKit.Card("Panel", Transform, Vector2.Zero, new Vector2(440f, 300f));
         text = ScreenKit.Label("Text", panel.Transform, "", 40f, new Vector2(0f, 50f), new Vector2(400f, 120f));
         text.Wrap = true;
+        // Long messages (an address to visit) shrink to fit the card instead of running over it.
+        text.BestFit = true;
+        text.MaxSize = 40f;
+        text.MinSize = 18f;
         btnClose = ScreenKit.Button("BtnClose", panel.Transform, "OK", new Vector2(0f, -80f), new Vector2(220f, 90f), ScreenKit.Green);
         btnClose.OnClick.AddListener(Hide);
         focusables.Add(btnClose);

@@ -37,7 +37,7 @@ public sealed class TutorialHowToKill : Behaviour
         built = true;
         handImg = ScreenKit.Icon("Hand", Transform, IconKind.Hand, new Vector2(-200f, -60f), 120f);
         handRectTransform = handImg.Rect;
-        text = ScreenKit.Label("Text", Transform, "SWIPE TO KILL!", 44f, new Vector2(0f, 60f), new Vector2(500f, 70f), ScreenKit.Gold);
+        text = ScreenKit.Label("Text", Transform, "SWIPE TO KILL!", 44f, new Vector2(0f, 225f), new Vector2(500f, 70f), ScreenKit.Gold);
         Reset();
         text.SceneObject.SetActive(false);
     }

@@ -17,8 +17,15 @@ public sealed class UISetting : UICanvas
     public Button btnClose = null!;
     Image panel = null!;
 
-    /// <summary>Opens an address in the browser; the ad network settings name the store page.</summary>
-    public static Action<string>? OpenAddress { get; set; } = SafeUrl.Open;
+    /// <summary>Opens an address in the browser (false when it could not); the ad network settings name the store page.</summary>
+    public static Func<string, bool>? OpenAddress { get; set; } = SafeUrl.Open;
+
+    /// <summary>Opens the store page, or tells the player where to find it when no browser could be opened.</summary>
+    public static void OpenStorePage(string page)
+    {
+        if (page.Length == 0 || OpenAddress == null || OpenAddress(page)) return;
+        PopupDialogCanvas.Instance?.Show("Open " + page + " in your browser to rate us.");
+    }
 
     protected override void OnCreate()
     {
@@ -99,7 +106,6 @@ public sealed class UISetting : UICanvas
 
     public void Rate()
     {
-        var page = Ads.AdManager.Instance?.MaxMediation?.settings.StorePage ?? "";
-        OpenAddress?.Invoke(page);
+        OpenStorePage(Ads.AdManager.Instance?.MaxMediation?.settings.StorePage ?? "");
     }
 }

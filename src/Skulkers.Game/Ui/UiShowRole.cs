@@ -58,6 +58,14 @@ public sealed class UiShowRole : UICanvas
     /// <summary>The announcement has no buttons and no back action: the state machine closes it.</summary>
     public override void OnBackKey() { }
 
+    // The model the player holds this level, when its role data names it.
+    static string? HeldWeapon(Characters.Character? player, Weapons.Role role)
+    {
+        if (!player.Exists() || player!.HeldWeaponIndex < 0) return null;
+        var weapons = Weapons.RoleDataCatalog.Current?.Get(role)?.Weapons;
+        return weapons != null && player.HeldWeaponIndex < weapons.Length ? weapons[player.HeldWeaponIndex].Prefab : null;
+    }
+
     public void Init()
     {
         var player = Flow.GameManager.Instance?.RegisteredLevelManager?.Player;
@@ -68,7 +76,12 @@ public sealed class UiShowRole : UICanvas
         bool fire = IsFirefighterLevel?.Invoke() ?? false;
         txtRole.Value = fire ? "Fireman" : role is { } rr ? rr.ToString().ToUpperInvariant() : "HUNTER";
         for (int i = 0; i < decorations.Count; i++) decorations[i].SetActive(true);
-        imgWeapon.Sprite = ProceduralSprites.Icon(role is { } w ? RoleLook.Icon(w) : IconKind.Star);
+        if (role is { } w)
+        {
+            imgWeapon.Sprite = RoleLook.Picture(w, HeldWeapon(player, w));
+            imgWeapon.Color = Color.White;
+        }
+        else imgWeapon.Sprite = ProceduralSprites.Icon(IconKind.Star);
         Tweens.Kill(banner);
         banner.AnchoredPosition = new Vector2(-600f, 0f);
         banner.AnchorPosTo(Vector2.Zero, 0.35f).SetEase(Ease.OutBack);

@@ -22,8 +22,8 @@ public sealed class UiTimeCountdown : Behaviour
     {
         if (built) return;
         built = true;
-        txtTitle = ScreenKit.Label("Title", Transform, "Starting in", 44f, new Vector2(0f, 140f), new Vector2(480f, 70f));
-        txtTime = ScreenKit.Label("Time", Transform, "3", 180f, new Vector2(0f, 20f), new Vector2(300f, 220f), ScreenKit.Gold);
+        txtTitle = ScreenKit.Label("Title", Transform, "Starting in", 44f, new Vector2(-60f, -60f), new Vector2(300f, 70f));
+        txtTime = ScreenKit.Label("Time", Transform, "3", 120f, new Vector2(140f, -60f), new Vector2(150f, 160f), ScreenKit.Gold);
     }
 
     public void Setup()

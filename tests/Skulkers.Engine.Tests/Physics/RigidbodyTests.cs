@@ -25,6 +25,34 @@ public class RigidbodyTests
         Assert.True(QuaternionAngle(box.Transform.Rotation) < 1f, "a flat landing should not tip the box");
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.8f, true)]
+    public void A_bouncy_ball_set_up_before_it_joins_the_simulation_bounces_back_off_the_floor(float bounciness, bool bounces)
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var ball = scene.World.CreateObject("ball");
+        ball.Transform.Position = new Vector3(0f, 3f, 0f);
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.Bounciness = bounciness;
+        body.Friction = 0.4f;
+        float highestAfterLanding = 0f;
+        bool landed = false;
+        for (int i = 0; i < 120; i++)
+        {
+            scene.Step();
+            float y = ball.Transform.Position.Y;
+            if (!landed && y < 0.35f) landed = true;
+            else if (landed) highestAfterLanding = MathF.Max(highestAfterLanding, y);
+        }
+        Assert.True(landed);
+        Assert.Equal(bounciness, body.Bounciness, 3);
+        Assert.Equal(0.4f, body.Friction, 3);
+        Assert.Equal(bounces, highestAfterLanding > 0.8f);
+    }
+
     [Fact]
     public void ABodyUnderAnotherBodysTransformMovesOnItsOwn()
     {

@@ -114,12 +114,12 @@ public class ContentValidationTests
     }
 
     /// <summary>A scene builder that reads a data file of its own and brings its checks.</summary>
-    sealed class MarblesBuilder : Engine.Scenes.ISceneBuilder, IDataAssetRuleSource
+    sealed class PebblesBuilder : Engine.Scenes.ISceneBuilder, IDataAssetRuleSource
     {
         public void Build(Engine.Scenes.SceneBuildContext context) { }
 
         public void AddRules(DataAssetRules rules) =>
-            rules.Add<MarblesFixture>("minigames/marbles.json", (d, check) => check.Require(d.Marbles > 0, "marbles", "at least one marble", d.Marbles));
+            rules.Add<PebblesFixture>("minigames/pebbles.json", (d, check) => check.Require(d.Pebbles > 0, "pebbles", "at least one pebble", d.Pebbles));
     }
 
     [Theory]
@@ -128,23 +128,23 @@ public class ContentValidationTests
     public void A_mini_game_brings_the_checks_of_its_own_data_file(bool builderBringsRules)
     {
         using var content = new ContentCopy();
-        content.Write("data/minigames/marbles.json", """{ "marbles": 0 }""");
+        content.Write("data/minigames/pebbles.json", """{ "pebbles": 0 }""");
         using var world = new World(new WorldOptions { ContentRoot = content.Root });
         GameBootstrap.Prepare(world, new GameOptions(Headless: true));
-        if (builderBringsRules) world.Scenes.Builders.Register("Marbles", new MarblesBuilder());
+        if (builderBringsRules) world.Scenes.Builders.Register("Pebbles", new PebblesBuilder());
 
         var report = GameContentValidator.Validate(world);
 
         if (!builderBringsRules)
         {
             Assert.True(report.IsClean);
-            Assert.Equal(["data/minigames/marbles.json"], report.Unchecked);
+            Assert.Equal(["data/minigames/pebbles.json"], report.Unchecked);
             return;
         }
         var problem = Assert.Single(report.Problems);
-        Assert.Equal("data/minigames/marbles.json: $.marbles: expected at least one marble, found 0.", problem.ToString());
+        Assert.Equal("data/minigames/pebbles.json: $.pebbles: expected at least one pebble, found 0.", problem.ToString());
         Assert.Empty(report.Unchecked);
     }
 
-    public sealed record MarblesFixture(int Marbles);
+    public sealed record PebblesFixture(int Pebbles);
 }

@@ -13,4 +13,6 @@ public enum IconKind
     Hand,
     Close,
     Check,
+    Chest,
+    ChestOpen,
 }

@@ -10,6 +10,8 @@ internal static class IconPainter
     static readonly Color Gold = new(1f, 0.78f, 0.16f);
     static readonly Color DarkGold = new(0.86f, 0.5f, 0.05f);
     static readonly Color Steel = new(0.62f, 0.68f, 0.78f);
+    static readonly Color Wood = new(0.66f, 0.38f, 0.17f);
+    static readonly Color DarkWood = new(0.4f, 0.21f, 0.09f);
 
     public static SpriteCanvas Paint(IconKind kind, int size)
     {
@@ -31,6 +33,7 @@ internal static class IconPainter
         IconKind.Gear or IconKind.Lock => Steel,
         IconKind.Close => new Color(1f, 0.35f, 0.35f),
         IconKind.Check => new Color(0.35f, 0.9f, 0.4f),
+        IconKind.Chest or IconKind.ChestOpen => Wood,
         _ => Color.White,
     };
 
@@ -48,6 +51,9 @@ internal static class IconPainter
         }) - 4f,
         IconKind.Hand => Hand,
         IconKind.Close => p => Sdf.Union(Sdf.Capsule(p, new(36f, 36f), new(92f, 92f), 12f), Sdf.Capsule(p, new(36f, 92f), new(92f, 36f), 12f)),
+        // A chest: the box, and its rounded lid shut on it or thrown back behind it.
+        IconKind.Chest => p => Sdf.Union(Sdf.RoundedBox(p, new(64f, 44f), new(50f, 28f), 6f), Sdf.RoundedBox(p, new(64f, 82f), new(52f, 16f), 14f)),
+        IconKind.ChestOpen => p => Sdf.Union(Sdf.RoundedBox(p, new(64f, 44f), new(50f, 28f), 6f), Sdf.RoundedBox(p, new(64f, 100f), new(48f, 12f), 10f)),
         _ => p => Sdf.Union(Sdf.Capsule(p, new(28f, 66f), new(54f, 40f), 12f), Sdf.Capsule(p, new(54f, 40f), new(100f, 88f), 12f)),
     };
 
@@ -63,11 +69,30 @@ internal static class IconPainter
             case IconKind.Star:
                 c.Fill(p => Sdf.Capsule(p / k, new(50f, 76f), new(58f, 84f), 4f) * k, new Color(1f, 1f, 1f, 0.7f));
                 break;
+            case IconKind.Chest:
+                ChestBands(c, k, 98f);
+                c.Fill(p => Sdf.RoundedBox(p / k, new(64f, 70f), new(52f, 3f), 1f) * k, DarkWood);
+                c.Fill(p => Sdf.RoundedBox(p / k, new(64f, 66f), new(11f, 13f), 4f) * k, Gold);
+                c.Fill(p => Sdf.Union(Sdf.Circle(p / k, new(64f, 69f), 4f), Sdf.Capsule(p / k, new(64f, 68f), new(64f, 59f), 2f)) * k, Outline);
+                break;
+            case IconKind.ChestOpen:
+                ChestBands(c, k, 72f);
+                // The open top: dark inside with gold heaped in it.
+                c.Fill(p => Sdf.RoundedBox(p / k, new(64f, 70f), new(44f, 6f), 4f) * k, DarkWood);
+                c.Fill(p => Sdf.Union(Sdf.Circle(p / k, new(46f, 76f), 11f), Sdf.Union(Sdf.Circle(p / k, new(66f, 80f), 13f), Sdf.Circle(p / k, new(85f, 75f), 10f))) * k, Gold);
+                break;
             case IconKind.Lock:
                 c.Fill(p => Sdf.RoundedBox(p / k, new(64f, 44f), new(40f, 30f), 10f) * k, Gold);
                 c.Fill(p => Sdf.Union(Sdf.Circle(p / k, new(64f, 50f), 8f), Sdf.Capsule(p / k, new(64f, 50f), new(64f, 32f), 4f)) * k, Outline);
                 break;
         }
+    }
+
+    // Gold straps down the box (and the lid, up to <paramref name="top"/>).
+    static void ChestBands(SpriteCanvas c, float k, float top)
+    {
+        float half = (top - 16f) / 2f;
+        c.Fill(p => Sdf.Union(Sdf.RoundedBox(p / k, new(34f, 16f + half), new(6f, half), 2f), Sdf.RoundedBox(p / k, new(94f, 16f + half), new(6f, half), 2f)) * k, DarkGold);
     }
 
     static float Key(Vector2 p)

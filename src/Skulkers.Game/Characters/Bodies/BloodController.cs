@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Physics;
+using Skulkers.Engine.Rendering.Particles;
 using Skulkers.Engine.Tweening;
 using Skulkers.Game.Pooling;
 
@@ -36,6 +38,7 @@ public class BloodController : Behaviour
             if (bloodSplashFX.Exists())
             {
                 bloodSplashFX!.SetActive(true);
+                bloodSplashFX.GetComponent<ParticleSystem>()?.Play();
                 var t = bloodSplashFX.Transform;
                 t.KillTweens();
                 t.LocalScale = Vector3.One * (factors[i] * s * 0.3f);
@@ -43,7 +46,12 @@ public class BloodController : Behaviour
             }
             if (waits[i] > 0f) yield return Yielders.Get(waits[i]);
         }
-        if (blood.Exists()) SprayBlood(Transform.Position);
+        // The pool goes on the ground under the wound, never in the air where a head was hit.
+        if (!blood.Exists() || blood!.Transform.Parent == null) yield break;
+        var at = Transform.Position;
+        if (Physics.Raycast(at + Vector3.UnitY * 0.5f, -Vector3.UnitY, out var ground, 6f, 1 << LayerMask.Default, QueryTriggerInteraction.Ignore))
+            at = ground.Point + Vector3.UnitY * 0.02f;
+        SprayBlood(at);
     }
 
     /// <summary>Leaves the pool at a point, turned at random.</summary>

@@ -7,6 +7,7 @@ using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Tweening;
 using Skulkers.Game.Pooling;
+using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.MiniGames.RedLight;
 
@@ -185,21 +186,25 @@ public class Doll : Behaviour
     {
         if (c.IsInvincible || c.IsSafe) return;
         var muzzle = shootPositions.Length > 0 ? shootPositions[World.Random.Range(0, shootPositions.Length)].Position : Transform.Position + Vector3.UnitY * 4f;
-        var aim = c.BodyBone.Position;
+        var aim = LeadAim(muzzle, c);
         var direction = Vector3.Normalize(aim - muzzle);
         Fired?.Invoke(muzzle, c);
-        RedLightEffects.Shot(World, muzzle, aim);
-        // The shot flies straight and takes whoever stands in its way first; an obstacle stops it.
-        var victim = c;
-        var mask = (1 << RLGLCharacter.ContestantLayer) | (1 << ObstacleLayer);
-        if (Physics.Raycast(muzzle + direction, direction, out var hit, Vector3.Distance(muzzle, aim) + 1f, mask, QueryTriggerInteraction.Ignore))
-        {
-            var hitRoot = hit.Transform!.Root.SceneObject;
-            if (hitRoot.Layer == ObstacleLayer || hit.SceneObject!.Layer == ObstacleLayer) victim = null!;
-            else victim = hitRoot.GetComponent<RLGLCharacter>() ?? c;
-        }
-        victim?.Damage(SceneObject, direction * 12f, victim.BodyBone.Position, victim.BodyBone);
+        // The bullet flies and takes whoever stands in its way first; cover stops it.
+        Bullet.Fire(muzzle + direction, direction, SceneObject, lethal: true, target: c.BodyBone);
         dollSing?.PlayOneShot(GetAudioClip(Sound.Shoot), 0.5f);
+    }
+
+    /// <summary>
+    /// Where to aim so the bullet meets a running contestant: ahead of it by the distance it covers while the bullet
+    /// flies (the guards are marksmen; a slow bullet aimed at where someone was would miss every runner).
+    /// </summary>
+    static Vector3 LeadAim(Vector3 muzzle, RLGLCharacter c)
+    {
+        var aim = c.BodyBone.Position;
+        var velocity = c.Controller != null && c.Controller.Enabled ? c.Controller.Velocity : Vector3.Zero;
+        velocity.Y = 0f;
+        float flight = Vector3.Distance(muzzle, aim) / Bullet.DefaultSpeed;
+        return aim + velocity * flight;
     }
 
     /// <summary>Time is up: one contestant still on the field dies per frame, from the end of the list.</summary>

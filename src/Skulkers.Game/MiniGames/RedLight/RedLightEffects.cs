@@ -6,27 +6,13 @@ using Skulkers.Game.Content.Effects;
 
 namespace Skulkers.Game.MiniGames.RedLight;
 
-/// <summary>Short-lived effects of the field: blood of a hit and the muzzle flash of a shot.</summary>
+/// <summary>Short-lived effects of the field: the blood of a hit.</summary>
 public static class RedLightEffects
 {
     public const float Lifetime = 2f;
 
     public static void Blood(World world, Vector3 position, Vector3 facing, float scale) =>
         Spawn(world, "BloodSplash", position, facing, scale);
-
-    public static void MuzzleFlash(World world, Vector3 position, Vector3 facing) =>
-        Spawn(world, "MuzzleFlash", position, facing, 2f);
-
-    /// <summary>A shot: the flash at the muzzle and a streak to the target, gone in a blink.</summary>
-    public static void Shot(World world, Vector3 muzzle, Vector3 target)
-    {
-        MuzzleFlash(world, muzzle, target - muzzle);
-        var tracer = RedLightModels.Tracer(world, muzzle, target);
-        Tweens.DelayedCall(0.08f, () =>
-        {
-            if (tracer.Exists()) SceneObject.Destroy(tracer);
-        }).SetTarget(tracer);
-    }
 
     static void Spawn(World world, string name, Vector3 position, Vector3 facing, float scale)
     {

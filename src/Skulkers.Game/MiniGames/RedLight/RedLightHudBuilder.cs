@@ -47,6 +47,9 @@ public static class RedLightHudBuilder
         text.Color = new Color(1f, 0.25f, 0.2f);
         text.OutlineColor = Color.Black;
         hud.txtTime = text;
+        // The clock pill at the top already shows the time; a second, larger clock above the doll only ran off the top
+        // of the screen, so the field clock keeps counting unseen.
+        fieldClock.SetActive(false);
         hud.ShowPanels(false);
     }
 

@@ -39,22 +39,6 @@ public static class RedLightModels
         .Add(Shapes.Cylinder, new Color(1f, 0.1f, 0.1f), new Vector3(0.17f, 0f, 4f), new Vector3(90f, 0f, 0f), new Vector3(0.05f, 8f, 0.05f))
         .Build("DollLaser");
 
-    static readonly Mesh TracerMesh = new ModelBuilder()
-        .Add(Shapes.Cylinder, new Color(1f, 0.95f, 0.5f), new Vector3(0f, 0f, 0.5f), new Vector3(90f, 0f, 0f), new Vector3(0.08f, 1f, 0.08f))
-        .Build("Tracer");
-
-    /// <summary>The streak of a shot from the muzzle to where it lands; the caller removes it.</summary>
-    public static SceneObject Tracer(World world, Vector3 from, Vector3 to)
-    {
-        var o = world.CreateObject("Tracer");
-        var delta = to - from;
-        o.Transform.Position = from;
-        if (delta.LengthSquared() > 1e-6f) o.Transform.Rotation = QuaternionX.LookRotation(Vector3.Normalize(delta));
-        o.Transform.LocalScale = new Vector3(1f, 1f, delta.Length());
-        MeshRenderer.AddTo(o, TracerMesh, ContentMaterials.Bright).CastShadows = false;
-        return o;
-    }
-
     static readonly Mesh StopMesh = new ModelBuilder()
         .Add(Shapes.Disc, Palette.Red, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(0.4f, 0.04f, 0.4f))
         .Add(Shapes.Box, Palette.White, new Vector3(0f, 0f, -0.025f), scale: new Vector3(0.26f, 0.07f, 0.01f))
