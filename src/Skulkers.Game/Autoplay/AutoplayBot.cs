@@ -40,7 +40,12 @@ public sealed class AutoplayBot : Behaviour
     {
         var gm = GameManager.Instance;
         if (gm == null || !gm.GameStateController.IsStarted) return;
-        if (gm.GameStateController.Current is { } state)
+        // A popup over the play swallows the level players' touches: let go and clear it first, as a player would.
+        if (ScreenTapPlanner.IsOverlayUp(gm))
+        {
+            for (int i = 0; i < players.Length; i++) players[i].Release();
+        }
+        else if (gm.GameStateController.Current is { } state)
         {
             for (int i = 0; i < players.Length; i++)
                 if (players[i].Handles(gm, state)) return;

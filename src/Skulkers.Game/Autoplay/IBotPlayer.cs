@@ -10,4 +10,7 @@ public interface IBotPlayer
 {
     /// <summary>True while this player drives the input; false hands the input back so the screens can be tapped.</summary>
     bool Handles(GameManager gm, GameState state);
+
+    /// <summary>Lets go of everything it holds and gives the input back (a popup came up over the play).</summary>
+    void Release();
 }

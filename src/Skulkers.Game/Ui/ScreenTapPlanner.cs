@@ -33,6 +33,18 @@ public sealed class ScreenTapPlanner
 
     static bool Usable(Button? b) => b != null && !b.IsDestroyed && b.IsActiveAndEnabled && b.IsInteractableNow();
 
+    /// <summary>
+    /// True while a popup or card lies over the play (an ad card, a message, the rating prompt, the settings, the
+    /// reward or chest popups): it takes the pointer, so it must be dealt with before any level is played on.
+    /// </summary>
+    public static bool IsOverlayUp(GameManager gm)
+    {
+        var ui = gm.UiController;
+        if (ui == null) return false;
+        return ui.SponsorCard.IsPresenting || ui.PopupDialogCanvas.IsShow || ui.RatingPrompt.IsShow || ui.UISetting.IsShow ||
+               ui.PopupRewardEndGame.IsShow || ui.PopupChestKey.IsShow;
+    }
+
     /// <summary>The button to tap, or null to wait.</summary>
     public Button? Next(GameManager gm)
     {
@@ -43,6 +55,9 @@ public sealed class ScreenTapPlanner
         if (ui.WaitingCanvas.IsShow || ui.IsLoadingOpen || gm.IsLevelLoading) return null;
         if (ui.RatingPrompt.IsShow) return ui.RatingPrompt.star == 0 ? ui.RatingPrompt.listBtnStar[3] : ui.RatingPrompt.btnConfirm;
         if (ui.UISetting.IsShow) return ui.UISetting.btnClose;
+        // Both can be up at once (the chest offer opens over a reward still showing); only the front one takes taps.
+        if (ui.PopupChestKey.IsShow && (!ui.PopupRewardEndGame.IsShow || ui.PopupChestKey.FocusStamp > ui.PopupRewardEndGame.FocusStamp))
+            return ChestButton(gm, ui.PopupChestKey);
         if (ui.PopupRewardEndGame.IsShow)
         {
             var p = ui.PopupRewardEndGame;

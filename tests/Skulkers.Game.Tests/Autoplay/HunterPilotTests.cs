@@ -73,4 +73,18 @@ public class HunterPilotTests
         Assert.True(nearer.IsAlive);
         Assert.True(player.IsAlive);
     }
+
+    [Fact]
+    public void A_message_that_comes_up_during_the_hunt_is_closed_before_the_bot_hunts_on()
+    {
+        using var f = new LevelFixture(LevelFixture.Map(Assassins, "#################", "#.C.....C.....C.#", "#################"));
+        f.World.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+        f.Play();
+        f.Step(30);
+        var message = f.Game.UiController!.PopupDialogCanvas;
+        message.Show(Skulkers.Game.Ui.PopupDialogCanvas.NoInternet);
+
+        f.StepUntil(() => !message.IsShow, 60 * 5);
+        Assert.True(f.State == GameState.IN_GAME, "the message stayed up until the level was over");
+    }
 }

@@ -27,4 +27,19 @@ public sealed class AutoplayScreensTests
         Assert.True(f.Game.adManager!.Impressions > 0);
         Assert.Empty(f.Test.Errors);
     }
+
+    [Fact]
+    public void With_the_chest_offer_over_a_reward_popup_the_bot_taps_the_chest_offer_it_can_reach()
+    {
+        using var f = new FlowFixture();
+        f.WaitForLobby();
+        var ui = f.Game.UiController!;
+        ui.PopupRewardEndGame.Show(true, false);
+        ui.PopupChestKey.Show(true, false);
+        var planner = new Skulkers.Game.Ui.ScreenTapPlanner();
+
+        var target = planner.Next(f.Game);
+        Assert.NotNull(target);
+        Assert.True(target!.Transform.IsChildOf(ui.PopupChestKey.Transform), $"tapped {target.SceneObject.Name}, which the chest offer covers");
+    }
 }
