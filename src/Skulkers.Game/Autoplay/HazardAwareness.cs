@@ -72,11 +72,11 @@ public sealed class HazardAwareness
     public bool IsDangerous(Vector3 point, float size, bool bold)
     {
         for (int i = 0; i < hammers.Count; i++)
-            if (hammers[i].Exists() && Near(point, hammers[i].StrikePoint, 0.9f + size)) return true;
+            if (hammers[i].Exists() && (Near(point, hammers[i].NextStrikePoint, 0.9f + size) || Near(point, hammers[i].StrikePoint, 0.9f + size))) return true;
         for (int i = 0; i < mines.Count; i++)
             if (mines[i].Exists() && mines[i].SceneObject.ActiveInHierarchy && Near(point, mines[i].Transform.Position, mines[i].Radius + size)) return true;
         for (int i = 0; i < holes.Count; i++)
-            if (holes[i] != ChosenHole && holes[i].Exists() && Near(point, holes[i].Transform.Position, 0.6f + size * 0.5f)) return true;
+            if (holes[i] != ChosenHole && holes[i].Exists() && Near(point, holes[i].Transform.Position, 0.7f)) return true;
         SimplePoolShots();
         for (int i = 0; i < shots.Count; i++)
             if (shots[i].Exists() && shots[i].SceneObject.ActiveInHierarchy && Near(point, shots[i].Transform.Position, TrapCannonBullet.Radius + size + 0.5f)) return true;

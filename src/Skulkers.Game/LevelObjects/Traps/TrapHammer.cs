@@ -27,6 +27,7 @@ public sealed class TrapHammer : Behaviour
 
     Action? attack;
     bool colliderLive;
+    float nextHeading;
 
     /// <summary>True while the mallet comes down (between the attack and hit-ground events).</summary>
     public bool IsStriking => colliderLive;
@@ -50,6 +51,7 @@ public sealed class TrapHammer : Behaviour
     public void LookAt()
     {
         float h = World.Random.Range(0, 360);
+        nextHeading = h;
         Transform.KillTweens();
         Transform.RotateTo(new Vector3(0f, h, 0f), TurnSeconds).OnComplete(attack!);
     }
@@ -91,6 +93,16 @@ public sealed class TrapHammer : Behaviour
         }
     }
 
-    /// <summary>The centre of the landing area in the world, where the mallet strikes next.</summary>
+    /// <summary>The centre of the landing area in the world, where the mallet points now.</summary>
     public Vector3 StrikePoint => Transform.TransformPoint(new Vector3(boxCenter.X, 0f, boxCenter.Z));
+
+    /// <summary>Where the next slam lands: the heading the hammer is turning to (readable, as a player reads the turn).</summary>
+    public Vector3 NextStrikePoint
+    {
+        get
+        {
+            var turn = Engine.Mathematics.QuaternionX.Euler(0f, nextHeading, 0f);
+            return Transform.Position + Vector3.Transform(new Vector3(boxCenter.X, 0f, boxCenter.Z), turn);
+        }
+    }
 }
