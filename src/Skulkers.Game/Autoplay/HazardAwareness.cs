@@ -79,7 +79,7 @@ public sealed class HazardAwareness
             if (holes[i] != ChosenHole && holes[i].Exists() && Near(point, holes[i].Transform.Position, 0.7f)) return true;
         SimplePoolShots();
         for (int i = 0; i < shots.Count; i++)
-            if (shots[i].Exists() && shots[i].SceneObject.ActiveInHierarchy && Near(point, shots[i].Transform.Position, TrapCannonBullet.Radius + size + 0.5f)) return true;
+            if (shots[i].Exists() && shots[i].SceneObject.ActiveInHierarchy && !shots[i].IsParked && Near(point, shots[i].Transform.Position, TrapCannonBullet.Radius + size + 0.5f)) return true;
         for (int i = 0; i < cannons.Count; i++)
         {
             var c = cannons[i];

@@ -102,11 +102,11 @@ public class TrapTests
         var front = cannon.Transform.Position + cannon.Transform.Forward * 3f;
         StepHolding(f, ai, () => front, () => cannon.Shots > 0, 600);
         Assert.InRange(f.World.Clock.Time, cannon.timeShoot, cannon.timeShoot + 6f);
-        var ball = Find<TrapCannonBullet>(f);
         StepHolding(f, ai, () => front, () => ai.IsStun, 60);
         Assert.True(ai.IsStun);
+        var ball = Assert.Single(FindAll<TrapCannonBullet>(f), b => b.Hits > 0);
         Assert.Equal(1, ball.Hits);
-        Assert.False(ball.SceneObject.ActiveSelf); // spent: back in the pool
+        Assert.True(ball.IsParked); // spent: back with its cannon
         Assert.True(ai.IsAlive);
     }
 

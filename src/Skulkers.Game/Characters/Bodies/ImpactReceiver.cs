@@ -31,7 +31,7 @@ public class ImpactReceiver : Behaviour
     {
         character ??= GetComponent<Character>();
         if (character == null || character.IsStun) return;
-        Services.SoundManager.Instance?.PlayFxSound(Services.SoundManager.Other.TrapImpact);
+        Services.SoundManager.Instance?.PlayFxSound(LevelObjects.Hazards.HazardSounds.TrapImpact);
         character.CanMove = false;
         character.IsStun = true;
         var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;

@@ -114,7 +114,7 @@ public sealed class BreakableObject : Behaviour
             body.SceneObject.SetActive(true);
             body.IsKinematic = false;
             body.Velocity = Vector3.Zero;
-            body.AddExplosionForce(force, centre, radius, 0.5f);
+            body.AddExplosionForce(force, centre, radius, 0.2f);
             var t = body.Transform;
             t.ScaleTo(0f, FadeSeconds).SetDelay(FadeDelay).SetEase(Ease.InOutQuart).OnComplete(settle!);
         }

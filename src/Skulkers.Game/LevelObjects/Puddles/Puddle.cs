@@ -38,6 +38,15 @@ public sealed class Puddle : Behaviour
         return MathF.Abs(local.X) <= areaHalfSize.X && MathF.Abs(local.Z) <= areaHalfSize.Y;
     }
 
+    /// <summary>Footprints made up front, so wet characters never build new ones in play.</summary>
+    public const int PreloadedFootprints = 64;
+
+    protected override void Start()
+    {
+        if (!Pooling.SimplePool.HasPool(footprint) && Engine.Assets.PrefabRegistry.For(World).Contains(footprint))
+            Pooling.SimplePool.Preload(footprint, PreloadedFootprints);
+    }
+
     protected override void FixedUpdate()
     {
         if (!HazardPlay.IsInPlay) return;

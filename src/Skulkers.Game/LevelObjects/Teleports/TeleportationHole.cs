@@ -125,7 +125,7 @@ public sealed class TeleportationHole : Behaviour
     public void Teleport(Character? character, Vector3 from)
     {
         if (character == null || teleportingObjects.Contains(character)) return;
-        Services.SoundManager.Instance?.PlayFxSound(Services.SoundManager.Other.Teleport, audioSource);
+        Services.SoundManager.Instance?.PlayFxSound(HazardSounds.Teleport, audioSource);
         teleportingObjects.Add(character);
         var landing = (positionAfterTeleportation ?? Transform).Position;
         var centre = (holeCenter ?? Transform).Position;
@@ -174,6 +174,6 @@ public sealed class TeleportationHole : Behaviour
         character.EndReTransform();
         if (Contains(landing)) arrivals.Add(character);
         CloseLit();
-        Services.SoundManager.Instance?.PlayFxSound(Services.SoundManager.Other.TeleportAppear, audioSource);
+        Services.SoundManager.Instance?.PlayFxSound(HazardSounds.TeleportAppear, audioSource);
     }
 }

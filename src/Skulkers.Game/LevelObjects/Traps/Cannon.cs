@@ -28,6 +28,38 @@ public sealed class Cannon : Behaviour
 
     bool warned;
 
+    /// <summary>Balls kept by this cannon (made at start), reused shot after shot.</summary>
+    public const int OwnBalls = 3;
+
+    readonly List<TrapCannonBullet> balls = new();
+
+    protected override void Start()
+    {
+        var registry = Engine.Assets.PrefabRegistry.For(World);
+        if (!registry.Contains(cannonBullet)) return;
+        for (int i = 0; i < OwnBalls; i++)
+        {
+            var o = registry.Instantiate(cannonBullet, Transform.Parent, TrapCannonBullet.ParkingPlace, Quaternion.Identity);
+            var ball = o.GetComponent<TrapCannonBullet>();
+            if (ball == null) continue;
+            ball.owner = this;
+            ball.Park();
+            balls.Add(ball);
+        }
+    }
+
+    /// <summary>A parked ball of this cannon, or one from the pool when all are out.</summary>
+    TrapCannonBullet? NextBall(Vector3 at)
+    {
+        for (int i = 0; i < balls.Count; i++)
+            if (balls[i].Exists() && balls[i].IsParked)
+            {
+                balls[i].Launch(at);
+                return balls[i];
+            }
+        return SimplePool.Spawn<TrapCannonBullet>(cannonBullet, at, Quaternion.Identity);
+    }
+
     /// <summary>Shots fired so far.</summary>
     public int Shots { get; private set; }
 
@@ -48,9 +80,9 @@ public sealed class Cannon : Behaviour
 
     public void Shoot()
     {
-        Services.SoundManager.Instance?.PlayFxSound(Services.SoundManager.Other.CannonShoot);
+        Services.SoundManager.Instance?.PlayFxSound(HazardSounds.CannonShoot);
         var muzzle = posSpawn ?? Transform;
-        var ball = SimplePool.Spawn<TrapCannonBullet>(cannonBullet, muzzle.Position, Quaternion.Identity);
+        var ball = NextBall(muzzle.Position);
         Shots++;
         if (barrel.Exists())
         {

@@ -63,7 +63,7 @@ public sealed class Trap : Behaviour
         }
         var sound = Services.SoundManager.Instance;
         sound?.StopFxSound();
-        sound?.PlayFxSound(Services.SoundManager.Other.MineExplode);
+        sound?.PlayFxSound(HazardSounds.MineExplode);
         SimplePool.Despawn(SceneObject);
         if (victim == null) return;
         if (owner != null && owner.Exists()) owner.Kill(victim);

@@ -8,7 +8,9 @@ namespace Skulkers.Game.LevelObjects.Traps;
 
 /// <summary>
 /// A cannon ball: it rolls where the shot sent it and knocks over the first character it meets in play, then is
-/// spent (it strikes once). A ball that meets no one goes back to the pool after <see cref="lifeTime"/> seconds.
+/// spent (it strikes once). A ball that meets no one is put away after <see cref="lifeTime"/> seconds. A ball with an
+/// owning cannon is parked out of sight between shots (its body stays in the physics world: re-adding one allocates);
+/// any other goes back to the pool.
 /// </summary>
 public sealed class TrapCannonBullet : Behaviour
 {
@@ -19,6 +21,15 @@ public sealed class TrapCannonBullet : Behaviour
 
     float age;
     bool spent;
+    bool parked;
+
+    /// <summary>The cannon that keeps this ball between shots, if any.</summary>
+    public Cannon? owner;
+
+    /// <summary>Where parked balls wait, far below the map.</summary>
+    public static readonly Vector3 ParkingPlace = new(0f, -500f, 0f);
+
+    public bool IsParked => parked;
 
     /// <summary>Characters this ball has knocked over (0 or 1).</summary>
     public int Hits { get; private set; }
@@ -32,6 +43,38 @@ public sealed class TrapCannonBullet : Behaviour
         Hits = 0;
     }
 
+    /// <summary>Out of the way and still, until its cannon fires it again.</summary>
+    public void Park()
+    {
+        parked = true;
+        spent = true;
+        if (rigi != null)
+        {
+            rigi.Velocity = Vector3.Zero;
+            rigi.AngularVelocity = Vector3.Zero;
+            rigi.IsKinematic = true;
+        }
+        Transform.Position = ParkingPlace;
+    }
+
+    /// <summary>Out of the cannon's mouth at <paramref name="at"/>, ready to be pushed.</summary>
+    public void Launch(Vector3 at)
+    {
+        Transform.Position = at;
+        Transform.Rotation = Quaternion.Identity;
+        parked = false;
+        age = 0f;
+        spent = false;
+        Hits = 0;
+        if (rigi != null) rigi.IsKinematic = false;
+    }
+
+    void PutAway()
+    {
+        if (owner != null) Park();
+        else SimplePool.Despawn(SceneObject);
+    }
+
     public void AddForce(Vector3 direction, float force)
     {
         if (rigi == null) return;
@@ -42,10 +85,11 @@ public sealed class TrapCannonBullet : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (parked) return;
         age += World.Clock.FixedDeltaTime;
         if (age > lifeTime)
         {
-            SimplePool.Despawn(SceneObject);
+            PutAway();
             return;
         }
         if (spent || !HazardPlay.IsInPlay) return;
@@ -58,11 +102,11 @@ public sealed class TrapCannonBullet : Behaviour
             var p = c.Transform.Position;
             if (at.Y > p.Y + 2f * c.ScaleRatio || at.Y < p.Y - 0.5f) continue;
             if (!HazardGeometry.CircleTouches(new Vector3(p.X, at.Y, p.Z), c.Size, at, Radius)) continue;
-            Services.SoundManager.Instance?.PlayFxSound(Services.SoundManager.Other.ImpactBall);
+            Services.SoundManager.Instance?.PlayFxSound(HazardSounds.ImpactBall);
             c.Fall();
             spent = true;
             Hits++;
-            SimplePool.Despawn(SceneObject);
+            PutAway();
             return;
         }
     }

@@ -178,7 +178,7 @@ public sealed class LevelPropBuilder
             Draw(piece, HazardModels.Shard(colors[n % colors.Length]));
             piece.AddComponent<BoxCollider>().Size = Vector3.One;
             var body = piece.AddComponent<Rigidbody>();
-            body.Mass = 0.5f;
+            body.Mass = 2f;
             body.IsKinematic = true;
             breakable.rigidbodies.Add(body);
             piece.SetActive(false);
