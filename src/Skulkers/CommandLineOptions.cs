@@ -11,4 +11,5 @@ public sealed record CommandLineOptions(
     int Levels,
     bool Summary,
     string? Scene = null,
-    string? ContentRoot = null);
+    string? ContentRoot = null,
+    string? ExportSounds = null);

@@ -14,11 +14,12 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "A bot plays, through the same input the player uses." };
         var levels = new Option<int>("--levels") { Description = "With --autoplay: stop after N levels.", DefaultValueFactory = _ => 0 };
         var scene = new Option<string?>("--scene") { Description = "Start straight in the named scene of the build list (its lobby), then play on as usual." };
+        var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a 16-bit WAV file under DIR (effects/ and music/) and exit." };
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
 
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
-            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene,
+            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, exportSounds,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -32,8 +33,9 @@ public static class Program
                 result.GetValue(autoplay),
                 result.GetValue(levels),
                 result.GetValue(summary),
-                result.GetValue(scene));
-            exitCode = GameLauncher.Run(options);
+                result.GetValue(scene),
+                ExportSounds: result.GetValue(exportSounds));
+            exitCode = options.ExportSounds != null ? SoundExport.Run(options.ExportSounds) : GameLauncher.Run(options);
             return exitCode;
         });
         int parseCode = root.Parse(args).Invoke();

@@ -32,6 +32,17 @@ public sealed class GameTestWorld : IDisposable, ILogSink
         for (int i = 0; i < frames; i++) World.Step(dt);
     }
 
+    /// <summary>Steps until <paramref name="condition"/> holds and returns the frames it took; fails after <paramref name="maxFrames"/>, saying <paramref name="where"/>.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames, Func<string>? where = null)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames{(where != null ? " (" + where() + ")" : "")}.");
+    }
+
     public void Dispose()
     {
         World.Dispose();

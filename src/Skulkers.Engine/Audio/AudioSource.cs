@@ -19,6 +19,9 @@ public sealed class AudioSource : Behaviour
 
     public bool Loop { get; set; }
 
+    /// <summary>The mix group its voices play through.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     /// <summary>Silent but still advancing.</summary>
     public bool Mute { get; set; }
 
@@ -66,7 +69,11 @@ public sealed class AudioSource : Behaviour
         main.Frame = 0;
         main.Paused = false;
         main.VolumeScale = 1f;
-        if (!main.Active) Mixer.Start(main);
+        if (!main.Active)
+        {
+            main.LastGain = -1f;
+            Mixer.Start(main);
+        }
     }
 
     public void Pause()

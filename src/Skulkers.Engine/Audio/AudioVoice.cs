@@ -10,6 +10,9 @@ internal sealed class AudioVoice
     public double Frame;
 
     public float VolumeScale = 1f;
+
+    /// <summary>The gain the last rendered block ended on (negative before the first), so changes ramp in.</summary>
+    public float LastGain = -1f;
     public bool OneShot;
     public bool Paused;
     public bool Active;

@@ -30,6 +30,7 @@ public sealed class AutoplayBot : Behaviour
     [
         new RedLightBotPlayer(),
         new GlassBridgeBotPlayer(),
+        new CandyBotPlayer(),
         new MarblesBotPlayer(),
         new TugBotPlayer(),
         new PaperHitBotPlayer(),

@@ -117,6 +117,14 @@ public sealed class MarblesBotPlayer : IBotPlayer
         float swipe = speed / force;
         var ground = new Vector3(spot.X, 0f, spot.Z);
         var from = camera.WorldToScreenPoint(ground - dir * (swipe * 0.5f));
+        // A press that lands on a button (the lobby's play button) never reaches the yard: slide the whole flick up
+        // the sand until it starts on open ground. The throw only reads the swipe's length and direction.
+        var ui = manager.World.GetSystem<Engine.Ui.UiSystem>();
+        for (int k = 0; k < 12 && ui?.Raycast(new Vector2(from.X, from.Y)) != null; k++)
+        {
+            ground += dir * 0.75f;
+            from = camera.WorldToScreenPoint(ground - dir * (swipe * 0.5f));
+        }
         var to = camera.WorldToScreenPoint(ground + dir * (swipe * 0.5f));
         pressAt = new Vector2(from.X, from.Y);
         releaseAt = new Vector2(to.X, to.Y);

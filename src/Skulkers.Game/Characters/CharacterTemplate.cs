@@ -85,6 +85,9 @@ public static class CharacterTemplate
         character.aliveMovingPart = model.Transform.Find(HumanoidAnchors.Scale + "/" + HumanoidAnchors.Hips)?.SceneObject;
         character.scaleObject = scale;
         character.fovMeshFilter = fov.GetComponent<MeshFilter>();
+        var coneLook = root.AddComponent<Fov.ViewConeLook>();
+        coneLook.character = character;
+        coneLook.coneRenderer = fov.GetComponent<MeshRenderer>();
         character.protectionBarrier = barrier;
         character.overSpeedFX = overSpeed;
         character.smokeMovementFX = SmokePrefab;

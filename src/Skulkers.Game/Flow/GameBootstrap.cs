@@ -64,6 +64,7 @@ public static class GameBootstrap
         if (!builders.Contains(WarmUpSceneBuilder.Name)) builders.Register(WarmUpSceneBuilder.Name, new WarmUpSceneBuilder());
         if (!builders.Contains(MiniGames.RedLight.RedLightSceneBuilder.Name)) builders.Register(MiniGames.RedLight.RedLightSceneBuilder.Name, new MiniGames.RedLight.RedLightSceneBuilder());
         if (!builders.Contains(MiniGames.GlassBridge.GlassBridgeSceneBuilder.Name)) builders.Register(MiniGames.GlassBridge.GlassBridgeSceneBuilder.Name, new MiniGames.GlassBridge.GlassBridgeSceneBuilder());
+        if (!builders.Contains(MiniGames.Candy.CandySceneBuilder.Name)) builders.Register(MiniGames.Candy.CandySceneBuilder.Name, new MiniGames.Candy.CandySceneBuilder());
         if (!builders.Contains(MiniGames.Marbles.MarbleSceneBuilder.Name)) builders.Register(MiniGames.Marbles.MarbleSceneBuilder.Name, new MiniGames.Marbles.MarbleSceneBuilder());
         if (!builders.Contains(MiniGames.Tug.TugSceneBuilder.Name)) builders.Register(MiniGames.Tug.TugSceneBuilder.Name, new MiniGames.Tug.TugSceneBuilder());
         if (!builders.Contains(MiniGames.PaperHit.PaperHitSceneBuilder.Name)) builders.Register(MiniGames.PaperHit.PaperHitSceneBuilder.Name, new MiniGames.PaperHit.PaperHitSceneBuilder());

@@ -28,6 +28,8 @@ public sealed class HunterLevelFormat : ISceneFormat
     public const float AgentRadius = 0.5f;
 
     public const float FloorThickness = 0.5f;
+    const float SurroundDrop = 0.06f;
+    const float SurroundThickness = 0.2f;
     public const float CrateSize = 1.4f;
     public const float PillarRadius = 0.6f;
 
@@ -65,7 +67,8 @@ public sealed class HunterLevelFormat : ISceneFormat
         var theme = data.Theme ?? new LevelThemeData();
         var root = context.Create("Map");
         BuildFloor(context, root.Transform, grid, theme.Floor ?? DefaultFloor);
-        BuildWalls(context, root.Transform, grid, data.WallHeight, theme.Wall ?? DefaultWall);
+        BuildSurround(context, root.Transform, grid, theme.Floor ?? DefaultFloor);
+        BuildWalls(context, root.Transform, grid, data.WallHeight, theme.Wall ?? DefaultWall, root.AddComponent<SeeThroughWalls>());
         BuildProps(context, root.Transform, grid, theme.Prop ?? DefaultProp);
         props.Build();
         yield return 0.4f;
@@ -146,15 +149,31 @@ public sealed class HunterLevelFormat : ISceneFormat
             AddBox(context, parent, "Floor " + i, grid, rects[i], -FloorThickness, FloorThickness, material);
     }
 
-    static void BuildWalls(SceneBuildContext context, Transform parent, LevelGrid grid, float height, Color color)
+    // Ground beyond the walls, a shade darker than the floor and just below it, so the view never ends in empty sky.
+    static void BuildSurround(SceneBuildContext context, Transform parent, LevelGrid grid, Color floor)
     {
-        var material = new Material(ShaderKind.Lit, "Wall") { Color = color };
-        var rects = CellRectangles.Merge(grid.Width, grid.Depth, (x, z) => grid[x, z] == LevelCell.Wall);
-        for (int i = 0; i < rects.Count; i++)
-            AddBox(context, parent, "Wall " + i, grid, rects[i], 0f, height, material);
+        var material = new Material(ShaderKind.Lit, "Surround") { Color = Color.Lerp(floor, Color.Black, 0.3f) };
+        float reach = grid.Extent * 3f + 60f;
+        var size = new Vector3(reach, SurroundThickness, reach);
+        var centre = grid.Origin + new Vector3(grid.Width * grid.CellSize / 2f, -SurroundDrop - SurroundThickness / 2f, grid.Depth * grid.CellSize / 2f);
+        var o = context.Create("Surround", parent);
+        o.Transform.Position = centre;
+        MeshRenderer.AddTo(o, MeshBuilder.Box(size), material);
     }
 
-    static void AddBox(SceneBuildContext context, Transform parent, string name, LevelGrid grid, CellRect r, float bottom, float height, Material material)
+    static void BuildWalls(SceneBuildContext context, Transform parent, LevelGrid grid, float height, Color color, SeeThroughWalls seeThrough)
+    {
+        var rects = CellRectangles.Merge(grid.Width, grid.Depth, (x, z) => grid[x, z] == LevelCell.Wall);
+        for (int i = 0; i < rects.Count; i++)
+        {
+            // Each wall its own material, so the one hiding the player can fade alone.
+            var material = new Material(ShaderKind.Lit, "Wall") { Color = color };
+            var box = AddBox(context, parent, "Wall " + i, grid, rects[i], 0f, height, material);
+            seeThrough.Add(material, box.Transform.Position, box.GetComponent<BoxCollider>()!.Size);
+        }
+    }
+
+    static SceneObject AddBox(SceneBuildContext context, Transform parent, string name, LevelGrid grid, CellRect r, float bottom, float height, Material material)
     {
         var o = context.Create(name, parent);
         var size = new Vector3(r.Width * grid.CellSize, height, r.Depth * grid.CellSize);
@@ -162,6 +181,7 @@ public sealed class HunterLevelFormat : ISceneFormat
         o.Transform.Position = corner + size / 2f;
         o.AddComponent<BoxCollider>().Size = size;
         MeshRenderer.AddTo(o, MeshBuilder.Box(size), material);
+        return o;
     }
 
     static void BuildProps(SceneBuildContext context, Transform parent, LevelGrid grid, Color color)

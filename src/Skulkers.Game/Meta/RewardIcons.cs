@@ -16,6 +16,13 @@ public static class RewardIcons
             image.Color = Color.White;
             return;
         }
+        // The item itself, painted from its model, where one can be painted.
+        if (ItemPicture(image, reward) is { } picture)
+        {
+            image.Sprite = picture;
+            image.Color = Color.White;
+            return;
+        }
         image.Sprite = ProceduralSprites.Icon(reward.Type switch
         {
             TypeEquipment.HAT => IconKind.Star,
@@ -30,6 +37,19 @@ public static class RewardIcons
             TypeEquipment.PET => Color.FromBytes(0xFF, 0x9E, 0xC8),
             _ => Color.FromBytes(0xB8, 0xFF, 0x7A),
         };
+    }
+
+    static Engine.Rendering.Sprite? ItemPicture(Image image, RewardEndGame reward)
+    {
+        try
+        {
+            return Player.Appearance.DataTexture.For(image.World).GetIcon(reward.Type, reward.Id);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // An id past the content's items keeps the badge.
+            return null;
+        }
     }
 
     public static string Name(RewardEndGame reward) => reward.Type switch

@@ -27,6 +27,13 @@ internal sealed class MusicFade
 
     public void Cancel() => Running = false;
 
+    /// <summary>Finishes the running fade from <paramref name="current"/> within <paramref name="seconds"/> (never slower than it was).</summary>
+    public void Hasten(float current, float seconds)
+    {
+        if (!Running || duration - elapsed <= seconds) return;
+        Begin(current, to, seconds, StopsAtEnd);
+    }
+
     public void Step(AudioSource source, float dt)
     {
         elapsed += dt;

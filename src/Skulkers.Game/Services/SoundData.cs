@@ -23,6 +23,9 @@ public class SoundData : Behaviour
     public AudioClip? AudioTimeOver;
     public AudioClip[] AudiosLobby = [];
     public AudioClip[] AudioBgs = [];
+
+    /// <summary>One track per mini-game, indexed by <see cref="MiniGameTrack"/>.</summary>
+    public AudioClip[] AudioBgMiniGames = [];
     public AudioClip? AudioOverTime;
     public AudioClip[] AudioDies = [];
     public AudioClip? AudioTrapImpact;

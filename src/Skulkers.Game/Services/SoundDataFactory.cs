@@ -12,21 +12,42 @@ public static class SoundDataFactory
 {
     static readonly FieldInfo[] Fields = typeof(SoundData).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    /// <summary>Synthesises every clip the bank has for the sound data. Slow (music loops); safe on a worker thread.</summary>
-    public static SoundClipSet Synthesise()
+    /// <summary>Synthesises every clip the bank has for the sound data. Slow (music); safe on a worker thread.</summary>
+    public static SoundClipSet Synthesise() => Synthesise(SoundParts.All);
+
+    /// <summary>
+    /// Synthesises some parts of the sound data. Clips are independent, so they are made in parallel; the effects
+    /// take a fraction of the music's time, which lets a game put them to use first.
+    /// </summary>
+    public static SoundClipSet Synthesise(SoundParts parts)
     {
-        var set = new SoundClipSet();
+        var jobs = new List<(string Field, string[] Ids)>();
         for (int i = 0; i < Fields.Length; i++)
         {
             var field = Fields[i];
+            if ((PartOf(field.Name) & parts) == 0) continue;
             string[] ids = IdsFor(field);
-            if (ids.Length == 0) continue;
+            if (ids.Length > 0) jobs.Add((field.Name, ids));
+        }
+        var flat = new List<string>();
+        foreach (var job in jobs) flat.AddRange(job.Ids);
+        Parallel.ForEach(flat, id => SoundBank.Get(id));
+        var set = new SoundClipSet();
+        foreach (var (field, ids) in jobs)
+        {
             var made = new AudioClip[ids.Length];
             for (int k = 0; k < ids.Length; k++) made[k] = SoundBank.Get(ids[k]);
-            set.Add(field.Name, made);
+            set.Add(field, made);
         }
         return set;
     }
+
+    static SoundParts PartOf(string field) => field switch
+    {
+        nameof(SoundData.AudiosLobby) => SoundParts.LobbyMusic,
+        nameof(SoundData.AudioBgs) or nameof(SoundData.AudioBgMiniGames) => SoundParts.LevelMusic,
+        _ => SoundParts.Effects,
+    };
 
     /// <summary>Puts clips into the data's empty fields and lists; what a designer assigned stays. Returns the fields filled.</summary>
     public static int Apply(SoundData data, SoundClipSet set)

@@ -9,52 +9,101 @@ namespace Skulkers.Game.Services;
 // Playing and stopping by sound id: the id's enumeration type and value pick the clip and the channel.
 public partial class SoundManager
 {
-    /// <summary>Plays the sound an id names; ids with no sound here fail rather than stay silent.</summary>
-    public void PlayFxSound(Enum? id)
+    // Typed entries: the game's hot paths (clock ticks, taps, kills) call these, so no id is boxed per call.
+
+    /// <summary>Plays a game sound (music, footsteps, clock ticks, taps) as <see cref="PlayFxSound(Enum?)"/> does.</summary>
+    public void PlayFxSound(GameSound id) => PlayGameSound(id, Data);
+
+    public void PlayFxSound(Other id)
     {
         var data = Data;
         switch (id)
         {
-            case Congratulation.SingleKill v:
-                Fx(id, Element(data.AudioSingleKills, (int)v, nameof(SoundData.AudioSingleKills)));
+            case Other.MineExplode: Fx(SoundIds.Box(id), data.AudioMineExplode); break;
+            case Other.ObjectExploded: Fx(SoundIds.Box(id), data.ObjectExploded); break;
+            case Other.TrapImpact: Fx(SoundIds.Box(id), data.AudioTrapImpact); break;
+            case Other.ImpactBall: Fx(SoundIds.Box(id), data.AudioTrapImpactBall); break;
+            case Other.CannonShoot: Fx(SoundIds.Box(id), data.AudioTrapCannon); break;
+            default:
+                PlayOther(id, fxSound, data);
+                LastFx = SoundIds.Box(id);
                 break;
-            case Congratulation.MultiKill v:
-                Fx(id, Element(data.AudioMultiKills, (int)v, nameof(SoundData.AudioMultiKills)));
-                break;
-            case LevelResult.Win:
-                Fx(id, data.AudioWin);
-                break;
-            case LevelResult.Lose:
-                Fx(id, data.AudioLose);
-                break;
+        }
+    }
+
+    public void PlayFxSound(LevelResult id)
+    {
+        var data = Data;
+        switch (id)
+        {
+            // The clock is over once the result is in: its tick loops never run on under the jingle.
+            case LevelResult.Win: clockTickFast?.Stop(); Jingle(SoundIds.Box(id), data.AudioWin); break;
+            case LevelResult.Lose: clockTickFast?.Stop(); Jingle(SoundIds.Box(id), data.AudioLose); break;
             case LevelResult.NotDecided:
                 // The end screen can be reached before a result is stored (a forced end); that must not break the flow.
                 Log.Warning("sound", "An undecided level has no result sound.");
                 break;
-            case LevelResult v:
-                throw new ArgumentOutOfRangeException(nameof(id), v, "Only a won or lost level has a sound.");
-            case GameSound v:
-                PlayGameSound(v, data);
+            default:
+                throw new ArgumentOutOfRangeException(nameof(id), id, "Only a won or lost level has a sound.");
+        }
+    }
+
+    public void PlayFxSound(Congratulation.SingleKill id) =>
+        Fx(SoundIds.Box(id), Element(Data.AudioSingleKills, (int)id, nameof(SoundData.AudioSingleKills)));
+
+    public void PlayFxSound(Congratulation.MultiKill id) =>
+        Fx(SoundIds.Box(id), Element(Data.AudioMultiKills, (int)id, nameof(SoundData.AudioMultiKills)));
+
+    public void PlayFxSound(TypeSoundIngame id)
+    {
+        LastFx = SoundIds.Box(id);
+        PlaySoundCollectible(id);
+    }
+
+    public void PlayFxSound(Other id, AudioSource? source) => PlayOther(id, source, Data);
+
+    public void PlayFxSound(Role id, AudioSource? source)
+    {
+        var attacks = Data.AudioAttacks;
+        // Roles past the end of the attack list simply have no attack sound.
+        if ((int)id >= 0 && (int)id < attacks.Length) PlayFxSound(attacks[(int)id], source);
+    }
+
+    public void PlayFxSound(BreakableObjectSound id, AudioSource? source) =>
+        PlayFxSound(Element(Data.BreakableObjectSounds, (int)id, nameof(SoundData.BreakableObjectSounds)), source);
+
+    public void StopSound(GameSound id)
+    {
+        switch (id)
+        {
+            case GameSound.BGM or GameSound.Lobby:
+                FadeOutMusic();
                 break;
-            case Other.MineExplode:
-                Fx(id, data.AudioMineExplode);
+            case GameSound.Footstep:
+                StopFootStep();
                 break;
-            case Other.ObjectExploded:
-                Fx(id, data.ObjectExploded);
+            case GameSound.Spin or GameSound.ClockTick:
+                StopFxSound();
                 break;
-            case Other.TrapImpact:
-                Fx(id, data.AudioTrapImpact);
+            case GameSound.ClockTickFaster or GameSound.ClockTickFast:
+                clockTickFast?.Stop();
                 break;
-            case Other.ImpactBall:
-                Fx(id, data.AudioTrapImpactBall);
-                break;
-            case Other.CannonShoot:
-                Fx(id, data.AudioTrapCannon);
-                break;
-            case TypeSoundIngame v:
-                LastFx = id;
-                PlaySoundCollectible(v);
-                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(id), id, "This game sound cannot be stopped.");
+        }
+    }
+
+    /// <summary>Plays the sound an id names; ids with no sound here fail rather than stay silent.</summary>
+    public void PlayFxSound(Enum? id)
+    {
+        switch (id)
+        {
+            case Congratulation.SingleKill v: PlayFxSound(v); break;
+            case Congratulation.MultiKill v: PlayFxSound(v); break;
+            case LevelResult v: PlayFxSound(v); break;
+            case GameSound v: PlayGameSound(v, Data); break;
+            case Other v: PlayFxSound(v); break;
+            case TypeSoundIngame v: PlayFxSound(v); break;
             default:
                 PlayFxSound(id, fxSound);
                 LastFx = id;
@@ -67,45 +116,45 @@ public partial class SoundManager
         switch (id)
         {
             case GameSound.BGM or GameSound.BGM_BONUS or GameSound.BGM_BONUS_2:
-                PlayMusic(id, data.AudioBgs);
+                PlayMusic(SoundIds.Box(id), MusicListFor(data));
                 break;
             case GameSound.Lobby:
-                PlayMusic(id, data.AudiosLobby);
+                PlayMusic(SoundIds.Box(id), data.AudiosLobby);
                 break;
             case GameSound.Footstep:
                 PlayFootStep();
                 break;
             case GameSound.Spin:
-                Fx(id, data.AudioSpinWheel);
+                Fx(SoundIds.Box(id), data.AudioSpinWheel);
                 break;
             case GameSound.ClockTick:
-                Fx(id, data.AudioClockTick);
+                Fx(SoundIds.Box(id), data.AudioClockTick);
                 break;
             case GameSound.ClockTickFaster:
-                LastFx = id;
+                LastFx = SoundIds.Box(id);
                 PlayClockTick(data.AudioClockTickFaster);
                 break;
             case GameSound.ClockTickFast:
-                LastFx = id;
+                LastFx = SoundIds.Box(id);
                 PlayClockTick(data.AudioClockTickFast);
                 break;
             case GameSound.TimeOver:
-                Fx(id, data.AudioTimeOver);
+                Fx(SoundIds.Box(id), data.AudioTimeOver);
                 break;
             case GameSound.Tap_Tug:
-                Fx(id, data.AudioTapTug);
+                Fx(SoundIds.Box(id), data.AudioTapTug);
                 break;
             case GameSound.Slap:
-                Fx(id, data.AudioSlap);
+                Fx(SoundIds.Box(id), data.AudioSlap);
                 break;
             case GameSound.MarbleThrow:
-                Fx(id, data.AudioMarbleThrow);
+                Fx(SoundIds.Box(id), data.AudioMarbleThrow);
                 break;
             case GameSound.Marble_Landing:
-                Fx(id, data.AudioMarbleLanding);
+                Fx(SoundIds.Box(id), data.AudioMarbleLanding);
                 break;
             case GameSound.Power_Click:
-                Fx(id, data.AudioPowerClick);
+                Fx(SoundIds.Box(id), data.AudioPowerClick);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(id), id, "This game sound has no clip.");
@@ -118,21 +167,25 @@ public partial class SoundManager
         PlayFxSound(clip);
     }
 
+    void Jingle(Enum id, AudioClip? clip)
+    {
+        LastFx = id;
+        PlayJingle(clip);
+    }
+
     /// <summary>Plays an id's sound on <paramref name="source"/> (replacing what it played) at the effects volume.</summary>
     public void PlayFxSound(Enum? id, AudioSource? source)
     {
-        var data = Data;
         switch (id)
         {
             case Role v:
-                // Roles past the end of the attack list simply have no attack sound.
-                if ((int)v >= 0 && (int)v < data.AudioAttacks.Length) PlayFxSound(data.AudioAttacks[(int)v], source);
+                PlayFxSound(v, source);
                 break;
             case BreakableObjectSound v:
-                PlayFxSound(Element(data.BreakableObjectSounds, (int)v, nameof(SoundData.BreakableObjectSounds)), source);
+                PlayFxSound(v, source);
                 break;
             case Other v:
-                PlayOther(v, source, data);
+                PlayOther(v, source, Data);
                 break;
             default:
                 throw new NotSupportedException($"{id?.ToString() ?? "null"} is not supported");
@@ -155,7 +208,7 @@ public partial class SoundManager
             case Other.PuddleFall: PlayFxSound(data.AudioPuddleFall, source); break;
             case Other.Push: PlayFxSound(data.Push, source); break;
             case Other.PushFall: PlayFxSound(data.PushFall, source); break;
-            case Other.Tugging_Win: PlayFxSound(data.AudioTugWin); break;
+            case Other.Tugging_Win: PlayJingle(data.AudioTugWin); break;
             case Other.Player_Fall: PlayFxSound(Draw(data.AudioPlayerFalls)); break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(id), id, "This sound plays only on the effects source.");
@@ -167,20 +220,9 @@ public partial class SoundManager
     {
         switch (id)
         {
-            case GameSound.BGM or GameSound.Lobby:
-                FadeOutMusic();
-                break;
-            case GameSound.Footstep:
-                StopFootStep();
-                break;
-            case GameSound.Spin or GameSound.ClockTick:
-                StopFxSound();
-                break;
-            case GameSound.ClockTickFaster or GameSound.ClockTickFast:
-                clockTickFast?.Stop();
-                break;
             case GameSound v:
-                throw new ArgumentOutOfRangeException(nameof(id), v, "This game sound cannot be stopped.");
+                StopSound(v);
+                break;
             case LevelResult or WeaponType or TypeSoundIngame:
                 StopFxSound();
                 break;

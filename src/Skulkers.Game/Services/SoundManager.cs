@@ -99,7 +99,9 @@ public partial class SoundManager : Singleton<SoundManager>
         bgMusic ??= MakeSource("Music", loop: true);
         fxSound ??= MakeSource("Fx", loop: false);
         fxSoundFootStep ??= MakeSource("FootStep", loop: true);
-        clockTickFast ??= MakeSource("ClockTick", loop: false);
+        // The fast and faster clock clips are one-second loops of ticks that run until the clock stops them.
+        clockTickFast ??= MakeSource("ClockTick", loop: true);
+        bgMusic.Bus = AudioBus.Music;
         if (fxSoundFootStep.Clip == null) fxSoundFootStep.Clip = soundData.AudioFootStep;
     }
 
@@ -124,24 +126,37 @@ public partial class SoundManager : Singleton<SoundManager>
     /// <summary>True once the sound bank's clips have been put into the sound data.</summary>
     public bool ClipsLoaded { get; private set; }
 
+    /// <summary>True once the music tracks are in the sound data too (they are made after the effects).</summary>
+    public bool MusicLoaded { get; private set; }
+
     void LoadClipsInBackground()
     {
+        // Effects first (a fraction of a second), then the lobby's music, then the level tracks, so buttons and steps
+        // sound at once while the long tracks are still being made; a track asked for meanwhile starts when it arrives.
         var world = World;
-        Task.Run(SoundDataFactory.Synthesise).ContinueWith(
-            done => world.MainThread.Post(() => OnClipsMade(done)),
-            TaskScheduler.Default);
+        Task.Run(() =>
+        {
+            foreach (var part in LoadOrder)
+            {
+                SoundClipSet clips;
+                try
+                {
+                    clips = SoundDataFactory.Synthesise(part);
+                }
+                catch (Exception e)
+                {
+                    world.MainThread.Post(() => Log.Error("sound", $"Sounds could not be made: {e.GetBaseException().Message}"));
+                    return;
+                }
+                world.MainThread.Post(() =>
+                {
+                    if (!IsDestroyed) UseClips(clips);
+                });
+            }
+        });
     }
 
-    void OnClipsMade(Task<SoundClipSet> done)
-    {
-        if (IsDestroyed) return;
-        if (done.IsFaulted)
-        {
-            Log.Error("sound", $"Sounds could not be made: {done.Exception?.GetBaseException().Message}");
-            return;
-        }
-        UseClips(done.Result);
-    }
+    static readonly SoundParts[] LoadOrder = [SoundParts.Effects, SoundParts.LobbyMusic, SoundParts.LevelMusic];
 
     /// <summary>Puts clips into the empty entries of the sound data and starts what should already be sounding.</summary>
     public void UseClips(SoundClipSet clips)
@@ -155,6 +170,7 @@ public partial class SoundManager : Singleton<SoundManager>
         }
         // Music asked for before its clip existed starts now.
         if (CurrentMusic is GameSound music && bgMusic != null && bgMusic.Clip == null) PlayFxSound(music);
+        if (Data.AudioBgs.Length > 0 && Data.AudiosLobby.Length > 0) MusicLoaded = true;
     }
 
     void ReadSettings(out bool fxOn, out bool musicOn)
@@ -248,6 +264,16 @@ public partial class SoundManager : Singleton<SoundManager>
         Analytics.LogFirstLogJoystick();
     }
 
+    /// <summary>Speed at which the footstep loop plays at its own pace.</summary>
+    public const float FootstepReferenceSpeed = 9f;
+
+    /// <summary>Paces the footstep loop by how fast the player runs (a slower walk, a quicker sprint).</summary>
+    public void SetFootstepSpeed(float speed)
+    {
+        if (fxSoundFootStep == null || !float.IsFinite(speed)) return;
+        fxSoundFootStep.Pitch = Math.Clamp(speed / FootstepReferenceSpeed, 0.65f, 1.5f);
+    }
+
     public void StopFootStep()
     {
         fxSoundFootStep?.Stop();
@@ -286,12 +312,27 @@ public partial class SoundManager : Singleton<SoundManager>
 
     public void PlaySoundButton() => PlayFxSound(Data.AudioClickBtn);
     public void PlaySoundSpin() => PlayFxSound(Data.AudioSpinWheel);
-    public void PlaySoundRevive() => PlayFxSound(Data.AudioRevive);
-    public void PlaySoundReward() => PlayFxSound(Data.AudioReward);
-    public void PlaySoundStartCrewmate() => PlayFxSound(Data.AudioStartCrewmate);
-    public void PlaySoundStartProwler() => PlayFxSound(Data.AudioStartProwler);
-    public void PlaySoundWinCrewmate() => PlayFxSound(Data.AudioWin);
-    public void PlaySoundWinProwler() => PlayFxSound(Data.AudioLose);
+    public void PlaySoundRevive() => PlayJingle(Data.AudioRevive);
+    public void PlaySoundReward() => PlayJingle(Data.AudioReward);
+    public void PlaySoundStartCrewmate() => PlayJingle(Data.AudioStartCrewmate);
+    public void PlaySoundStartProwler() => PlayJingle(Data.AudioStartProwler);
+    public void PlaySoundWinCrewmate() => PlayJingle(Data.AudioWin);
+    public void PlaySoundWinProwler() => PlayJingle(Data.AudioLose);
+
+    /// <summary>How far the music bus drops while a jingle plays over it.</summary>
+    public const float JingleDuckLevel = 0.25f;
+
+    /// <summary>Seconds a track still fading out gets when a jingle starts, so the two never play in different keys.</summary>
+    public const float FadeUnderJingleSeconds = 0.25f;
+
+    /// <summary>A one-shot that carries its own tune (win, lose, reward, revive, role stings): the music makes room for it.</summary>
+    public void PlayJingle(AudioClip? clip)
+    {
+        PlayFxSound(clip);
+        if (clip == null || bgMusic == null) return;
+        if (fade.Running && fade.StopsAtEnd) fade.Hasten(bgMusic.Volume, FadeUnderJingleSeconds);
+        AudioMixerSystem.Of(World).DuckMusic(clip.Length, JingleDuckLevel);
+    }
     public void PlaySoundOverTime() => PlayFxSound(Data.AudioOverTime);
 
     public void PlaySoundCollectible(TypeSoundIngame type)
@@ -318,6 +359,30 @@ public partial class SoundManager : Singleton<SoundManager>
         if (index < 0 || index >= clips.Count)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"{list} has {clips.Count} clips.");
         return clips[index];
+    }
+
+    /// <summary>The tracks the level music draws from: a mini-game's own track, else the hunter tracks.</summary>
+    IReadOnlyList<AudioClip> MusicListFor(SoundData data)
+    {
+        var level = GameManager.Instance?.RegisteredLevelManager;
+        if (level is not MiniGames.OrdealLevelManager || data.AudioBgMiniGames.Length == 0) return data.AudioBgs;
+        int track = (int)TrackOf(level.SceneObject.Scene?.Name ?? "");
+        if (track >= data.AudioBgMiniGames.Length) return data.AudioBgs;
+        miniGameTrack[0] = data.AudioBgMiniGames[track];
+        return miniGameTrack;
+    }
+
+    readonly AudioClip[] miniGameTrack = new AudioClip[1];
+
+    /// <summary>The track of a mini-game scene, by its name ("MiniGame01_RedLight").</summary>
+    public static MiniGameTrack TrackOf(string sceneName)
+    {
+        if (sceneName.Contains("Glass", StringComparison.OrdinalIgnoreCase)) return MiniGameTrack.GlassBridge;
+        if (sceneName.Contains("Candy", StringComparison.OrdinalIgnoreCase)) return MiniGameTrack.Candy;
+        if (sceneName.Contains("Tug", StringComparison.OrdinalIgnoreCase)) return MiniGameTrack.Tug;
+        if (sceneName.Contains("Marble", StringComparison.OrdinalIgnoreCase)) return MiniGameTrack.Marbles;
+        if (sceneName.Contains("Paper", StringComparison.OrdinalIgnoreCase)) return MiniGameTrack.PaperHit;
+        return MiniGameTrack.RedLight;
     }
 
     void PlayMusic(Enum id, IReadOnlyList<AudioClip> clips)

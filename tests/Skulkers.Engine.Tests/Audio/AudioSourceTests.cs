@@ -61,7 +61,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Render_mixes_voices_with_volume_and_mute_and_clamps()
+    public void Render_mixes_voices_with_volume_and_mute_and_limits()
     {
         using var world = new World();
         var mixer = AudioMixerSystem.Of(world);
@@ -78,16 +78,22 @@ public class AudioSourceTests
         Assert.All(buffer, s => Assert.Equal(0.75f, s, 4));
         Assert.InRange(a.Time, 0.099f, 0.101f);
 
+        // A mute ramps out over one block, then holds.
         b.Mute = true;
+        mixer.Render(buffer, 2, 1000);
+        Assert.Equal(0.25f, buffer[^1], 4);
         mixer.Render(buffer, 2, 1000);
         Assert.All(buffer, s => Assert.Equal(0.25f, s, 4));
 
+        // Together past full scale: the limiter holds the mix at its ceiling.
         b.Mute = false;
         a.Volume = 1f;
         b.Clip = Tone(1f, 1000, 0.9f);
         b.Play();
         mixer.Render(buffer, 2, 1000);
-        Assert.All(buffer, s => Assert.Equal(1f, s, 4));
+        Assert.All(buffer, s => Assert.InRange(s, 0f, mixer.Limiter.Ceiling));
+        mixer.Render(buffer, 2, 1000);
+        Assert.All(buffer, s => Assert.Equal(mixer.Limiter.Ceiling, s, 4));
     }
 
     [Fact]

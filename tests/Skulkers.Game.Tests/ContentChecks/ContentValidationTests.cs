@@ -60,6 +60,8 @@ public class ContentValidationTests
                 c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "pot", "drops": [ "diamonds" ] } }"""));
                 c.SetCells("levels/level_01.json", (4, 4, 'Z'));
             }, "levels/level_01.json", "$.map[4] (row 5, column 5, line 1)", "drops" },
+        { "candy without boxes", c => c.Edit("data/minigames/candy.json", j => j["boxes"] = 0), "data/minigames/candy.json", "$.boxes", "1 to 4" },
+        { "candy shape with a stray mark", c => c.Edit("data/minigames/candy.json", j => j["shapes"]![1]!["rows"]![0] = ".....oooxooo....."), "data/minigames/candy.json", "$.shapes[1]", "rows of one length" },
         { "skin table short", c => c.Edit("data/appearance/skins.json", j => j["skins"]!.AsArray().RemoveAt(0)), "data/appearance/skins.json", "$.skins", "one per skin" },
     };
 

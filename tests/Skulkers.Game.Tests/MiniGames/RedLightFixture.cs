@@ -15,15 +15,7 @@ namespace Skulkers.Game.Tests.MiniGames;
 /// <summary>The real game loaded straight into the red-light scene (with test-sized data), and a stick the test holds.</summary>
 public sealed class RedLightFixture : IDisposable
 {
-    public const string BuildJson = """
-        { "scenes": [
-          { "name": "Boot", "kind": "builder" },
-          { "name": "MiniGame01_RedLight", "kind": "builder", "builder": "RedLight" },
-          { "name": "Tutorial", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level01", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level02", "kind": "builder", "builder": "TestLevel" }
-        ] }
-        """;
+    public static readonly string BuildJson = MiniGameTestBoot.BuildJson("MiniGame01_RedLight", "RedLight");
 
     /// <summary>A small field: four contestants, no cover, the line ten units ahead.</summary>
     public static RedLightData SmallField(int contestants = 4, float gameTime = 40f, IReadOnlyList<Vector3>? obstacles = null, float finishLineZ = 10f) => new()
@@ -40,8 +32,7 @@ public sealed class RedLightFixture : IDisposable
         Test = new GameTestWorld();
         var world = Test.World;
         Store = new InMemoryKeyValueStore();
-        var record = new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 };
-        Store.SetString("DataLevel", JsonRecord.Write(record));
+        MiniGameTestBoot.PutBonusRecord(Store);
         Store.SetInt(RLGLManager.DifficultyKey, difficulty);
         world.Services.Register<IKeyValueStore>(Store);
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
@@ -90,15 +81,7 @@ public sealed class RedLightFixture : IDisposable
 
     public void Step(int frames = 1) => Test.Step(frames);
 
-    public int StepUntil(Func<bool> condition, int maxFrames = 1200)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Test.Step();
-        }
-        throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames (state {State}).");
-    }
+    public int StepUntil(Func<bool> condition, int maxFrames = 1200) => Test.StepUntil(condition, maxFrames, () => $"state {State}");
 
     public void Dispose() => Test.Dispose();
 }

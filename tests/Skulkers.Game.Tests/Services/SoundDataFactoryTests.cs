@@ -42,7 +42,15 @@ public class SoundDataFactoryTests
             t.Step();
             Thread.Sleep(5);
         }
+        // Effects arrive before the music: steps and buttons can sound while the tracks are still being made.
         Assert.True(sound.ClipsLoaded);
+        Assert.NotNull(sound.Data.AudioClickBtn);
+        while (!sound.MusicLoaded && clock.Elapsed < TimeSpan.FromSeconds(120))
+        {
+            t.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(sound.MusicLoaded);
         Assert.True(sound.bgMusic.IsPlaying);
         Assert.Same(sound.Data.AudiosLobby[0], sound.bgMusic.Clip);
         Assert.NotNull(sound.fxSoundFootStep!.Clip);

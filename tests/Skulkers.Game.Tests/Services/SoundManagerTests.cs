@@ -366,4 +366,76 @@ public class SoundManagerTests
         t.Step(70);
         Assert.False(m.bgMusic!.IsPlaying);
     }
+
+    [Fact]
+    public void Playing_by_typed_id_allocates_nothing_once_warm()
+    {
+        using var f = new Fixture();
+        var m = f.Manager;
+        void Burst()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                m.PlayFxSound(GameSound.ClockTick);
+                m.PlayFxSound(GameSound.Tap_Tug);
+                m.PlayFxSound(Other.MineExplode);
+                m.PlayFxSound(Congratulation.SingleKill.GREAT);
+                m.PlayFxSound(TypeSoundIngame.PICK_COIN);
+                m.PlayFxSound(Other.Jump, f.Caller);
+                m.PlayFxSound(Role.Sword, f.Caller);
+            }
+            m.StopFxSound();
+        }
+        Burst();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Burst();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(TypeSoundIngame.PICK_COIN, m.LastFx);
+    }
+
+    [Theory]
+    [InlineData(9f, 1f)]
+    [InlineData(13.5f, 1.5f)]
+    [InlineData(2f, 0.65f)]
+    [InlineData(40f, 1.5f)]
+    public void Footsteps_keep_pace_with_the_runner_within_a_natural_range(float speed, float pace)
+    {
+        using var f = new Fixture();
+        f.Manager.PlayFootStep();
+        f.Manager.SetFootstepSpeed(speed);
+        Assert.Equal(pace, f.Manager.fxSoundFootStep!.Pitch, 3);
+        f.Manager.SetFootstepSpeed(float.NaN);
+        Assert.Equal(pace, f.Manager.fxSoundFootStep.Pitch, 3);
+    }
+
+    [Fact]
+    public void A_jingle_hurries_a_fading_track_out_and_ducks_one_that_plays_on()
+    {
+        using var f = new Fixture();
+        var music = f.Manager.bgMusic!;
+        Assert.Equal(AudioBus.Music, music.Bus);
+        f.Manager.PlayFxSound(GameSound.BGM);
+        f.Test.Step(70);
+        f.Manager.PlaySoundReward();
+        Assert.True(AudioMixerSystem.Of(f.World).DuckRemaining > 0f);
+        Assert.True(music.IsPlaying);
+
+        f.Manager.PlayFxSound(GameSound.ClockTickFaster);
+        f.Manager.StopSound(GameSound.BGM);
+        f.Manager.PlayFxSound(LevelResult.Lose);
+        Assert.Equal(LevelResult.Lose, f.Manager.LastFx);
+        Assert.False(f.Manager.clockTickFast!.IsPlaying);
+        f.Test.Step(16);
+        Assert.False(music.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("MiniGame01_RedLight", MiniGameTrack.RedLight)]
+    [InlineData("MiniGame02_GlassBridge", MiniGameTrack.GlassBridge)]
+    [InlineData("MiniGame03_Candy", MiniGameTrack.Candy)]
+    [InlineData("MiniGame04_Tug", MiniGameTrack.Tug)]
+    [InlineData("MiniGame05_Marbles", MiniGameTrack.Marbles)]
+    [InlineData("MiniGame06_PaperHit", MiniGameTrack.PaperHit)]
+    public void Each_mini_game_scene_has_its_own_track(string scene, MiniGameTrack track) =>
+        Assert.Equal(track, SoundManager.TrackOf(scene));
 }

@@ -76,7 +76,9 @@ public sealed class Sequencer
                     Synth.Render(buffer, new Tone { Wave = Waveform.Sine, Frequency = f * 3.01f, Length = 0.01f, Volume = 0.1f * n.Velocity, Envelope = new(0.002f, 0.01f, 1f, 0.25f) }, start, true);
                     break;
                 case Instrument.Kick:
-                    Synth.Render(buffer, new Tone { Wave = Waveform.Sine, Frequency = 140f, EndFrequency = 45f, Length = 0.12f, Volume = 0.9f * n.Velocity, Envelope = new(0.001f, 0.12f, 0f, 0.05f) }, start, true);
+                    // A short body and a beater click: felt on big speakers, still heard on small ones.
+                    Synth.Render(buffer, new Tone { Wave = Waveform.Sine, Frequency = 150f, EndFrequency = 55f, Length = 0.09f, Volume = 0.7f * n.Velocity, Envelope = new(0.001f, 0.09f, 0f, 0.04f) }, start, true);
+                    Synth.Render(buffer, new Tone { Wave = Waveform.Noise, Frequency = 20000f, Length = 0.008f, Volume = 0.25f * n.Velocity, Envelope = new(0.0005f, 0.008f, 0f, 0.01f), HighPass = 1500f, LowPass = 6000f, Seed = seed }, start, true);
                     break;
                 case Instrument.Snare:
                     Synth.Render(buffer, new Tone { Wave = Waveform.Noise, Frequency = 20000f, Length = 0.1f, Volume = 0.45f * n.Velocity, Envelope = new(0.001f, 0.12f, 0f, 0.04f), HighPass = 900f, LowPass = 7000f, Seed = seed }, start, true);

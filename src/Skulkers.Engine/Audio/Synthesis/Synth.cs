@@ -50,7 +50,8 @@ public static class Synth
             {
                 Waveform.Sine => MathF.Sin(MathF.Tau * p),
                 Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-                Waveform.Square => p < tone.Duty ? 0.7f : -0.7f,
+                // Centred on zero whatever the duty, so a narrow pulse carries no offset.
+                Waveform.Square => (p < tone.Duty ? 0.7f : -0.7f) + 0.7f * (1f - 2f * tone.Duty),
                 Waveform.Saw => (2f * p - 1f) * 0.8f,
                 _ => phase < before || i == 0 ? held = noise.Next() : held,
             };
@@ -138,6 +139,77 @@ public static class Synth
         const float knee = 1.5f;
         float unit = 1f / max, gain = peak / MathF.Tanh(knee);
         for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * unit * knee) * gain;
+        return buffer;
+    }
+
+    /// <summary>
+    /// Scales the buffer so its speaker-band loudness (<see cref="Loudness.SpeakerBand"/>) is <paramref name="targetDb"/>,
+    /// then rounds off any peak above <paramref name="ceiling"/> (a safety, not a way to get loud).
+    /// </summary>
+    public static float[] LevelTo(float[] buffer, float targetDb, float ceiling = 0.95f)
+    {
+        Sanitise(buffer);
+        return ApplyGain(buffer, targetDb - Loudness.SpeakerBand(buffer), ceiling);
+    }
+
+    /// <summary>As <see cref="LevelTo"/>, by the average speaker-band loudness (music, beds).</summary>
+    public static float[] LevelToAverage(float[] buffer, float targetDb, float ceiling = 0.95f)
+    {
+        Sanitise(buffer);
+        return ApplyGain(buffer, targetDb - Loudness.SpeakerBandAverage(buffer), ceiling);
+    }
+
+    static void Sanitise(float[] buffer)
+    {
+        for (int i = 0; i < buffer.Length; i++)
+            if (!float.IsFinite(buffer[i])) buffer[i] = 0f;
+    }
+
+    static float[] ApplyGain(float[] buffer, float gainDb, float ceiling)
+    {
+        if (gainDb > 100f) return buffer; // silence stays silence
+        float gain = Loudness.FromDb(gainDb);
+        const float knee = 0.75f;
+        float room = ceiling - knee;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float s = buffer[i] * gain;
+            float a = MathF.Abs(s);
+            if (a > knee) s = MathF.CopySign(knee + room * MathF.Tanh((a - knee) / room), s);
+            buffer[i] = s;
+        }
+        return buffer;
+    }
+
+    /// <summary>
+    /// Takes out rumble below <paramref name="cornerHz"/> (two one-pole stages): energy no small speaker plays and
+    /// that only eats into the headroom a clip is levelled with.
+    /// </summary>
+    public static float[] HighPass(float[] buffer, float cornerHz)
+    {
+        float a = OnePole(cornerHz), low1 = 0f, low2 = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            low1 += a * (buffer[i] - low1);
+            float x = buffer[i] - low1;
+            low2 += a * (x - low2);
+            buffer[i] = x - low2;
+        }
+        return buffer;
+    }
+
+    /// <summary>Takes out any constant offset with a gentle 20 Hz high-pass (one-shots; a loop would get a seam).</summary>
+    public static float[] RemoveDc(float[] buffer)
+    {
+        float a = OnePole(20f), low = 0f;
+        double mean = 0;
+        for (int i = 0; i < buffer.Length; i++) mean += buffer[i];
+        low = buffer.Length == 0 ? 0f : (float)(mean / buffer.Length);
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            low += a * (buffer[i] - low);
+            buffer[i] -= low;
+        }
         return buffer;
     }
 

@@ -56,8 +56,8 @@ public sealed class AIPatroller : AIMover
     }
 
     /// <summary>
-    /// True once the walk has stopped getting closer: another AI met head-on in a corridor one body wide, or a body
-    /// in the way. The point then counts as reached, so the AI rests and picks a new one instead of pushing for ever.
+    /// True once the walk has stopped getting closer: another AI met head-on in a corridor one body wide, or a crowd
+    /// at a doorway. The point then counts as reached, so the AI rests and picks a new one instead of pushing for ever.
     /// </summary>
     bool IsGettingNowhere()
     {

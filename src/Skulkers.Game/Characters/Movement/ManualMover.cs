@@ -34,7 +34,12 @@ public sealed class ManualMover : MoveBehaviour
     public override Vector3 GetNextPosition()
     {
         var axes = PlayerControls.Axes;
-        if (axes != Vector2.Zero && character.CanMove) SoundManager.Instance?.PlayFootStep();
+        if (axes != Vector2.Zero && character.CanMove)
+        {
+            var sound = SoundManager.Instance;
+            sound?.PlayFootStep();
+            sound?.SetFootstepSpeed(character.Speed);
+        }
         else SoundManager.Instance?.StopFootStep();
         if (axes == Vector2.Zero) return Vector3.Zero;
         var dir = Vector3.Normalize(new Vector3(axes.X, 0f, axes.Y));

@@ -24,6 +24,8 @@ public static class SoundBank
         ["ImpactBall"] = "AudioTrapImpactBall", ["CannonShoot"] = "AudioTrapCannon", ["Teleport"] = "AudioTeleport",
         ["TeleportAppear"] = "AudioTeleportAppear", ["Tugging"] = "AudioTugging", ["Tugging_Win"] = "AudioTugWin", ["Player_Fall"] = "AudioPlayerFalls/0",
         ["PuddleFall"] = "AudioPuddleFall", ["HammerHit"] = "AudioHammerHit", ["Win"] = "AudioWin", ["Lose"] = "AudioLose",
+        ["BGM_GAME_RLGL"] = "AudioBgMiniGames/0", ["BGM_GAME_GLASS"] = "AudioBgMiniGames/1", ["BGM_GAME_CANDY"] = "AudioBgMiniGames/2",
+        ["BGM_GAME_TUG"] = "AudioBgMiniGames/3", ["BGM_GAME_MARBLE"] = "AudioBgMiniGames/4", ["BGM_GAME_PAPER"] = "AudioBgMiniGames/5",
         ["Revive"] = "AudioRevive", ["Reward"] = "AudioReward", ["Click"] = "AudioClickBtn",
         // Roles name their attack sound.
         ["CatMan"] = "AudioAttacks/0", ["Sword"] = "AudioAttacks/1", ["Assassin"] = "AudioAttacks/2", ["Gunner"] = "AudioAttacks/3",
@@ -37,8 +39,19 @@ public static class SoundBank
     public static IReadOnlyList<string> MusicIds { get; } =
     [
         "AudiosLobby/0", "AudioBgs/0", "AudioBgs/1", "AudioBgs/2", "BGM_BONUS", "BGM_BONUS_2",
-        "BGM_GAME_RLGL", "BGM_GAME_GLASS", "BGM_GAME_CANDY", "BGM_GAME_TUG", "BGM_GAME_MARBLE", "BGM_GAME_PAPER",
+        "AudioBgMiniGames/0", "AudioBgMiniGames/1", "AudioBgMiniGames/2", "AudioBgMiniGames/3", "AudioBgMiniGames/4", "AudioBgMiniGames/5",
     ];
+
+    /// <summary>One id per distinct clip (ids that share a recipe, such as a kill banner and its list entry, give the first).</summary>
+    public static IEnumerable<string> DistinctClipIds
+    {
+        get
+        {
+            var seen = new HashSet<Func<float[]>>();
+            foreach (var (id, recipe) in Recipes)
+                if (seen.Add(recipe)) yield return id;
+        }
+    }
 
     public static bool Has(string id) => Recipes.ContainsKey(Resolve(id));
 
@@ -47,7 +60,7 @@ public static class SoundBank
     {
         string key = Resolve(id);
         if (!Recipes.TryGetValue(key, out var recipe)) throw new KeyNotFoundException($"No sound '{id}'.");
-        return Cache.GetOrAdd(key, k => new Lazy<AudioClip>(() => Synth.ToClip(k, recipe()))).Value;
+        return Cache.GetOrAdd(key, k => new Lazy<AudioClip>(() => Synth.ToClip(k, Finish(k, recipe())))).Value;
     }
 
     /// <summary>How many clips of an array id exist ("AudioDies" → 3).</summary>
@@ -61,7 +74,20 @@ public static class SoundBank
     /// <summary>Makes every clip now (start-up), so none is generated mid-game. Recipes are independent, so they run in parallel.</summary>
     public static void Warm() => Parallel.ForEach(Recipes.Keys, id => Get(id));
 
-    static string Resolve(string id) => Aliases.TryGetValue(id, out var target) ? target : id;
+    /// <summary>One-shots lose what lies below this (deep thumps keep their punch above it).</summary>
+    const float RumbleHz = 60f;
+
+    /// <summary>Levels a fresh clip for its kind; one-shots also lose any offset and get click-free edges.</summary>
+    static float[] Finish(string id, float[] buffer)
+    {
+        float target = SoundLevels.TargetOf(id);
+        if (SoundLevels.KindOf(id) == SoundKind.Music) return Synth.LevelToAverage(buffer, target);
+        if (SoundLevels.Loops(id)) return Synth.LevelTo(buffer, target);
+        return Synth.FadeEdges(Synth.LevelTo(Synth.HighPass(Synth.RemoveDc(buffer), RumbleHz), target));
+    }
+
+    /// <summary>The id a clip is stored under (aliases resolved).</summary>
+    public static string Resolve(string id) => Aliases.TryGetValue(id, out var target) ? target : id;
 
     static Dictionary<string, Func<float[]>> Build()
     {

@@ -41,5 +41,6 @@ internal static class SoundKit
         }
     }
 
-    public static float[] Done(float[] b, float peak = 0.85f) => Synth.FadeEdges(Synth.Normalize(b, peak));
+    /// <summary>A finished recipe. The bank levels every clip for its kind afterwards, so recipes only balance their own layers.</summary>
+    public static float[] Done(float[] b) => b;
 }

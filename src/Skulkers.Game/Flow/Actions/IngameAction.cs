@@ -8,7 +8,12 @@ public sealed class IngameAction(FSMState owner, GameManager gameManager) : Game
 {
     public override void OnEnter()
     {
-        if (IsMiniGame) return;
+        if (IsMiniGame)
+        {
+            // Each mini-game has its own track; the sound manager picks it for the level being played.
+            SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.BGM);
+            return;
+        }
         var level = Level;
         if (level != null && level.isTimeLevel) level.StartLevelTimer();
         gameManager.UnprotectCharacters();

@@ -32,11 +32,7 @@ public sealed class GlassBridgeSceneBuilder : ISceneBuilder, IDataAssetRuleSourc
         var world = context.World;
         var data = DataAssetStore.For(world).Load<GlassBridgeData>(GlassBridgeData.Path);
 
-        var sun = context.Create("Sun");
-        sun.Transform.Rotation = QuaternionX.Euler(55f, -25f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.95f;
-        light.Color = new Color(1f, 0.95f, 0.9f);
+        MiniGameStage.Sun(context, 55f, -25f, 0.95f, new Color(1f, 0.95f, 0.9f));
 
         var arena = context.Create("Arena").Transform;
         var startPlatform = GlassBridgeModels.Platform(world, arena, "StartPlatform", new Vector3(0f, 0f, BridgeStartZ - StartPlatformSize.Y / 2f), StartPlatformSize, new Color(0.78f, 0.74f, 0.7f));

@@ -24,14 +24,8 @@ public sealed class MarbleSceneBuilder : ISceneBuilder, IDataAssetRuleSource
         var world = context.World;
         var data = DataAssetStore.For(world).Load<MarbleData>(MarbleData.Path);
 
-        var sun = context.Create("Sun");
-        sun.Transform.Rotation = QuaternionX.Euler(55f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.95f;
-        light.Color = new Color(1f, 0.95f, 0.86f);
-        var sky = RenderSettings.Active;
-        sky.SkyTopColor = new Color(0.42f, 0.68f, 0.95f);
-        sky.SkyBottomColor = new Color(0.9f, 0.93f, 1f);
+        MiniGameStage.Sun(context, 55f, -30f, 0.95f, new Color(1f, 0.95f, 0.86f));
+        MiniGameStage.Sky(context, new Color(0.42f, 0.68f, 0.95f), new Color(0.9f, 0.93f, 1f));
 
         var yard = context.Create("Yard");
         MarbleModels.Yard(world, yard.Transform, data);

@@ -46,14 +46,8 @@ public sealed class PaperHitSceneBuilder : ISceneBuilder, IDataAssetRuleSource
         var world = context.World;
         var data = DataAssetStore.For(world).Load<PaperHitData>(PaperHitData.Path);
 
-        var sun = context.Create("Sun");
-        sun.Transform.Rotation = QuaternionX.Euler(55f, 150f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.95f;
-        light.Color = new Color(1f, 0.96f, 0.9f);
-        var sky = RenderSettings.Active;
-        sky.SkyTopColor = new Color(0.5f, 0.75f, 0.98f);
-        sky.SkyBottomColor = new Color(0.9f, 0.94f, 1f);
+        MiniGameStage.Sun(context, 55f, 150f, 0.95f, new Color(1f, 0.96f, 0.9f));
+        MiniGameStage.Sky(context, new Color(0.5f, 0.75f, 0.98f), new Color(0.9f, 0.94f, 1f));
 
         // The controller comes first: the contestant and the guard register with it as they wake.
         var controllerObject = context.Create("LevelPaperHitController");

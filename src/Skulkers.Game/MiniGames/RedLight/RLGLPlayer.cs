@@ -63,7 +63,12 @@ public class RLGLPlayer : RLGLCharacter
         }
         if (DragDistance > 0f)
         {
-            if (controller!.Velocity.LengthSquared() > 0f) SoundManager.Instance?.PlayFootStep();
+            float speed = controller!.Velocity.Length();
+            if (speed > 0f)
+            {
+                SoundManager.Instance?.PlayFootStep();
+                SoundManager.Instance?.SetFootstepSpeed(speed);
+            }
             return;
         }
         // A new freeze pose every frame the stick is let go.

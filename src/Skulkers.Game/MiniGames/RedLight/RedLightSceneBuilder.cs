@@ -22,14 +22,8 @@ public sealed class RedLightSceneBuilder : ISceneBuilder
         var world = context.World;
         var data = DataAssetStore.For(world).Load<RedLightData>(RedLightData.Path);
 
-        var sun = context.Create("Sun");
-        sun.Transform.Rotation = QuaternionX.Euler(50f, 20f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.9f;
-        light.Color = new Color(1f, 0.96f, 0.88f);
-        var sky = RenderSettings.Active;
-        sky.SkyTopColor = new Color(0.45f, 0.7f, 0.95f);
-        sky.SkyBottomColor = new Color(0.85f, 0.92f, 1f);
+        MiniGameStage.Sun(context, 50f, 20f, 0.9f, new Color(1f, 0.96f, 0.88f));
+        MiniGameStage.Sky(context, new Color(0.45f, 0.7f, 0.95f), new Color(0.85f, 0.92f, 1f));
 
         var field = context.Create("Field");
         float endZ = data.DollZ + 6f;

@@ -24,14 +24,8 @@ public sealed class TugSceneBuilder : ISceneBuilder, IDataAssetRuleSource
         var world = context.World;
         var data = DataAssetStore.For(world).Load<TugData>(TugData.Path);
 
-        var sun = context.Create("Sun");
-        sun.Transform.Rotation = QuaternionX.Euler(55f, 150f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Intensity = 0.95f;
-        light.Color = new Color(1f, 0.96f, 0.9f);
-        var sky = RenderSettings.Active;
-        sky.SkyTopColor = new Color(0.36f, 0.55f, 0.86f);
-        sky.SkyBottomColor = new Color(0.8f, 0.86f, 0.95f);
+        MiniGameStage.Sun(context, 55f, 150f, 0.95f, new Color(1f, 0.96f, 0.9f));
+        MiniGameStage.Sky(context, new Color(0.36f, 0.55f, 0.86f), new Color(0.8f, 0.86f, 0.95f));
 
         var arena = context.Create("Arena");
         float half = data.PitWidth / 2f;

@@ -14,15 +14,7 @@ namespace Skulkers.Game.Tests.MiniGames.GlassBridge;
 /// <summary>The real game loaded straight into the glass bridge (with test-sized data), and an input the test holds.</summary>
 public sealed class GlassBridgeFixture : IDisposable
 {
-    public const string BuildJson = """
-        { "scenes": [
-          { "name": "Boot", "kind": "builder" },
-          { "name": "MiniGame02_GlassBridge", "kind": "builder", "builder": "GlassBridge" },
-          { "name": "Tutorial", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level01", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level02", "kind": "builder", "builder": "TestLevel" }
-        ] }
-        """;
+    public static readonly string BuildJson = MiniGameTestBoot.BuildJson("MiniGame02_GlassBridge", "GlassBridge");
 
     /// <summary>A quick bridge: few bots, short reveal.</summary>
     public static GlassBridgeData Small(int bots = 3, float gameDuration = 60f) => new()
@@ -39,8 +31,7 @@ public sealed class GlassBridgeFixture : IDisposable
         Test = new GameTestWorld(seed);
         var world = Test.World;
         Store = new InMemoryKeyValueStore();
-        var record = new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 };
-        Store.SetString("DataLevel", JsonRecord.Write(record));
+        MiniGameTestBoot.PutBonusRecord(Store);
         if (glassCount is { } n) Store.SetInt(GlassSteppingManager.GlassCountKey, n);
         world.Services.Register<IKeyValueStore>(Store);
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
@@ -115,15 +106,7 @@ public sealed class GlassBridgeFixture : IDisposable
 
     public void Step(int frames = 1) => Test.Step(frames);
 
-    public int StepUntil(Func<bool> condition, int maxFrames = 1200)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Test.Step();
-        }
-        throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames (state {State}).");
-    }
+    public int StepUntil(Func<bool> condition, int maxFrames = 1200) => Test.StepUntil(condition, maxFrames, () => $"state {State}");
 
     public void Dispose() => Test.Dispose();
 }

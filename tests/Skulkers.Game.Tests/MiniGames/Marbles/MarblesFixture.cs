@@ -16,22 +16,14 @@ namespace Skulkers.Game.Tests.MiniGames.Marbles;
 /// <summary>The real game loaded straight into the marble yard, with a pointer the test swipes.</summary>
 public sealed class MarblesFixture : IDisposable
 {
-    public const string BuildJson = """
-        { "scenes": [
-          { "name": "Boot", "kind": "builder" },
-          { "name": "MiniGame05_Marbles", "kind": "builder", "builder": "Marbles" },
-          { "name": "Tutorial", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level01", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level02", "kind": "builder", "builder": "TestLevel" }
-        ] }
-        """;
+    public static readonly string BuildJson = MiniGameTestBoot.BuildJson("MiniGame05_Marbles", "Marbles");
 
     public MarblesFixture(MarbleData? data = null, bool firstGame = true, int target = 1, int seed = 1)
     {
         Test = new GameTestWorld(seed);
         var world = Test.World;
         Store = new InMemoryKeyValueStore();
-        Store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 }));
+        MiniGameTestBoot.PutBonusRecord(Store);
         if (!firstGame) Store.SetInt("FirstPlayMarble", 1);
         Store.SetInt("TargetGameMarble", target);
         world.Services.Register<IKeyValueStore>(Store);
@@ -116,15 +108,7 @@ public sealed class MarblesFixture : IDisposable
 
     public void Seconds(float seconds) => Test.Step((int)MathF.Ceiling(seconds * 60f));
 
-    public int StepUntil(Func<bool> condition, int maxFrames = 1800)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Test.Step();
-        }
-        throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames (state {State}).");
-    }
+    public int StepUntil(Func<bool> condition, int maxFrames = 1800) => Test.StepUntil(condition, maxFrames, () => $"state {State}");
 
     public void Dispose() => Test.Dispose();
 }

@@ -14,15 +14,7 @@ namespace Skulkers.Game.Tests.MiniGames.PaperHit;
 /// <summary>The real game loaded straight into the paper-hit scene, with a pointer the test taps.</summary>
 public sealed class PaperHitFixture : IDisposable
 {
-    public const string BuildJson = """
-        { "scenes": [
-          { "name": "Boot", "kind": "builder" },
-          { "name": "MiniGame06_PaperHit", "kind": "builder", "builder": "PaperHit" },
-          { "name": "Tutorial", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level01", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level02", "kind": "builder", "builder": "TestLevel" }
-        ] }
-        """;
+    public static readonly string BuildJson = MiniGameTestBoot.BuildJson("MiniGame06_PaperHit", "PaperHit");
 
     /// <summary>A tap in the middle of the screen, where no UI takes it.</summary>
     public static readonly Vector2 TapAt = new(270f, 480f);
@@ -32,8 +24,7 @@ public sealed class PaperHitFixture : IDisposable
         Test = new GameTestWorld(seed);
         var world = Test.World;
         Store = new InMemoryKeyValueStore();
-        var record = new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 };
-        Store.SetString("DataLevel", JsonRecord.Write(record));
+        MiniGameTestBoot.PutBonusRecord(Store);
         if (storedRatio is { } r) Store.SetFloat("RatioDiffGamePaperHit", r);
         if (storedTimeMove is { } t) Store.SetFloat("TimeMovePointPaperHit", t);
         world.Services.Register<IKeyValueStore>(Store);
@@ -96,15 +87,7 @@ public sealed class PaperHitFixture : IDisposable
 
     public void Step(int frames = 1) => Test.Step(frames);
 
-    public int StepUntil(Func<bool> condition, int maxFrames = 1800)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Test.Step();
-        }
-        throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames (state {State}).");
-    }
+    public int StepUntil(Func<bool> condition, int maxFrames = 1800) => Test.StepUntil(condition, maxFrames, () => $"state {State}");
 
     public void Dispose() => Test.Dispose();
 }

@@ -14,23 +14,14 @@ namespace Skulkers.Game.Tests.MiniGames.Tug;
 /// <summary>The real game loaded straight into the tug scene, with short ad cards and a pointer the test taps.</summary>
 public sealed class TugFixture : IDisposable
 {
-    public const string BuildJson = """
-        { "scenes": [
-          { "name": "Boot", "kind": "builder" },
-          { "name": "MiniGame04_Tug", "kind": "builder", "builder": "Tug" },
-          { "name": "Tutorial", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level01", "kind": "builder", "builder": "TestLevel" },
-          { "name": "Level02", "kind": "builder", "builder": "TestLevel" }
-        ] }
-        """;
+    public static readonly string BuildJson = MiniGameTestBoot.BuildJson("MiniGame04_Tug", "Tug");
 
     public TugFixture(TugData? data = null, int difficulty = 0, float ratio = 1f, int seed = 1, bool autoplay = false, AdFillMode fill = AdFillMode.Always)
     {
         Test = new GameTestWorld(seed);
         var world = Test.World;
         Store = new InMemoryKeyValueStore();
-        var record = new DataLevel { level = 1, levelType = LevelType.Bonus, displayLevel = 6, levelCountToBonus = 3 };
-        Store.SetString("DataLevel", JsonRecord.Write(record));
+        MiniGameTestBoot.PutBonusRecord(Store);
         Store.SetInt("DiffGameTug", difficulty);
         Store.SetFloat("RatioDiffGameTug", ratio);
         world.Services.Register<IKeyValueStore>(Store);
@@ -97,15 +88,7 @@ public sealed class TugFixture : IDisposable
 
     public void Step(int frames = 1) => Test.Step(frames);
 
-    public int StepUntil(Func<bool> condition, int maxFrames = 1200)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return i;
-            Test.Step();
-        }
-        throw new Xunit.Sdk.XunitException($"Condition not met within {maxFrames} frames (state {State}).");
-    }
+    public int StepUntil(Func<bool> condition, int maxFrames = 1200) => Test.StepUntil(condition, maxFrames, () => $"state {State}");
 
     public void Dispose() => Test.Dispose();
 }
