@@ -21,6 +21,9 @@ public sealed class HazardAwareness
     /// <summary>How much straight-line distance to the prey a teleport must save before the bot takes it.</summary>
     public const float TeleportGain = 6f;
 
+    /// <summary>Seconds of a cannon ball's roll that the bot keeps out of.</summary>
+    public const float BallLookAhead = 0.7f;
+
     const int Directions = 16;
 
     readonly List<TrapHammer> hammers = new();
@@ -79,7 +82,14 @@ public sealed class HazardAwareness
             if (holes[i] != ChosenHole && holes[i].Exists() && Near(point, holes[i].Transform.Position, 0.7f)) return true;
         SimplePoolShots();
         for (int i = 0; i < shots.Count; i++)
-            if (shots[i].Exists() && shots[i].SceneObject.ActiveInHierarchy && !shots[i].IsParked && Near(point, shots[i].Transform.Position, TrapCannonBullet.Radius + size + 0.5f)) return true;
+        {
+            var shot = shots[i];
+            if (!shot.Exists() || !shot.SceneObject.ActiveInHierarchy || shot.IsParked) continue;
+            // A rolling ball is dangerous along the way it rolls, not only where it is.
+            var at = shot.Transform.Position;
+            var ahead = at + (shot.rigi?.Velocity ?? Vector3.Zero) * BallLookAhead;
+            if (NearSegment(point, at, ahead, TrapCannonBullet.Radius + size + 0.3f)) return true;
+        }
         for (int i = 0; i < cannons.Count; i++)
         {
             var c = cannons[i];
