@@ -12,4 +12,6 @@ public sealed record CommandLineOptions(
     bool Summary,
     string? Scene = null,
     string? ContentRoot = null,
-    string? ExportSounds = null);
+    string? ExportSounds = null,
+    string? RemoteConfig = null,
+    bool NoAnalytics = false);

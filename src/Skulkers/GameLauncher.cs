@@ -64,6 +64,7 @@ public static class GameLauncher
             Console.Error.WriteLine($"skulkers: {e.Message}");
             return ExitFailure;
         }
+        Skulkers.Game.Services.DesktopServices.Install(world, dataFolder.Path, Skulkers.Game.Services.ServiceSettings.Load(), options.RemoteConfig, options.NoAnalytics);
         var gameOptions = new GameOptions(options.Headless, options.Autoplay, options.Levels, options.Scene);
         GameBootstrap.Prepare(world, gameOptions);
         // Everything is checked before anything loads or a window opens: a fault found later would leave the game stuck.

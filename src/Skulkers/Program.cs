@@ -15,11 +15,13 @@ public static class Program
         var levels = new Option<int>("--levels") { Description = "With --autoplay: stop after N levels.", DefaultValueFactory = _ => 0 };
         var scene = new Option<string?>("--scene") { Description = "Start straight in the named scene of the build list (its lobby), then play on as usual." };
         var exportSounds = new Option<string?>("--export-sounds") { Description = "Write every sound as a 16-bit WAV file under DIR (effects/ and music/) and exit." };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch remote configuration from URL (http or https) instead of the address in the settings." };
+        var noAnalytics = new Option<bool>("--no-analytics") { Description = "Record and send no analytics at all this run." };
         var summary = new Option<bool>("--summary") { Description = "Print one JSON line at exit: frames, levels played and won, display level, coins, errors." };
 
         var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
         {
-            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, exportSounds,
+            headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, exportSounds, remoteConfig, noAnalytics,
         };
         int exitCode = 0;
         root.SetAction(result =>
@@ -34,7 +36,9 @@ public static class Program
                 result.GetValue(levels),
                 result.GetValue(summary),
                 result.GetValue(scene),
-                ExportSounds: result.GetValue(exportSounds));
+                ExportSounds: result.GetValue(exportSounds),
+                RemoteConfig: result.GetValue(remoteConfig),
+                NoAnalytics: result.GetValue(noAnalytics));
             exitCode = options.ExportSounds != null ? SoundExport.Run(options.ExportSounds) : GameLauncher.Run(options);
             return exitCode;
         });

@@ -9,7 +9,7 @@ namespace Skulkers.Game.Ads;
 /// All advertising of the game: the bottom banner, interstitials at named placements, and rewarded ads that pay the
 /// request that earned them exactly once.
 /// </summary>
-public class AdManager : Behaviour
+public class AdManager : Behaviour, IAdsManager
 {
     static AdManager? instance;
 
@@ -67,11 +67,13 @@ public class AdManager : Behaviour
             return;
         }
         instance = this;
+        SdkManager.Instance.RegisterService(ServiceType.ADVERTISEMENT, this);
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        SdkManager.Existing?.UnregisterService(ServiceType.ADVERTISEMENT, this);
     }
 
     protected override void Update()

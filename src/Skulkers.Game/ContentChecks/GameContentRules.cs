@@ -29,6 +29,9 @@ public static class GameContentRules
         rules.Add<AdNetworkSettings>(AdNetworkSettings.FileName["data/".Length..], AdNetworkRanges);
         rules.Add<SkinColorTable>(SkinColorTable.File, required: true);
         rules.Add<RedLightData>(RedLightData.Path, RedLightRanges, required: true);
+        rules.Add<Services.ServiceSettings>(Services.ServiceSettings.Path, ServiceRules.Check);
+        rules.Add<Services.DataNotification>(Services.DataNotification.Path, ServiceRules.CheckNotifications);
+        rules.Add<Ads.Promotion.AppPromotion>(Ads.Promotion.MoreGamePanel.SampleListPath, ServiceRules.CheckSamplePromotions);
     }
 
     static void CollectibleRanges(CollectibleParameter p, AssetCheck check)

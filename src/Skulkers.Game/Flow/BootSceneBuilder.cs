@@ -38,6 +38,8 @@ public sealed class BootSceneBuilder : ISceneBuilder
         gm.light.AddComponent<Engine.Rendering.Light>().Intensity = 0.75f;
         gm.adManager = context.Create("AdManager").AddComponent<AdManager>();
         context.Create("SoundManager").AddComponent<SoundManager>();
+        context.Create("GameService").AddComponent<GameService>();
+        context.Create("NotificationManager").AddComponent<NotificationManager>();
         context.Create("PrefabStorage").AddComponent<PrefabStorage>();
     }
 }

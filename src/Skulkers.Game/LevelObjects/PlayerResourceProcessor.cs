@@ -14,7 +14,13 @@ public sealed class PlayerResourceProcessor : CollectibleResourceProcessor
         var profile = GameManager.Instance?.Profile;
         if (profile == null) return;
         int amount = (int)MathF.Round(resource.Amount, MidpointRounding.ToEven);
-        if (resource.CollectibleType == CollectibleType.Key) profile.AddKey(amount, "collectible");
+        if (resource.CollectibleType == CollectibleType.Key)
+        {
+            profile.AddKey(amount, "collectible");
+            int level = GameManager.Instance!.DataLevel.level;
+            Services.Analytics.LogLevelCollectKeyTheFirst(level);
+            Services.Analytics.LogLevelCollectKeyTheSecond(level);
+        }
         else if (resource.CollectibleType == CollectibleType.Gold) profile.AddGold(amount, "collectible");
     }
 }

@@ -14,6 +14,7 @@ public sealed class UISetting : UICanvas
     public Button btnSound = null!;
     public Text txtSound = null!;
     public Button btnRateUs = null!;
+    public Button btnMoreGames = null!;
     public Button btnClose = null!;
     Image panel = null!;
 
@@ -30,23 +31,26 @@ public sealed class UISetting : UICanvas
     protected override void OnCreate()
     {
         ScreenKit.Veil(Transform);
-        panel = ScreenKit.Card("Panel", Transform, Vector2.Zero, new Vector2(460f, 560f));
-        ScreenKit.Label("Title", panel.Transform, "SETTINGS", 54f, new Vector2(0f, 210f), new Vector2(420f, 80f), ScreenKit.Gold);
-        ScreenKit.Label("MusicLabel", panel.Transform, "MUSIC", 36f, new Vector2(-100f, 90f), new Vector2(200f, 60f));
-        btnMusic = ScreenKit.Button("BtnMusic", panel.Transform, "ON", new Vector2(100f, 90f), new Vector2(160f, 80f), ScreenKit.Green);
+        panel = ScreenKit.Card("Panel", Transform, Vector2.Zero, new Vector2(460f, 640f));
+        ScreenKit.Label("Title", panel.Transform, "SETTINGS", 54f, new Vector2(0f, 250f), new Vector2(420f, 80f), ScreenKit.Gold);
+        ScreenKit.Label("MusicLabel", panel.Transform, "MUSIC", 36f, new Vector2(-100f, 130f), new Vector2(200f, 60f));
+        btnMusic = ScreenKit.Button("BtnMusic", panel.Transform, "ON", new Vector2(100f, 130f), new Vector2(160f, 80f), ScreenKit.Green);
         txtMusic = ScreenKit.LabelOf(btnMusic)!;
-        ScreenKit.Label("SoundLabel", panel.Transform, "SOUND", 36f, new Vector2(-100f, -20f), new Vector2(200f, 60f));
-        btnSound = ScreenKit.Button("BtnSound", panel.Transform, "ON", new Vector2(100f, -20f), new Vector2(160f, 80f), ScreenKit.Green);
+        ScreenKit.Label("SoundLabel", panel.Transform, "SOUND", 36f, new Vector2(-100f, 20f), new Vector2(200f, 60f));
+        btnSound = ScreenKit.Button("BtnSound", panel.Transform, "ON", new Vector2(100f, 20f), new Vector2(160f, 80f), ScreenKit.Green);
         txtSound = ScreenKit.LabelOf(btnSound)!;
-        btnRateUs = ScreenKit.Button("BtnRateUs", panel.Transform, "RATE US", new Vector2(0f, -140f), new Vector2(300f, 80f), ScreenKit.Orange);
+        btnRateUs = ScreenKit.Button("BtnRateUs", panel.Transform, "RATE US", new Vector2(0f, -100f), new Vector2(300f, 80f), ScreenKit.Orange);
+        btnMoreGames = ScreenKit.Button("BtnMoreGames", panel.Transform, "MORE GAMES", new Vector2(0f, -205f), new Vector2(300f, 72f), ScreenKit.Purple);
         btnClose = ScreenKit.IconButton("BtnClose", panel.Transform, IconKind.Close, new Vector2(-20f, -20f), 76f, ScreenKit.Red, new Vector2(1f, 1f));
         btnMusic.OnClick.AddListener(ToggleMusic);
         btnSound.OnClick.AddListener(ToggleSound);
         btnRateUs.OnClick.AddListener(Rate);
+        btnMoreGames.OnClick.AddListener(MoreGames);
         btnClose.OnClick.AddListener(Close);
         focusables.Add(btnMusic);
         focusables.Add(btnSound);
         focusables.Add(btnRateUs);
+        focusables.Add(btnMoreGames);
         focusables.Add(btnClose);
         RestoreSettings();
     }
@@ -103,6 +107,9 @@ public sealed class UISetting : UICanvas
     }
 
     public override void OnBackPressed() => Close();
+
+    /// <summary>The publisher's other games, over this screen; closing them comes back here.</summary>
+    public void MoreGames() => GameManager.Instance?.UiController?.MoreGamePanel?.Show();
 
     public void Rate()
     {

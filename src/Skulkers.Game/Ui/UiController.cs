@@ -37,6 +37,7 @@ public class UiController : Behaviour
     public SceneObject PopupCheckInternetObject = null!;
     public SponsorCard SponsorCard = null!;
     public RatingPrompt RatingPrompt = null!;
+    public Ads.Promotion.MoreGamePanel MoreGamePanel = null!;
     public WaitingCanvas WaitingCanvas = null!;
     public PopupDialogCanvas PopupDialogCanvas = null!;
 
@@ -104,12 +105,14 @@ public class UiController : Behaviour
         PopupLeaderboardEndgame = Screen<Meta.Leaderboard.PopupLeaderboardEndgame>("PopupLeaderboardEndgame", screens);
         LuckyWheel = Screen<Meta.Wheel.LuckyWheel>("LuckyWheel", screens);
         UISetting = Screen<UISetting>("UISetting", screens);
+        MoreGamePanel = Screen<Ads.Promotion.MoreGamePanel>("MoreGamePanel", screens);
         UiTop = Part<UiTop>("UiTop", screens);
         Band(UiTop, ScreenLayer.TopBar);
         Band(PopupRewardEndGame, ScreenLayer.Popup);
         Band(PopupChestKey, ScreenLayer.Popup);
         Band(PopupLeaderboardEndgame, ScreenLayer.Popup);
         Band(UISetting, ScreenLayer.Settings);
+        Band(MoreGamePanel, ScreenLayer.Settings);
 
         Loading = ScreenKit.Fill("Loading", overlay).SceneObject;
         LoadingLook.Build(Loading.Transform);

@@ -196,6 +196,7 @@ public sealed class LuckyWheel : UICanvas
         SoundManager.Instance?.PlaySoundButton();
         store.SetFreeSpin(false);
         store.SetTimeLoginSpinFreeWheel(StoredTime.Format(Now));
+        NotificationManager.Instance?.SendNotiLuckyWheel();
         StartRotateWheel(true);
         totalTimeReset = FreeSpinTimer.WaitSeconds;
         isCoutdown = true;
