@@ -47,6 +47,7 @@ public sealed class HunterPilot
     const int MaxSkipped = 16;
 
     readonly NavMeshPath path = new();
+    readonly HazardAwareness hazards = new();
     readonly Vector3[] corners = new Vector3[64];
     readonly Character?[] skipped = new Character?[MaxSkipped];
     readonly float[] skippedUntil = new float[MaxSkipped];
@@ -127,7 +128,7 @@ public sealed class HunterPilot
         if (detourLeft > 0f)
         {
             detourLeft -= dt;
-            return Flat2(desired);
+            return Flat2(hazards.Steer(level, player, null, desired, IsBold));
         }
         // Standing where an AI can strike: getting out comes first.
         if (!IsBold && InAnyStrikeArea(characters, player, player.Transform.Position, null)) desired = FleeDirection(characters, player);
@@ -138,6 +139,7 @@ public sealed class HunterPilot
             (IsBold || !InAnyStrikeArea(characters, player, player.Transform.Position, prey)))
             desired = Vector3.Normalize(toPrey);
         var safe = IsBold ? desired : SafeDirection(characters, player, desired);
+        safe = hazards.Steer(level, player, prey, safe, IsBold);
         WatchBody(player, safe);
         return Flat2(safe);
     }

@@ -2,12 +2,14 @@ using Skulkers.Engine.Assets;
 using Skulkers.Engine.Assets.Validation;
 using Skulkers.Engine.Scenes;
 using Skulkers.Game.Levels;
+using Skulkers.Game.Levels.Props;
 
 namespace Skulkers.Game.ContentChecks;
 
 /// <summary>
 /// Checks a hunter level file without building it: its fields and their ranges, every map letter, the role pool
-/// against the starts, the pick-up kinds and prefabs it names, and that every start and pick-up can be walked to.
+/// against the starts, the pick-up kinds and prefabs it names, the props' kinds, settings and drops, teleport pairs
+/// and their landing cells, and that every start and pick-up can be walked to.
 /// </summary>
 public static class HunterLevelCheck
 {
@@ -51,17 +53,27 @@ public static class HunterLevelCheck
                 if (data.Objects[i].Prefab is { } prefab)
                     check.Require(prefabs.Contains(prefab), $"objects[{i}].prefab", "the name of a registered prefab", prefab);
 
-        if (!sized || !LettersKnown(data, file, report)) return;
-        var grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups);
+        if (!sized || !LettersKnown(data, file, source.Text, report)) return;
+        LevelGrid grid;
+        try
+        {
+            grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups, data.Props, source.Text);
+        }
+        catch (FormatException e)
+        {
+            report.Add(file, "$.map", "map rows of known letters (see content/levels/README.md)", e.Message);
+            return;
+        }
         if (!check.Require(grid.Starts.Count > 0, "map", "at least one start position 'C'", "none")) return;
         check.Require(pool >= grid.Starts.Count, "level.roles", $"roles for at least {grid.Starts.Count} characters, one per start 'C'",
             pool == 0 ? "no roles" : $"roles for {pool}");
         for (int i = 0; i < grid.Pickups.Count; i++)
         {
             var (x, z, kind) = grid.Pickups[i];
-            if (!Contains(pickupKinds, kind)) report.Add(file, Cell(grid, x, z), "a pick-up kind of data/collectibles/", kind);
+            if (!Contains(pickupKinds, kind)) report.Add(file, Cell(grid, x, z, source.Text), "a pick-up kind of data/collectibles/", kind);
         }
-        CheckReach(grid, file, report);
+        CheckProps(grid, pickupKinds, file, source.Text, report);
+        CheckReach(grid, file, source.Text, report);
     }
 
     static void CheckSettings(LevelSettingsData s, AssetCheck check)
@@ -78,8 +90,22 @@ public static class HunterLevelCheck
                 check.Require(s.CharacterBaseScale[i] > 0f && s.CharacterBaseScale[i] <= 10f, $"characterBaseScale[{i}]", "a scale in (0, 10]", s.CharacterBaseScale[i]);
     }
 
+    /// <summary>A prop's drops must be pick-up kinds, and a teleport hole needs a free floor cell beside it to land on.</summary>
+    static void CheckProps(LevelGrid grid, IReadOnlyCollection<string> pickupKinds, string file, string text, ContentReport report)
+    {
+        for (int i = 0; i < grid.Props.Count; i++)
+        {
+            var p = grid.Props[i];
+            if (p.Settings?.Drops is { } drops)
+                for (int k = 0; k < drops.Count; k++)
+                    if (!Contains(pickupKinds, drops[k])) report.Add(file, Cell(grid, p.X, p.Z, text), "drops that are pick-up kinds of data/collectibles/", drops[k]);
+            if (p.Kind == LevelPropKind.Teleport && !LevelPropBuilder.TryLanding(grid, p.X, p.Z, out _))
+                report.Add(file, Cell(grid, p.X, p.Z, text), "a teleport hole with a free floor cell beside it to land on", "none");
+        }
+    }
+
     /// <summary>Reports every letter of the map that is not in the legend; true when there is none.</summary>
-    static bool LettersKnown(HunterLevelData data, string file, ContentReport report)
+    static bool LettersKnown(HunterLevelData data, string file, string text, ContentReport report)
     {
         bool known = true;
         for (int row = 0; row < data.Map.Count; row++)
@@ -88,8 +114,9 @@ public static class HunterLevelCheck
             for (int x = 0; x < line.Length; x++)
             {
                 char c = line[x];
-                if (LevelGrid.IsReserved(c) || LevelGrid.DefaultPickups.ContainsKey(c) || (data.Pickups?.ContainsKey(c.ToString()) ?? false)) continue;
-                report.Add(file, $"$.map[{row}] (row {row + 1}, column {x + 1})", "a map letter of the legend (see content/levels/README.md)", $"'{c}'");
+                if (LevelGrid.IsReserved(c) || LevelGrid.DefaultPickups.ContainsKey(c) || (data.Pickups?.ContainsKey(c.ToString()) ?? false)
+                    || (data.Props?.ContainsKey(c.ToString()) ?? false)) continue;
+                report.Add(file, LevelFileLines.Cell(text, row, x), "a map letter of the legend (see content/levels/README.md)", $"'{c}'");
                 known = false;
             }
         }
@@ -97,7 +124,7 @@ public static class HunterLevelCheck
     }
 
     /// <summary>Every start and pick-up must be reachable on foot from the first start.</summary>
-    static void CheckReach(LevelGrid grid, string file, ContentReport report)
+    static void CheckReach(LevelGrid grid, string file, string text, ContentReport report)
     {
         var reached = new bool[grid.Width, grid.Depth];
         var queue = new Queue<(int X, int Z)>();
@@ -115,12 +142,12 @@ public static class HunterLevelCheck
         for (int i = 1; i < grid.Starts.Count; i++)
         {
             var (x, z) = grid.Starts[i];
-            if (!reached[x, z]) report.Add(file, Cell(grid, x, z), $"a start the first start ({Cell(grid, first.X, first.Z)}) can walk to", "walled off");
+            if (!reached[x, z]) report.Add(file, Cell(grid, x, z, text), $"a start the first start ({Cell(grid, first.X, first.Z, text)}) can walk to", "walled off");
         }
         for (int i = 0; i < grid.Pickups.Count; i++)
         {
             var (x, z, kind) = grid.Pickups[i];
-            if (!reached[x, z]) report.Add(file, Cell(grid, x, z), "a pick-up the characters can walk to", $"{kind}, walled off");
+            if (!reached[x, z]) report.Add(file, Cell(grid, x, z, text), "a pick-up the characters can walk to", $"{kind}, walled off");
         }
 
         void Visit(int x, int z)
@@ -131,12 +158,8 @@ public static class HunterLevelCheck
         }
     }
 
-    /// <summary>Where a cell is in the file: its map row (first row first) and column, both counted from 1.</summary>
-    static string Cell(LevelGrid grid, int x, int z)
-    {
-        int row = grid.Depth - 1 - z;
-        return $"$.map[{row}] (row {row + 1}, column {x + 1})";
-    }
+    /// <summary>Where a cell is in the file: its line, and its map row (first row first) and column, both counted from 1.</summary>
+    static string Cell(LevelGrid grid, int x, int z, string text) => LevelFileLines.Cell(text, grid.Depth - 1 - z, x);
 
     /// <summary>The roles a hunter level can hand out (the trapper's traps are in no level).</summary>
     static bool IsLevelRole(string name) =>

@@ -50,6 +50,7 @@ public class LevelManager : Behaviour
     protected Character? player;
     protected int totalCharacter;
     protected List<Collectible> collectibles = new();
+    readonly List<LevelObjects.Breakables.BreakableObject> breakableObjects = new();
     Role[] assignedRoles = [];
 
     public LevelResult Result { get; protected set; } = LevelResult.NotDecided;
@@ -71,6 +72,9 @@ public class LevelManager : Behaviour
     public bool CanAIAttack => canAIAttack;
     public int PlayerWeaponIndex => playerWeaponIndex;
     public List<Collectible> Collectibles => collectibles;
+
+    /// <summary>The breakable props of this level's scene, found when the level starts.</summary>
+    public List<LevelObjects.Breakables.BreakableObject> BreakableObjects => breakableObjects;
     public bool IsTimeLevel => isTimeLevel;
 
     /// <summary>The role drawn for each pooled character (same order as <see cref="Characters"/>), before the player's own choice.</summary>
@@ -89,6 +93,7 @@ public class LevelManager : Behaviour
     protected override void Start()
     {
         Character.OnDie += OnCharacterDie;
+        FindBreakableObjects();
         SetUpLevelEnvironment();
         GameManager.Instance?.OnLevelFinishedLoading(this);
         PickSkybox();
@@ -108,6 +113,15 @@ public class LevelManager : Behaviour
         Result = LevelResult.NotDecided;
         SpawnCollectibles();
         SpawnCharacters();
+    }
+
+    /// <summary>Lists the breakable props of this level's own scene, active or not.</summary>
+    public void FindBreakableObjects()
+    {
+        breakableObjects.Clear();
+        World.Scenes.FindAll(breakableObjects, includeInactive: true);
+        for (int i = breakableObjects.Count - 1; i >= 0; i--)
+            if (breakableObjects[i].SceneObject.Scene != SceneObject.Scene) breakableObjects.RemoveAt(i);
     }
 
     // ---------- pick-ups ----------

@@ -4,14 +4,19 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Routines;
 using Skulkers.Game.Characters;
+using Skulkers.Game.Characters.Movement;
 using Skulkers.Game.Flow;
+using Skulkers.Game.LevelObjects.Stealth;
+using Skulkers.Game.Pooling;
+using Skulkers.Game.Visuals;
 
 namespace Skulkers.Game.LevelObjects;
 
 /// <summary>
-/// Stealth: while its owner stands still it hides (cannot strike or be struck, cannot be heard) for up to the
-/// pickup's amount in seconds; the time refills while moving or resting, an empty bar in 3 seconds, and a
-/// drained bar must refill completely before hiding works again.
+/// Stealth: while its owner stands still it hides under its box (cannot strike or be struck, cannot be heard) for up
+/// to the pickup's amount in seconds; the time refills while moving or resting, an empty bar in 3 seconds, and a
+/// drained bar must refill completely before hiding works again. Standing still is what the owner's mover reports:
+/// pushing the stick against a wall is moving, not hiding.
 /// </summary>
 public sealed class StealthResourceProcessor : CollectibleResourceProcessor
 {
@@ -25,13 +30,18 @@ public sealed class StealthResourceProcessor : CollectibleResourceProcessor
     /// <summary>Seconds for an empty bar to fill again.</summary>
     public const float RefillSeconds = 3f;
 
-    /// <summary>Movement per frame below which the owner counts as standing.</summary>
-    const float StandingEpsilon = 1e-3f;
+    /// <summary>The bar above the character, from the pool.</summary>
+    public const string CooldownPrefab = "Hazard/Cooldown";
 
     readonly CollectibleResource invisibleResource;
     readonly float fullTime;
+    readonly Action<Character> onStandingStill;
+    readonly Action<Character> onMoving;
     Routine? processingCoroutine;
-    Vector3 lastPosition;
+    IMovable? mover;
+    StealthBox? stealthBox;
+    CooldownSprite? cooldownSprite;
+    bool standing;
     bool equipped;
 
     public StealthResourceProcessor(CollectibleResource resource, Collector collector) : base(resource, collector)
@@ -39,7 +49,8 @@ public sealed class StealthResourceProcessor : CollectibleResourceProcessor
         fullTime = resource.Amount;
         AvailableUseTime = fullTime;
         invisibleResource = new CollectibleResource(CollectibleType.ReduceDetectRange, 10001f, fullTime, 1);
-        lastPosition = collector.Character.Transform.Position;
+        onStandingStill = _ => standing = true;
+        onMoving = _ => standing = false;
         Equip();
     }
 
@@ -53,9 +64,22 @@ public sealed class StealthResourceProcessor : CollectibleResourceProcessor
     public Color BarColor { get; private set; } = BarFull;
     public Vector3 BarPosition { get; private set; }
 
+    /// <summary>The box over the owner and the bar drawn above it (while equipped).</summary>
+    public StealthBox? Box => stealthBox;
+    public CooldownSprite? Bar => cooldownSprite;
+
     void Equip()
     {
         equipped = true;
+        var owner = Collector.Character;
+        stealthBox = StealthBox.Equip(owner);
+        mover = owner.Mover;
+        if (mover != null)
+        {
+            mover.OnStandingStill += onStandingStill;
+            mover.OnMoving += onMoving;
+        }
+        SetUpCooldownBar();
         Character.OnDie += OnOwnerDie;
         var gm = GameManager.Instance;
         if (gm != null)
@@ -84,8 +108,6 @@ public sealed class StealthResourceProcessor : CollectibleResourceProcessor
         }
         var character = Collector.Character;
         var position = character.Transform.Position;
-        bool standing = Vector3.DistanceSquared(position, lastPosition) < StandingEpsilon * StandingEpsilon;
-        lastPosition = position;
         if (standing) EnterStealth();
         else LeaveStealth();
 
@@ -111,6 +133,25 @@ public sealed class StealthResourceProcessor : CollectibleResourceProcessor
             }
         }
         BarValue = fullTime > 0f ? Math.Clamp(startOfFrame / fullTime, 0f, 1f) : 0f;
+        DrawBar();
+    }
+
+    void SetUpCooldownBar()
+    {
+        if (cooldownSprite.Exists()) return;
+        cooldownSprite = SimplePool.Spawn<CooldownSprite>(CooldownPrefab, Collector.Character.Transform.Position + new Vector3(0f, BarHeight, 0f), Quaternion.Identity);
+        if (cooldownSprite == null) return;
+        BarPaint.Tint(cooldownSprite.background, BarBackground);
+        BarPaint.Tint(cooldownSprite.cooldownBar, BarColor);
+    }
+
+    void DrawBar()
+    {
+        var bar = cooldownSprite;
+        if (bar == null) return;
+        bar.Transform.Position = BarPosition;
+        bar.SetValue(BarValue);
+        BarPaint.Tint(bar.cooldownBar, BarColor);
     }
 
     void EnterStealth()
@@ -118,6 +159,7 @@ public sealed class StealthResourceProcessor : CollectibleResourceProcessor
         if (AvailableUseTime <= 0f || IsOnCooldown || IsInStealthMode) return;
         CharacterEffects.SetHidden(Collector.Character, true);
         IsInStealthMode = true;
+        stealthBox?.EnterStealthMode();
         Collector.AddResource(invisibleResource);
     }
 
@@ -126,6 +168,7 @@ public sealed class StealthResourceProcessor : CollectibleResourceProcessor
         if (!IsInStealthMode) return;
         CharacterEffects.SetHidden(Collector.Character, false);
         IsInStealthMode = false;
+        stealthBox?.DisableStealthMode();
         Collector.RemoveResource(invisibleResource);
     }
 
@@ -134,6 +177,16 @@ public sealed class StealthResourceProcessor : CollectibleResourceProcessor
         if (!equipped) return;
         LeaveStealth();
         equipped = false;
+        StealthBox.Unequip(Collector.Character);
+        stealthBox = null;
+        if (cooldownSprite.Exists()) SimplePool.Despawn(cooldownSprite);
+        cooldownSprite = null;
+        if (mover != null)
+        {
+            mover.OnStandingStill -= onStandingStill;
+            mover.OnMoving -= onMoving;
+        }
+        mover = null;
         Character.OnDie -= OnOwnerDie;
         var gm = GameManager.Instance;
         if (gm != null)

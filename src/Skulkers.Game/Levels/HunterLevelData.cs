@@ -1,5 +1,6 @@
 using Skulkers.Engine.Assets;
 using Skulkers.Engine.Scenes;
+using Skulkers.Game.Levels.Props;
 
 namespace Skulkers.Game.Levels;
 
@@ -14,6 +15,7 @@ public sealed record HunterLevelData(
     LevelSettingsData? Level = null,
     LevelThemeData? Theme = null,
     Dictionary<string, string>? Pickups = null,
+    Dictionary<string, LevelPropData>? Props = null,
     List<SceneObjectData>? Objects = null) : IValidatedAsset
 {
     public void Validate(AssetCheck check)
@@ -25,6 +27,12 @@ public sealed record HunterLevelData(
         if (Pickups != null)
             foreach (var (key, _) in Pickups)
                 check.Require(key.Length == 1 && !LevelGrid.IsReserved(key[0]), "pickups", "single letters not used by the map legend", key);
+        if (Props != null)
+            foreach (var (key, _) in Props)
+            {
+                check.Require(key.Length == 1 && !LevelGrid.IsReserved(key[0]) && !(Pickups?.ContainsKey(key) ?? false),
+                    "props", "single letters not used by the map legend or the pick-ups", key);
+            }
     }
 }
 

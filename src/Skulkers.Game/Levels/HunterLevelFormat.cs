@@ -10,6 +10,7 @@ using Skulkers.Game.Characters;
 using Skulkers.Game.Flow;
 using Skulkers.Game.LevelObjects;
 using Skulkers.Game.LevelObjects.Spawners;
+using Skulkers.Game.Levels.Props;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Levels;
@@ -51,13 +52,16 @@ public sealed class HunterLevelFormat : ISceneFormat
         LevelGrid grid;
         try
         {
-            grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups);
+            grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups, data.Props, source.Text);
         }
         catch (FormatException e)
         {
             throw context.Fail("$.map", "map rows of known letters (see content/levels/README.md)", e.Message);
         }
         if (grid.Starts.Count == 0) throw context.Fail("$.map", "at least one start position 'C'", "none");
+        var catalog = CollectibleCatalog.Load(context.World);
+        // Every prop is checked before anything is built: a bad file builds nothing.
+        var props = LevelPropBuilder.Resolve(context, grid, catalog, source.Text);
         yield return 0.1f;
 
         var theme = data.Theme ?? new LevelThemeData();
@@ -66,6 +70,7 @@ public sealed class HunterLevelFormat : ISceneFormat
         BuildSurround(context, root.Transform, grid, theme.Floor ?? DefaultFloor);
         BuildWalls(context, root.Transform, grid, data.WallHeight, theme.Wall ?? DefaultWall, root.AddComponent<SeeThroughWalls>());
         BuildProps(context, root.Transform, grid, theme.Prop ?? DefaultProp);
+        props.Build();
         yield return 0.4f;
 
         var surface = root.AddComponent<NavMeshSurface>();
@@ -76,7 +81,7 @@ public sealed class HunterLevelFormat : ISceneFormat
         sun.Transform.Rotation = QuaternionX.Euler(55f, -30f, 0f);
         sun.AddComponent<Light>().Intensity = 0.75f;
 
-        var spawners = BuildPickups(context, grid, CollectibleCatalog.Load(context.World));
+        var spawners = BuildPickups(context, grid, catalog);
         BuildObjects(context, data.Objects);
 
         var levelObject = context.Create("LevelManager");

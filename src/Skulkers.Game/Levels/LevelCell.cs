@@ -11,4 +11,6 @@ public enum LevelCell : byte
     Pillar,
     /// <summary>A crate, low cover on the floor.</summary>
     Crate,
+    /// <summary>A solid prop on the floor (a breakable, a cannon): walked round, built from the map's props.</summary>
+    Block,
 }

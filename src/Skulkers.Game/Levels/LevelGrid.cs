@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skulkers.Game.Levels.Props;
 
 namespace Skulkers.Game.Levels;
 
@@ -51,15 +52,23 @@ public sealed class LevelGrid
     /// <summary>Pick-ups in map order, with the kind's name.</summary>
     public List<(int X, int Z, string Kind)> Pickups { get; } = new();
 
+    /// <summary>Props and hazards in map order.</summary>
+    public List<LevelProp> Props { get; } = new();
+
     public LevelCell this[int x, int z] => cells[x, z];
 
     /// <summary>The largest extent of the map in world units.</summary>
     public float Extent => MathF.Max(Width, Depth) * CellSize;
 
-    public static bool IsReserved(char c) => c is WallMark or FloorMark or VoidMark or PillarMark or CrateMark or CharacterMark;
+    public static bool IsReserved(char c) =>
+        c is WallMark or FloorMark or VoidMark or PillarMark or CrateMark or CharacterMark || LevelPropLetters.IsDefault(c);
 
-    /// <summary>Reads the rows; an unknown letter throws <see cref="FormatException"/> naming its row and column.</summary>
-    public static LevelGrid Parse(IReadOnlyList<string> rows, float cellSize, IReadOnlyDictionary<string, string>? extraPickups = null)
+    /// <summary>
+    /// Reads the rows; an unknown letter, or a teleport digit that is not one of a pair, throws
+    /// <see cref="FormatException"/> naming its row and column (and its line, given the file's text).
+    /// </summary>
+    public static LevelGrid Parse(IReadOnlyList<string> rows, float cellSize, IReadOnlyDictionary<string, string>? extraPickups = null,
+        IReadOnlyDictionary<string, LevelPropData>? props = null, string? fileText = null)
     {
         int width = 0;
         for (int i = 0; i < rows.Count; i++) width = Math.Max(width, rows[i].Length);
@@ -82,11 +91,65 @@ public sealed class LevelGrid
                 };
                 if (c is WallMark or VoidMark or PillarMark or CrateMark or FloorMark) continue;
                 if (c == CharacterMark) grid.Starts.Add((x, z));
+                else if (PropOf(c, x, z, props) is { } prop)
+                {
+                    grid.Props.Add(prop);
+                    if (LevelPropLetters.IsSolid(prop.Kind)) grid.cells[x, z] = LevelCell.Block;
+                }
                 else if (PickupKind(c, extraPickups) is { } kind) grid.Pickups.Add((x, z, kind));
-                else throw new FormatException($"Unknown map letter '{c}' at row {row + 1}, column {x + 1}.");
+                else throw new FormatException($"Unknown map letter '{c}' at {Where(fileText, row, x)}.");
             }
         }
+        grid.CheckTeleportPairs(fileText);
         return grid;
+    }
+
+    static string Where(string? text, int row, int x)
+    {
+        int line = LevelFileLines.LineOfMapRow(text, row);
+        return line > 0 ? $"row {row + 1}, column {x + 1}, line {line}" : $"row {row + 1}, column {x + 1}";
+    }
+
+    static LevelProp? PropOf(char c, int x, int z, IReadOnlyDictionary<string, LevelPropData>? props)
+    {
+        if (props != null && props.TryGetValue(c.ToString(), out var data))
+        {
+            if (!LevelPropLetters.TryParseKind(data.Kind, out var named))
+                throw new FormatException($"The prop letter '{c}' names the unknown kind \"{data.Kind}\"; expected {LevelPropLetters.KindList}.");
+            return new LevelProp(x, z, c, named, data);
+        }
+        if (LevelPropLetters.IsTeleport(c)) return new LevelProp(x, z, c, LevelPropKind.Teleport, null);
+        return LevelPropLetters.Defaults.TryGetValue(c, out var kind) ? new LevelProp(x, z, c, kind, null) : null;
+    }
+
+    /// <summary>Each teleport digit marks exactly two holes, which lead to each other.</summary>
+    void CheckTeleportPairs(string? text)
+    {
+        for (char d = '1'; d <= '9'; d++)
+        {
+            int count = 0;
+            LevelProp first = default;
+            for (int i = 0; i < Props.Count; i++)
+                if (Props[i].Kind == LevelPropKind.Teleport && Props[i].Letter == d)
+                {
+                    if (count == 0) first = Props[i];
+                    count++;
+                }
+            if (count is 0 or 2) continue;
+            throw new FormatException(
+                $"Teleport hole '{d}' at {Where(text, Depth - 1 - first.Z, first.X)} needs exactly one partner marked '{d}'; the map has {count} such cells.");
+        }
+    }
+
+    /// <summary>The other hole of the pair a teleport hole belongs to.</summary>
+    public LevelProp PartnerOf(LevelProp hole)
+    {
+        for (int i = 0; i < Props.Count; i++)
+        {
+            var p = Props[i];
+            if (p.Kind == LevelPropKind.Teleport && p.Letter == hole.Letter && (p.X != hole.X || p.Z != hole.Z)) return p;
+        }
+        throw new InvalidOperationException($"Teleport hole '{hole.Letter}' has no partner.");
     }
 
     static string? PickupKind(char c, IReadOnlyDictionary<string, string>? extra)
@@ -102,7 +165,7 @@ public sealed class LevelGrid
     public bool IsWalkable(int x, int z) => cells[x, z] == LevelCell.Floor;
 
     /// <summary>True where there is floor underfoot (walkable cells and the props standing on floor).</summary>
-    public bool HasFloor(int x, int z) => cells[x, z] is LevelCell.Floor or LevelCell.Pillar or LevelCell.Crate;
+    public bool HasFloor(int x, int z) => cells[x, z] is LevelCell.Floor or LevelCell.Pillar or LevelCell.Crate or LevelCell.Block;
 
     public bool[,] WalkableMask()
     {

@@ -9,14 +9,15 @@ namespace Skulkers.Game.Visuals;
 /// <summary>A cooldown bar shown in the world above a character, always facing the camera.</summary>
 public class CooldownSprite : Behaviour
 {
-    public SpriteRenderer? background;
-    public SpriteRenderer? cooldownBar;
+    // Sprites or flat meshes: the bar only scales and tints them.
+    public Renderer? background;
+    public Renderer? cooldownBar;
 
     Vector3 barScale = Vector3.One;
     bool barScaleKnown;
 
-    public SpriteRenderer? Background => background;
-    public SpriteRenderer? CooldownBar => cooldownBar;
+    public Renderer? Background => background;
+    public Renderer? CooldownBar => cooldownBar;
 
     /// <summary>The fill shown now, 0-1.</summary>
     public float Value { get; private set; } = 1f;

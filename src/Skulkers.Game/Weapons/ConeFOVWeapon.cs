@@ -27,12 +27,14 @@ public class ConeFOVWeapon : Weapon
     {
         if (character.CanKill || HunterLevelRules.IsTutorial) fieldOfView.DrawFieldOfView();
         else fieldOfView.DeleteFieldOfView();
+        fieldOfView.Update();
     }
 
     public override void OnAttackFrame()
     {
         base.OnAttackFrame();
         KillAllInRange();
+        BreakAll(fieldOfView.BreakableObjectsInView);
     }
 
     public override bool IsInRange(Vector3 position, float size) => fieldOfView.IsInRange(position, size);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Game.Characters.Fov;
@@ -22,6 +23,7 @@ public class RectangleFOVWeapon : Weapon
     readonly Mesh mesh = new("AttackStrip");
     readonly Action<Character> draw;
     RectangleFOVData? dataRole;
+    FovTargetDetector? targetDetector;
     bool subscribed;
     float drawnLength = -1f;
 
@@ -38,6 +40,19 @@ public class RectangleFOVWeapon : Weapon
     public bool IsDectectionOn { get; }
 
     public Mesh Mesh => mesh;
+
+    /// <summary>The trigger volumes over the strip that list the breakable props in it (made on first need).</summary>
+    public FovTargetDetector? TargetDetector
+    {
+        get
+        {
+            if (targetDetector.Exists()) return targetDetector;
+            var parent = character.FovMeshFilter?.Transform ?? character.Transform;
+            targetDetector = FovTargetDetector.Create<BoxCollider>(parent);
+            targetDetector.AddCollider<SphereCollider>();
+            return targetDetector;
+        }
+    }
 
     /// <summary>Width (x) and length (y), grown with the owner's scale per side.</summary>
     public virtual Vector2 Size
@@ -69,6 +84,8 @@ public class RectangleFOVWeapon : Weapon
         if (subscribed) character.OnScaleChange -= draw;
         subscribed = false;
         mesh.Clear();
+        FovTargetDetector.Remove(targetDetector);
+        targetDetector = null;
     }
 
     /// <summary>While someone watches, the drawn strip is cut short at the first wall ahead (blows check their own line of sight).</summary>
@@ -127,6 +144,23 @@ public class RectangleFOVWeapon : Weapon
         mesh.SetTriangles(triangles, 0);
         var filter = character.FovMeshFilter;
         if (filter != null) filter.SharedMesh = mesh;
+        if (IsDectectionOn) PlaceDetector(w, h);
+    }
+
+    void PlaceDetector(float w, float h)
+    {
+        var detector = TargetDetector;
+        if (detector == null || detector.Colliders.Count < 2) return;
+        if (detector.Colliders[0] is BoxCollider box)
+        {
+            box.Center = new Vector3(0f, 0f, h / 2f);
+            box.Size = new Vector3(w, w, h);
+        }
+        if (detector.Colliders[1] is SphereCollider sphere)
+        {
+            sphere.Center = new Vector3(0f, 0f, h);
+            sphere.Radius = w / 2f;
+        }
     }
 
     void BuildTriangles()
@@ -160,9 +194,11 @@ public class RectangleFOVWeapon : Weapon
     public override void OnAttackFrame()
     {
         base.OnAttackFrame();
-        if (IsDectectionOn) KillAllInRange();
+        if (!IsDectectionOn) return;
+        KillAllInRange();
+        if (targetDetector.Exists()) BreakAll(targetDetector!.BreakableObjects);
     }
 
     public override AttackType ShouldAIAttack() =>
-        IsDectectionOn && dataRole != null && AnyTargetInRange(scaled: false) ? AttackType.ATTACK_CHARACTER : AttackType.SHOULD_NOT_ATTACK;
+        IsDectectionOn && targetDetector.Exists() && dataRole != null && AnyTargetInRange(scaled: false) ? AttackType.ATTACK_CHARACTER : AttackType.SHOULD_NOT_ATTACK;
 }

@@ -66,6 +66,22 @@ public abstract class Weapon
         struck.Clear();
     }
 
+    /// <summary>
+    /// Smashes the props the blow reaches, from the last listed to the first, with the owner's position as the impact.
+    /// The list is copied first: breaking a prop may change what the weapon's search lists.
+    /// </summary>
+    protected void BreakAll(List<LevelObjects.Breakables.BreakableObject> objects)
+    {
+        breaking.Clear();
+        breaking.AddRange(objects);
+        var at = character.Transform.Position;
+        for (int i = breaking.Count - 1; i >= 0; i--)
+            if (breaking[i].Exists()) breaking[i].Break(at);
+        breaking.Clear();
+    }
+
+    readonly List<LevelObjects.Breakables.BreakableObject> breaking = new();
+
     /// <summary>A living, killable character of the level (other than the owner) inside the area, measured with <paramref name="scaled"/> sizes.</summary>
     protected bool AnyTargetInRange(bool scaled)
     {

@@ -59,7 +59,7 @@ public class BadContentStartTests
         Assert.Equal("", stdout);
         foreach (var expected in new[]
                  {
-                     "levels/level_02.json: $.map[1] (row 2, column 2): expected a map letter",
+                     "levels/level_02.json: $.map[1] (row 2, column 2, line 1): expected a map letter",
                      "data/roles/gunner.json: $.speed: expected",
                      "data/rewards/ad_network.json: $.loadSeconds: expected 0 to 30 seconds, found 900",
                  })

@@ -31,12 +31,12 @@ public class ContentValidationTests
         { "build list unknown builder", c => c.Edit("build.json", j => j["scenes"]![1]!["builder"] = "NoSuchGame"), "build.json", "$.scenes[1]", "scene builder" },
         { "build list without hunter levels", c => c.Edit("build.json", j => { var s = j["scenes"]!.AsArray(); while (s.Count > 2) s.RemoveAt(2); }), "build.json", "$.scenes", "at least one hunter level" },
         { "level file missing", c => c.Delete("levels/level_03.json"), "levels/level_03.json", "$", "readable" },
-        { "unknown map letter", c => c.SetCells("levels/level_01.json", (4, 4, 'z')), "levels/level_01.json", "$.map[4] (row 5, column 5)", "map letter" },
+        { "unknown map letter", c => c.SetCells("levels/level_01.json", (4, 4, 'z')), "levels/level_01.json", "$.map[4] (row 5, column 5, line 1)", "map letter" },
         { "cell size", c => c.Edit("levels/level_01.json", j => j["cellSize"] = 0.1), "levels/level_01.json", "$.cellSize", "cell size" },
         { "wall height", c => c.Edit("levels/level_02.json", j => j["wallHeight"] = 500), "levels/level_02.json", "$.wallHeight", "wall height" },
         { "map size", c => c.Edit("levels/level_01.json", j => j["map"]![0] = new string('#', 300)), "levels/level_01.json", "$.map", "128" },
         { "more starts than roles", c => c.Edit("levels/level_01.json", j => j["level"]!["roles"]![0]!["amount"] = 2), "levels/level_01.json", "$.level.roles", "at least 4 characters" },
-        { "start walled off", c => c.SetCells("levels/level_01.json", (7, 12, '#'), (9, 12, '#'), (8, 11, '#'), (8, 13, '#')), "levels/level_01.json", "$.map[8] (row 9, column 13)", "can walk to" },
+        { "start walled off", c => c.SetCells("levels/level_01.json", (7, 12, '#'), (9, 12, '#'), (8, 11, '#'), (8, 13, '#')), "levels/level_01.json", "$.map[8] (row 9, column 13, line 1)", "can walk to" },
         { "negative level time", c => c.Edit("levels/level_01.json", j => j["level"]!["levelTime"] = -5), "levels/level_01.json", "$.level.levelTime", "0 to 3600" },
         { "unknown level role", c => c.Edit("levels/level_01.json", j => j["level"]!["roles"]![0]!["role"] = "Trapper"), "levels/level_01.json", "$.level.roles[0].role", "CatMan" },
         { "ray count", c => c.Edit("data/roles/sword.json", j => j["cone"]!["rayCount"] = 100000), "data/roles/sword.json", "$.cone.rayCount", "at most 256" },
@@ -51,6 +51,15 @@ public class ContentValidationTests
         { "ad card duration", c => c.Edit("data/rewards/ad_network.json", j => j["cardSeconds"] = 500), "data/rewards/ad_network.json", "$.cardSeconds", "1 to 60" },
         { "red light contestants", c => c.Edit("data/minigames/redlight.json", j => j["contestants"] = 0), "data/minigames/redlight.json", "$.contestants", "1 to 200" },
         { "red light field", c => c.Edit("data/minigames/redlight.json", j => j["finishLineZ"] = -5), "data/minigames/redlight.json", "$.finishLineZ", "beyond startZ" },
+        { "unknown prop kind", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "trampoline" } }""")), "levels/level_01.json", "$.props.Z.kind", "one of pot" },
+        { "prop setting out of range", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "cannon", "force": 1000 } }""")), "levels/level_01.json", "$.props.Z.force", "a force in (0, 60]" },
+        { "setting the kind does not take", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "pot", "interval": 3 } }""")), "levels/level_01.json", "$.props.Z.interval", "only settings a pot takes" },
+        { "teleport hole without a partner", c => c.SetCells("levels/level_01.json", (4, 4, '7')), "levels/level_01.json", "$.map", "row 5, column 5, line 1" },
+        { "prop dropping an unknown pick-up", c =>
+            {
+                c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "pot", "drops": [ "diamonds" ] } }"""));
+                c.SetCells("levels/level_01.json", (4, 4, 'Z'));
+            }, "levels/level_01.json", "$.map[4] (row 5, column 5, line 1)", "drops" },
         { "candy without boxes", c => c.Edit("data/minigames/candy.json", j => j["boxes"] = 0), "data/minigames/candy.json", "$.boxes", "1 to 4" },
         { "candy shape with a stray mark", c => c.Edit("data/minigames/candy.json", j => j["shapes"]![1]!["rows"]![0] = ".....oooxooo....."), "data/minigames/candy.json", "$.shapes[1]", "rows of one length" },
         { "skin table short", c => c.Edit("data/appearance/skins.json", j => j["skins"]!.AsArray().RemoveAt(0)), "data/appearance/skins.json", "$.skins", "one per skin" },
@@ -101,8 +110,8 @@ public class ContentValidationTests
             "data/rewards/end_game.json $.datas[2].numberCoinReplace",
             "levels/level_04.json $.cellSize",
             "levels/level_04.json $.wallHeight",
-            "levels/level_05.json $.map[1] (row 2, column 2)",
-            "levels/level_05.json $.map[2] (row 3, column 3)",
+            "levels/level_05.json $.map[1] (row 2, column 2, line 1)",
+            "levels/level_05.json $.map[2] (row 3, column 3, line 1)",
         ], where);
     }
 

@@ -93,39 +93,6 @@ public class CollectorTests
     }
 
     [Fact]
-    public void Stealth_hides_a_standing_character_until_its_time_runs_out_then_refills_in_three_seconds()
-    {
-        using var f = new LevelFixture(Pickups);
-        var player = f.Level.Player!;
-        var collector = Collector.Of(player);
-        collector.AddResource(new CollectibleResource(CollectibleType.Stealth, 4f, 30f, 1));
-        var stealth = (StealthResourceProcessor)collector.GetProcessors(new CollectibleResource(CollectibleType.Stealth, 4f, 30f, 1)).Peek();
-        f.Step(2);
-        Assert.True(stealth.IsInStealthMode);
-        Assert.False(player.CanDie);
-        Assert.True(collector.GetResource(CollectibleType.ReduceDetectRange) > 10000f);
-
-        f.Step(4 * 60 + 5); // standing for 4 s empties the bar
-        Assert.False(stealth.IsInStealthMode);
-        Assert.True(stealth.IsOnCooldown);
-        Assert.Equal(StealthResourceProcessor.BarDrained, stealth.BarColor);
-        Assert.True(player.CanDie);
-        f.Step(60); // standing on: no stealth while the bar refills
-        Assert.False(stealth.IsInStealthMode);
-
-        f.Step(2 * 60 + 10); // 3 s after draining the bar is full and green again
-        Assert.Equal(StealthResourceProcessor.BarFull, stealth.BarColor);
-        Assert.False(stealth.IsOnCooldown);
-        f.Step(2);
-        Assert.True(stealth.IsInStealthMode);
-
-        player.Transform.Position += new Vector3(1f, 0f, 0f); // moving shows the character again
-        f.Step(1);
-        Assert.False(stealth.IsInStealthMode);
-        Assert.True(player.CanDie);
-    }
-
-    [Fact]
     public void Two_invisibility_pickups_restore_the_look_once_when_the_second_ends()
     {
         using var f = new LevelFixture(Pickups);

@@ -87,7 +87,7 @@ public class ContentLevelsTests
     {
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", file));
         var data = Skulkers.Engine.Assets.JsonAssetReader.Read<HunterLevelData>(json, file);
-        var grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups);
+        var grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups, data.Props);
         var path = new NavMeshPath();
         for (int z = 0; z < grid.Depth; z++)
         for (int x = 0; x < grid.Width; x++)

@@ -63,6 +63,12 @@ public class HunterLevelFormatTests
         { """{ "format": "hunter-level", "level": { "isTimeLevel": true }, "map": [ "#C#" ] }""", "levelTime" },
         { """{ "format": "hunter-level", "controller": "boss", "map": [ "#C#" ] }""", "controller" },
         { """{ "format": "hunter-level", "level": { "roles": [ { "role": "Trapper", "amount": 1 } ] }, "map": [ "#C#" ] }""", "Trapper" },
+        { """{ "format": "hunter-level", "map": [ "#C..3#", "#....#" ] }""", "'3' at row 1, column 5, line 1 needs exactly one partner" },
+        { """{ "format": "hunter-level", "props": { "Z": { "kind": "trampoline" } }, "map": [ "#CZ#" ] }""", "trampoline" },
+        { """{ "format": "hunter-level", "props": { "Z": { "kind": "hammer", "interval": 2 } }, "map": [ "#CZ#" ] }""", "only settings a hammer takes" },
+        { """{ "format": "hunter-level", "props": { "Z": { "kind": "pot", "drops": [ "diamonds" ] } }, "map": [ "#CZ#" ] }""", "diamonds" },
+        { """{ "format": "hunter-level", "map": [ "#####", "#C#1#", "#####", "#1..#" ] }""", "free floor cell beside it" },
+        { "{ \"format\": \"hunter-level\",\n  \"map\": [\n    \"#C#\",\n    \"#%#\" ] }", "row 2, column 2, line 4" },
     };
 
     [Theory]

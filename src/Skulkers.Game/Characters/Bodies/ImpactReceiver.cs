@@ -16,6 +16,11 @@ public class ImpactReceiver : Behaviour
     public Character? character;
     public SceneObject? fxStun;
 
+    Action? beginStun;
+    float stunEndsAt = -1f;
+
+    protected override void Awake() => beginStun = BeginStun;
+
     protected override void Start()
     {
         character ??= GetComponent<Character>();
@@ -26,22 +31,41 @@ public class ImpactReceiver : Behaviour
     {
         character ??= GetComponent<Character>();
         if (character == null || character.IsStun) return;
-        Services.SoundManager.Instance?.PlayFxSound(Services.SoundManager.Other.TrapImpact);
+        Services.SoundManager.Instance?.PlayFxSound(LevelObjects.Hazards.HazardSounds.TrapImpact);
         character.CanMove = false;
         character.IsStun = true;
         var dir = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) : Vector3.Zero;
-        var target = character.Transform.Position + dir * force / mass;
+        var target = character.Transform.Position + dir * StopAtWalls(character, dir, force / mass);
         character.AliveAnimator.SetBool(CharacterAction.Hover, true);
         if (fxStun.Exists()) fxStun!.SetActive(true);
-        character.Transform.MoveTo(target, PushSeconds).SetEase(Ease.OutCubic).OnComplete(() => StartRoutine(IeStun()));
+        character.Transform.MoveTo(target, PushSeconds).SetEase(Ease.OutCubic).OnComplete(beginStun!);
     }
 
-    IEnumerator IeStun()
+    /// <summary>The push slides the body straight: it stops short of the first wall instead of passing through it.</summary>
+    static float StopAtWalls(Character c, Vector3 dir, float distance)
+    {
+        if (distance <= 0f || dir == Vector3.Zero || Fov.FieldOfView.WallMask == 0 || c.World.GetSystem<Engine.Physics.PhysicsWorld>() == null) return distance;
+        var from = c.Transform.Position + new Vector3(0f, Fov.FieldOfView.WallProbeHeight * 0.5f, 0f);
+        float margin = c.Size + 0.05f;
+        if (!Engine.Physics.Physics.Raycast(from, dir, out var hit, distance + margin, Fov.FieldOfView.WallMask, Engine.Physics.QueryTriggerInteraction.Ignore))
+            return distance;
+        return MathF.Max(0f, hit.Distance - margin);
+    }
+
+    // The stun is timed in the frame loop rather than by a routine: pushes come often and must not allocate.
+    void BeginStun()
     {
         var c = character!;
         c.AliveAnimator.SetBool(CharacterAction.Hover, false);
         c.AliveAnimator.SetBool(CharacterAction.Stun, true);
-        yield return Yielders.Get(StunSeconds);
+        stunEndsAt = World.Clock.Time + StunSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (stunEndsAt < 0f || World.Clock.Time < stunEndsAt) return;
+        stunEndsAt = -1f;
+        var c = character!;
         c.IsStun = false;
         c.CanMove = true;
         c.AliveAnimator.SetBool(CharacterAction.Stun, false);

@@ -3,6 +3,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Game.Geometry;
+using Skulkers.Game.LevelObjects.Breakables;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Characters.Fov;
@@ -33,6 +34,8 @@ public sealed class FieldOfView
     float[] cut = [];
     int probePhase;
     bool drawn;
+    readonly List<BreakableObject> breakableObjectsInView = new();
+    readonly Vector3[] footprint = new Vector3[4];
 
     public FieldOfView(Character? character, MeshFilter? meshFilter)
     {
@@ -75,6 +78,72 @@ public sealed class FieldOfView
             : parameter.viewDistance + parameter.viewDistance * (character.ScaleRatio - 1f) * (character.DataRole?.attackRangeScale ?? 1f);
 
     public Vector3[] Vertices => vertices;
+
+    /// <summary>The breakable props the cone touched at the last search.</summary>
+    public List<BreakableObject> BreakableObjectsInView => breakableObjectsInView;
+
+    /// <summary>Once per tick of the weapon: finds the level's intact breakable props the cone touches.</summary>
+    public void Update() => FindBreakableObjectsInView();
+
+    /// <summary>
+    /// A prop is in view when a corner of its footprint is inside the cone, or its nearest point is within reach and
+    /// between the edges, or a side of its footprint crosses an edge of the last drawn fan (a prop larger than the cone).
+    /// </summary>
+    public void FindBreakableObjectsInView()
+    {
+        breakableObjectsInView.Clear();
+        var level = HunterLevelRules.Level;
+        if (level == null) return;
+        var list = level.BreakableObjects;
+        var t = meshFilter?.Transform;
+        var origin = t?.Position ?? Vector3.Zero;
+        var o2 = new Vector2(origin.X, origin.Z);
+        var left = Flat(t, vertices.Length > 1 ? vertices[1] : Vector3.Zero);
+        var right = Flat(t, vertices.Length > 1 ? vertices[^1] : Vector3.Zero);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            var box = b.collider;
+            if (box == null || !box.Enabled || !b.Exists()) continue;
+            if (Touches(box, origin, o2, left, right)) breakableObjectsInView.Add(b);
+        }
+    }
+
+    bool Touches(BoxCollider box, Vector3 origin, Vector2 o2, Vector2 left, Vector2 right)
+    {
+        var half = box.Size / 2f;
+        var bt = box.Transform;
+        footprint[0] = bt.TransformPoint(box.Center + new Vector3(-half.X, 0f, -half.Z));
+        footprint[1] = bt.TransformPoint(box.Center + new Vector3(half.X, 0f, -half.Z));
+        footprint[2] = bt.TransformPoint(box.Center + new Vector3(half.X, 0f, half.Z));
+        footprint[3] = bt.TransformPoint(box.Center + new Vector3(-half.X, 0f, half.Z));
+        for (int k = 0; k < 4; k++)
+        {
+            footprint[k].Y = origin.Y;
+            if (IsInRange(footprint[k], 0f)) return true;
+        }
+        var nearest = box.ClosestPoint(origin);
+        nearest.Y = origin.Y;
+        if (Vector3.Distance(nearest, origin) > ViewDistance) return false;
+        if (IsInRangeIgnoreDistance(nearest, 0f)) return true;
+        for (int edge = 0; edge < 2; edge++)
+        {
+            var end = edge == 0 ? left : right;
+            for (int k = 0; k < 4; k++)
+            {
+                var a = footprint[k];
+                var c = footprint[(k + 1) % 4];
+                if (Intersection.IsLineIntersection(new Vector2(a.X, a.Z), new Vector2(c.X, c.Z), o2, end, out _)) return true;
+            }
+        }
+        return false;
+    }
+
+    static Vector2 Flat(Transform? t, Vector3 local)
+    {
+        var w = t != null ? t.TransformPoint(local) : local;
+        return new Vector2(w.X, w.Z);
+    }
 
     /// <summary>Rebuilds the fan in place: from the left edge to the right, each ray cut short by the first wall it meets.</summary>
     public void DrawFieldOfView()

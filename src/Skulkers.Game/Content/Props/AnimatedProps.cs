@@ -16,28 +16,36 @@ public static class AnimatedProps
     static readonly Lazy<AnimatorController> BoxController = new(BuildBoxController);
 
     /// <summary>
-    /// A post with a swinging mallet. "Attack" swings it: "EventAttack" as it starts down, "EventHitGround" on impact,
-    /// "EventAttackFinish" once it is back up.
+    /// A post with a swinging mallet whose head lands <see cref="HammerReach"/> ahead of the post. "Attack" swings it:
+    /// a slow wind-up, "EventAttack" as it starts down, "EventHitGround" on impact, "EventAttackFinish" once it is back up.
     /// </summary>
     public static SceneObject HammerTrap(World world, Transform? parent = null)
     {
         var root = world.CreateObject("HammerTrap", parent);
         var post = new ModelBuilder()
-            .Add(Shapes.Box, Palette.DarkSteel, new Vector3(0f, 0.05f, 0f), scale: new Vector3(0.6f, 0.1f, 0.6f))
-            .Add(Shapes.Box, Palette.Steel, new Vector3(0f, 0.8f, 0f), scale: new Vector3(0.18f, 1.5f, 0.18f))
-            .Add(Shapes.Box, Palette.Yellow, new Vector3(0f, 0.6f, 0f), scale: new Vector3(0.19f, 0.12f, 0.19f))
-            .Add(Shapes.Box, Palette.Ink, new Vector3(0f, 0.85f, 0f), scale: new Vector3(0.19f, 0.12f, 0.19f));
+            .Add(Shapes.Box, Palette.DarkSteel, new Vector3(0f, 0.05f, 0f), scale: new Vector3(0.7f, 0.1f, 0.7f))
+            .Add(Shapes.Box, Palette.Steel, new Vector3(0f, 0.65f, 0f), scale: new Vector3(0.2f, 1.2f, 0.2f))
+            .Add(Shapes.Box, Palette.Yellow, new Vector3(0f, 0.45f, 0f), scale: new Vector3(0.21f, 0.12f, 0.21f))
+            .Add(Shapes.Box, Palette.Ink, new Vector3(0f, 0.7f, 0f), scale: new Vector3(0.21f, 0.12f, 0.21f))
+            .Add(Shapes.Disc, new Color(0.9f, 0.75f, 0.1f), new Vector3(0f, 0.012f, HammerReach), scale: new Vector3(1.3f, 0.02f, 1.3f))
+            .Add(Shapes.Disc, Palette.Ink, new Vector3(0f, 0.016f, HammerReach), scale: new Vector3(0.9f, 0.02f, 0.9f));
         MeshRenderer.AddTo(root, post.Build("HammerPost"), ContentMaterials.Flat);
         var arm = world.CreateObject("HammerArm", root.Transform);
-        arm.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        arm.Transform.LocalPosition = new Vector3(0f, HammerPivotHeight, 0f);
         var mallet = new ModelBuilder()
-            .Add(Shapes.Cylinder, Palette.Wood, new Vector3(0f, 0f, 0.7f), new Vector3(90f, 0f, 0f), new Vector3(0.08f, 1.4f, 0.08f))
-            .Add(Shapes.Rounded, Palette.Red, new Vector3(0f, 0f, 1.45f), scale: new Vector3(0.7f, 0.45f, 0.45f))
-            .Add(Shapes.Box, Palette.DarkSteel, new Vector3(0f, 0f, 1.45f), scale: new Vector3(0.72f, 0.12f, 0.47f));
+            .Add(Shapes.Cylinder, Palette.Wood, new Vector3(0f, 0f, 0.85f), new Vector3(90f, 0f, 0f), new Vector3(0.09f, 1.7f, 0.09f))
+            .Add(Shapes.Rounded, Palette.Red, new Vector3(0f, 0f, 1.8f), scale: new Vector3(0.8f, 0.5f, 0.5f))
+            .Add(Shapes.Box, Palette.DarkSteel, new Vector3(0f, 0f, 1.8f), scale: new Vector3(0.82f, 0.14f, 0.52f));
         MeshRenderer.AddTo(arm, mallet.Build("HammerMallet"), ContentMaterials.Flat);
         root.AddComponent<Animator>().Controller = HammerController.Value;
         return root;
     }
+
+    /// <summary>How far ahead of the hammer's post the mallet lands.</summary>
+    public const float HammerReach = 1.45f;
+
+    /// <summary>Height of the mallet's pivot on the post.</summary>
+    public const float HammerPivotHeight = 1.2f;
 
     /// <summary>A cardboard box a character hides in; playing "Open" flips its lid.</summary>
     public static SceneObject StealthBox(World world, Transform? parent = null)
@@ -137,11 +145,12 @@ public static class AnimatedProps
         var c = new AnimatorController("HammerTrap");
         c.AddTrigger("Attack");
         var layer = c.AddLayer("Base");
-        var idle = new ClipBuilder("HammerIdle", 1f).Rot("HammerArm", 0f, -80f, 0f, 0f);
-        var swing = new ClipBuilder("HammerAttack", 1.2f)
-            .Rot("HammerArm", 0f, -80f, 0f, 0f).Rot("HammerArm", 0.15f, -95f, 0f, 0f).Rot("HammerArm", 0.4f, 88f, 0f, 0f, KeyEase.EaseIn)
-            .Rot("HammerArm", 0.7f, 85f, 0f, 0f).Rot("HammerArm", 1.15f, -80f, 0f, 0f)
-            .Event(0.15f, "EventAttack").Event(0.4f, "EventHitGround").Event(1.15f, "EventAttackFinish");
+        // Raised, the mallet points up and back; down, its head rests on the ground ahead of the post.
+        var idle = new ClipBuilder("HammerIdle", 1f).Rot("HammerArm", 0f, -75f, 0f, 0f);
+        var swing = new ClipBuilder("HammerAttack", 1.5f)
+            .Rot("HammerArm", 0f, -75f, 0f, 0f).Rot("HammerArm", 0.4f, -100f, 0f, 0f, KeyEase.EaseOut).Rot("HammerArm", 0.6f, 37f, 0f, 0f, KeyEase.EaseIn)
+            .Rot("HammerArm", 0.95f, 35f, 0f, 0f).Rot("HammerArm", 1.45f, -75f, 0f, 0f)
+            .Event(0.4f, "EventAttack").Event(0.6f, "EventHitGround").Event(1.45f, "EventAttackFinish");
         var sIdle = layer.AddState("Idle", idle.Clip);
         var sAttack = layer.AddState("Attack", swing.Clip, loop: false);
         layer.AddAnyStateTransition(sAttack).If("Attack").WithDuration(0f);

@@ -1,0 +1,301 @@
+using System.Numerics;
+using Skulkers.Engine.Audio;
+using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Physics;
+using Skulkers.Engine.Rendering;
+using Skulkers.Engine.Scenes;
+using Skulkers.Game.Content.Models;
+using Skulkers.Game.Content.Props;
+using Skulkers.Game.LevelObjects;
+using Skulkers.Game.LevelObjects.Breakables;
+using Skulkers.Game.LevelObjects.Hazards;
+using Skulkers.Game.LevelObjects.Puddles;
+using Skulkers.Game.LevelObjects.Teleports;
+using Skulkers.Game.LevelObjects.Traps;
+using Skulkers.Game.LevelObjects.Vents;
+using Skulkers.Game.Services;
+
+namespace Skulkers.Game.Levels.Props;
+
+/// <summary>
+/// Builds the props and hazards of a level's map, each on its cell with its letter's settings (or the defaults
+/// below). Everything a file can get wrong is checked first by <see cref="Resolve"/>, so a bad file builds nothing.
+/// </summary>
+public sealed class LevelPropBuilder
+{
+    public const float DefaultPushForce = 9f;
+    public const float DefaultPeriod = 3f;
+    public const float DefaultCannonInterval = 4f;
+    public const float DefaultCannonForce = 10f;
+    public const float DefaultPusherReach = 1.8f;
+    public const float DefaultSwingReach = 2f;
+    public const float ChainLength = 2.7f;
+
+    readonly SceneBuildContext context;
+    readonly LevelGrid grid;
+    Transform? parent;
+    readonly List<List<CollectibleParameter>> drops = new();
+    readonly List<(int X, int Z)> landings = new();
+
+    LevelPropBuilder(SceneBuildContext context, LevelGrid grid)
+    {
+        this.context = context;
+        this.grid = grid;
+    }
+
+    /// <summary>
+    /// Checks every prop against the pick-up kinds and the map (a teleport hole needs a free floor cell beside it to
+    /// land on) and returns a builder ready to place them; throws, naming the cell, on the first fault.
+    /// </summary>
+    public static LevelPropBuilder Resolve(SceneBuildContext context, LevelGrid grid, CollectibleCatalog catalog, string? fileText)
+    {
+        var b = new LevelPropBuilder(context, grid);
+        for (int i = 0; i < grid.Props.Count; i++)
+        {
+            var p = grid.Props[i];
+            int row = grid.Depth - 1 - p.Z;
+            var list = new List<CollectibleParameter>();
+            if (LevelPropLetters.IsBreakable(p.Kind))
+            {
+                var kinds = p.Settings?.Drops ?? DefaultDrops(p.Kind);
+                for (int k = 0; k < kinds.Count; k++)
+                {
+                    if (!catalog.TryGet(kinds[k], out var parameter))
+                        throw context.Fail(LevelFileLines.Cell(fileText, row, p.X), $"drops that are pick-up kinds of data/{CollectibleCatalog.Folder}/", $"\"{kinds[k]}\"");
+                    list.Add(parameter);
+                }
+            }
+            b.drops.Add(list);
+            var landing = (-1, -1);
+            if (p.Kind == LevelPropKind.Teleport && !TryLanding(grid, p.X, p.Z, out landing))
+                throw context.Fail(LevelFileLines.Cell(fileText, row, p.X), "a teleport hole with a free floor cell beside it to land on", "none");
+            b.landings.Add(landing);
+        }
+        return b;
+    }
+
+    static List<string> DefaultDrops(LevelPropKind kind) => kind == LevelPropKind.Bed ? ["gold", "gold"] : ["gold"];
+
+    /// <summary>The first plain floor cell beside a hole: towards the camera first, then the sides, then away.</summary>
+    public static bool TryLanding(LevelGrid grid, int x, int z, out (int X, int Z) cell)
+    {
+        ReadOnlySpan<(int, int)> order = [(0, -1), (1, 0), (-1, 0), (0, 1)];
+        foreach (var (dx, dz) in order)
+        {
+            int nx = x + dx, nz = z + dz;
+            if (nx < 0 || nz < 0 || nx >= grid.Width || nz >= grid.Depth || !grid.IsWalkable(nx, nz) || Occupied(grid, nx, nz)) continue;
+            cell = (nx, nz);
+            return true;
+        }
+        cell = (-1, -1);
+        return false;
+    }
+
+    static bool Occupied(LevelGrid grid, int x, int z)
+    {
+        for (int i = 0; i < grid.Props.Count; i++)
+            if (grid.Props[i].X == x && grid.Props[i].Z == z) return true;
+        return false;
+    }
+
+    /// <summary>Places every prop; the pairs of teleport holes are linked once both exist.</summary>
+    public void Build()
+    {
+        if (grid.Props.Count == 0) return;
+        parent = context.Create("Props").Transform;
+        var holes = new Dictionary<char, TeleportationHole>();
+        for (int i = 0; i < grid.Props.Count; i++)
+        {
+            var p = grid.Props[i];
+            var at = grid.CellCenter(p.X, p.Z);
+            string name = LevelPropLetters.NameOf(p.Kind) + " " + p.X + "," + p.Z;
+            var o = context.Create(name, parent);
+            o.Transform.Position = at;
+            var s = p.Settings;
+            float yaw = s?.Facing is { } f && LevelPropLetters.TryParseFacing(f, out var y) ? y : DefaultYaw(p.Kind);
+            o.Transform.Rotation = QuaternionX.Euler(0f, yaw, 0f);
+            switch (p.Kind)
+            {
+                case LevelPropKind.Pot or LevelPropKind.Bed or LevelPropKind.Candy: Breakable(o, p.Kind, drops[i]); break;
+                case LevelPropKind.Puddle: PuddleAt(o, s); break;
+                case LevelPropKind.Vent: Vent(o); break;
+                case LevelPropKind.Hammer: Hammer(o); break;
+                case LevelPropKind.SwingBall: SwingBall(o, s); break;
+                case LevelPropKind.Pusher: Pusher(o, s); break;
+                case LevelPropKind.Cannon: CannonAt(o, s); break;
+                case LevelPropKind.Mine: Mine(o, s); break;
+                case LevelPropKind.Teleport:
+                    var hole = Hole(o, landings[i]);
+                    if (holes.TryGetValue(p.Letter, out var other))
+                    {
+                        hole.connectedHole = other;
+                        other.connectedHole = hole;
+                    }
+                    else holes[p.Letter] = hole;
+                    break;
+            }
+        }
+    }
+
+    static float DefaultYaw(LevelPropKind kind) => kind == LevelPropKind.Cannon ? 180f : 0f;
+
+    static MeshRenderer Draw(SceneObject o, Mesh mesh, Material? material = null) => MeshRenderer.AddTo(o, mesh, material ?? ContentMaterials.Flat);
+
+    void Breakable(SceneObject o, LevelPropKind kind, List<CollectibleParameter> dropList)
+    {
+        o.Layer = HazardLayers.BreakableObject;
+        var (size, model, sound, colors) = kind switch
+        {
+            LevelPropKind.Bed => (new Vector3(1.0f, 0.8f, 2.0f), "Bed", SoundManager.BreakableObjectSound.Bed, new[] { Palette.DarkWood, Palette.White, Palette.Blue }),
+            LevelPropKind.Candy => (new Vector3(1.3f, 0.6f, 0.8f), "Candy", SoundManager.BreakableObjectSound.Candy, new[] { Palette.Pink, Palette.White }),
+            _ => (new Vector3(1.0f, 1.2f, 1.0f), "Pot", SoundManager.BreakableObjectSound.Pots, new[] { Palette.Clay, Palette.Brown, Palette.Cream }),
+        };
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        var intact = context.Create("Intact", o.Transform);
+        Draw(intact, PropModels.For(model));
+        var centre = context.Create("BreakingPosition", o.Transform);
+        var breakable = o.AddComponent<BreakableObject>();
+        breakable.collider = box;
+        breakable.intact = intact;
+        breakable.breakingPosition = centre.Transform;
+        breakable.breakSound = sound;
+        breakable.audioSource = o.AddComponent<AudioSource>();
+        breakable.collectibleParameters = dropList;
+        // Shards fill the prop's box in a small grid, each a chunk in one of its colours.
+        int nx = size.X > 1.2f ? 3 : 2, ny = 2, nz = size.Z > 1.2f ? 3 : 2;
+        var chunk = new Vector3(size.X / nx, size.Y / ny, size.Z / nz) * 0.9f;
+        int n = 0;
+        for (int ix = 0; ix < nx; ix++)
+        for (int iy = 0; iy < ny; iy++)
+        for (int iz = 0; iz < nz; iz++)
+        {
+            var piece = context.Create("Piece " + n, o.Transform);
+            piece.Transform.LocalPosition = new Vector3((ix + 0.5f) * size.X / nx - size.X / 2f, (iy + 0.5f) * size.Y / ny, (iz + 0.5f) * size.Z / nz - size.Z / 2f);
+            piece.Transform.LocalScale = chunk;
+            Draw(piece, HazardModels.Shard(colors[n % colors.Length]));
+            piece.AddComponent<BoxCollider>().Size = Vector3.One;
+            var body = piece.AddComponent<Rigidbody>();
+            body.Mass = 2f;
+            body.IsKinematic = true;
+            breakable.rigidbodies.Add(body);
+            piece.SetActive(false);
+            n++;
+        }
+    }
+
+    void PuddleAt(SceneObject o, LevelPropData? s)
+    {
+        var r = Draw(o, HazardModels.For("Puddle"), ContentMaterials.Glass);
+        r.CastShadows = false;
+        var puddle = o.AddComponent<Puddle>();
+        puddle.areaHalfSize = new Vector2(grid.CellSize * 0.45f, grid.CellSize * 0.42f);
+        if (s?.AffectTime is { } t) puddle.affectTime = t;
+    }
+
+    void Vent(SceneObject o)
+    {
+        Draw(o, PropModels.For("VentLid"));
+        var lid = context.Create("Lid", o.Transform);
+        Draw(lid, HazardModels.For("VentGrille"));
+        lid.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+        o.AddComponent<VentLit>().lit = lid;
+    }
+
+    void Hammer(SceneObject o)
+    {
+        var model = AnimatedHammer(o);
+        var hammer = model.AddComponent<TrapHammer>();
+        hammer.audioSource = model.AddComponent<AudioSource>();
+        var dust = Content.Effects.EffectPrefabs.Build(context.World, "Dust", model.Transform);
+        dust.Transform.LocalPosition = new Vector3(0f, 0.05f, AnimatedProps.HammerReach);
+        dust.SetActive(false);
+        hammer.objFx = dust;
+    }
+
+    SceneObject AnimatedHammer(SceneObject o)
+    {
+        var model = AnimatedProps.HammerTrap(context.World, o.Transform);
+        return model;
+    }
+
+    void SwingBall(SceneObject o, LevelPropData? s)
+    {
+        Draw(o, HazardModels.For("SwingFrame"));
+        var pivot = context.Create("Pivot", o.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, 3.3f, 0f);
+        Draw(pivot, HazardModels.For("SwingChain"));
+        var ball = context.Create("Ball", pivot.Transform);
+        ball.Transform.LocalPosition = new Vector3(0f, -ChainLength, 0f);
+        Draw(ball, HazardModels.For("SwingBall"));
+        var trap = o.AddComponent<TrapSwingBall>();
+        trap.pivot = pivot.Transform;
+        trap.transfBall = ball.Transform;
+        trap.force = s?.Force ?? DefaultPushForce;
+        trap.period = s?.Period ?? DefaultPeriod;
+        float reach = MathF.Min(s?.Reach ?? DefaultSwingReach, ChainLength * 0.95f);
+        trap.amplitude = MathF.Asin(reach / ChainLength) * 180f / MathF.PI;
+    }
+
+    void Pusher(SceneObject o, LevelPropData? s)
+    {
+        Draw(o, HazardModels.For("PusherPost"));
+        var bar = context.Create("Bar", o.Transform);
+        float reach = s?.Reach ?? DefaultPusherReach;
+        var arm = context.Create("Arm", bar.Transform);
+        arm.Transform.LocalScale = new Vector3(reach, 1f, 1f);
+        Draw(arm, HazardModels.For("PusherBar"));
+        var trap = o.AddComponent<TrapController>();
+        trap.bar = bar.Transform;
+        trap.reach = reach;
+        trap.force = s?.Force ?? DefaultPushForce;
+        trap.period = s?.Period ?? DefaultPeriod;
+    }
+
+    void CannonAt(SceneObject o, LevelPropData? s)
+    {
+        Draw(o, HazardModels.For("CannonBase"));
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.1f, 1.2f, 1.3f);
+        box.Center = new Vector3(0f, 0.6f, 0f);
+        var barrel = context.Create("Barrel", o.Transform);
+        barrel.Transform.LocalPosition = new Vector3(0f, 0.75f, 0.1f);
+        Draw(barrel, HazardModels.For("CannonBarrel"));
+        var muzzle = context.Create("Muzzle", barrel.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 1.05f);
+        var cannon = o.AddComponent<Cannon>();
+        cannon.barrel = barrel.Transform;
+        cannon.posSpawn = muzzle.Transform;
+        cannon.timeShoot = s?.Interval ?? DefaultCannonInterval;
+        cannon.force = s?.Force ?? DefaultCannonForce;
+        cannon.audioSource = o.AddComponent<AudioSource>();
+    }
+
+    static void Mine(SceneObject o, LevelPropData? s)
+    {
+        Draw(o, PropModels.For("Mine"));
+        var trap = o.AddComponent<Trap>();
+        trap.watchesContacts = true;
+        trap.radius = s?.Reach ?? 0.5f;
+    }
+
+    TeleportationHole Hole(SceneObject o, (int X, int Z) landing)
+    {
+        var r = Draw(o, HazardModels.For("TeleportHole"));
+        r.CastShadows = false;
+        var petals = context.Create("Petals", o.Transform);
+        Draw(petals, HazardModels.For("TeleportPetals"));
+        petals.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+        var land = context.Create("Landing", o.Transform);
+        land.Transform.Position = grid.CellCenter(landing.X, landing.Z);
+        var hole = o.AddComponent<TeleportationHole>();
+        hole.lit = petals;
+        hole.holeCenter = o.Transform;
+        hole.positionAfterTeleportation = land.Transform;
+        hole.audioSource = o.AddComponent<AudioSource>();
+        hole.areaHalfSize = new Vector2(0.55f, 0.55f);
+        return hole;
+    }
+}

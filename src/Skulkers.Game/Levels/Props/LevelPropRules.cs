@@ -1,0 +1,40 @@
+using Skulkers.Engine.Assets;
+
+namespace Skulkers.Game.Levels.Props;
+
+/// <summary>Which settings each prop kind takes and the ranges they must keep.</summary>
+public static class LevelPropRules
+{
+    public const float MaxForce = 60f;
+    public const float MaxSeconds = 60f;
+    public const float MaxReach = 6f;
+    public const int MaxDrops = 8;
+
+    public static void Check(LevelPropData d, LevelPropKind kind, AssetCheck check)
+    {
+        Only(check, d.Facing != null, kind is LevelPropKind.Cannon or LevelPropKind.SwingBall or LevelPropKind.Hammer, "facing", kind);
+        Only(check, d.Force != null, kind is LevelPropKind.SwingBall or LevelPropKind.Pusher or LevelPropKind.Cannon, "force", kind);
+        Only(check, d.Interval != null, kind is LevelPropKind.Cannon, "interval", kind);
+        Only(check, d.Period != null, kind is LevelPropKind.SwingBall or LevelPropKind.Pusher, "period", kind);
+        Only(check, d.Reach != null, kind is LevelPropKind.SwingBall or LevelPropKind.Pusher or LevelPropKind.Mine, "reach", kind);
+        Only(check, d.AffectTime != null, kind is LevelPropKind.Puddle, "affectTime", kind);
+        Only(check, d.Drops != null, LevelPropLetters.IsBreakable(kind), "drops", kind);
+        if (d.Facing != null) check.Require(LevelPropLetters.TryParseFacing(d.Facing, out _), "facing", "north, south, east or west", d.Facing);
+        if (d.Force is { } f) check.Require(f > 0f && f <= MaxForce, "force", $"a force in (0, {MaxForce}]", f);
+        if (d.Interval is { } i) check.Require(i >= 0.5f && i <= MaxSeconds, "interval", $"0.5 to {MaxSeconds} seconds", i);
+        if (d.Period is { } p) check.Require(p >= 0.5f && p <= MaxSeconds, "period", $"0.5 to {MaxSeconds} seconds", p);
+        if (d.Reach is { } r) check.Require(r > 0f && r <= MaxReach, "reach", $"a reach in (0, {MaxReach}]", r);
+        if (d.AffectTime is { } a) check.Require(a > 0f && a <= MaxSeconds, "affectTime", $"seconds in (0, {MaxSeconds}]", a);
+        if (d.Drops != null)
+        {
+            check.Require(d.Drops.Count <= MaxDrops, "drops", $"at most {MaxDrops} pick-ups", d.Drops.Count);
+            for (int k = 0; k < d.Drops.Count; k++)
+                check.Require(d.Drops[k].Trim().Length > 0, $"drops[{k}]", "a pick-up kind", d.Drops[k]);
+        }
+    }
+
+    static void Only(AssetCheck check, bool given, bool allowed, string field, LevelPropKind kind)
+    {
+        if (given) check.Require(allowed, field, $"only settings a {LevelPropLetters.NameOf(kind)} takes", field);
+    }
+}
