@@ -32,13 +32,13 @@ public sealed class LevelFileWatcherTests : ILogSink
         var first = world.Scenes.GetLoadedScene(1);
         Assert.Equal(2, GoldOnMap(first));
 
-        Save(content, File.ReadAllText(content.PathOf(LevelFile)).Replace("#......gg......#", "#......g.......#"), 1);
+        Save(content, File.ReadAllText(content.PathOf(LevelFile)).Replace("#..w...gg......#", "#..w...g.......#"), 1);
         var second = StepUntilReloaded(world, gm, first);
         Assert.Equal(1, watcher.Reloads);
         Assert.Equal(1, GoldOnMap(second));
         Assert.True(gm.Profile.GetGold() >= coins, "the run's progress is kept");
 
-        Save(content, File.ReadAllText(content.PathOf(LevelFile)).Replace("#......g.......#", "#......Z.......#"), 2);
+        Save(content, File.ReadAllText(content.PathOf(LevelFile)).Replace("#..w...g.......#", "#..w...Z.......#"), 2);
         Step(world, 40);
         Assert.Same(second, world.Scenes.GetLoadedScene(1));
         Assert.Contains("level_01.json was not reloaded", watcher.Problem);
@@ -51,7 +51,7 @@ public sealed class LevelFileWatcherTests : ILogSink
         Assert.Equal(1, GoldOnMap(retried));
         Assert.Empty(errors);
 
-        Save(content, File.ReadAllText(content.PathOf(LevelFile)).Replace("#......Z.......#", "#.....ggg......#"), 3);
+        Save(content, File.ReadAllText(content.PathOf(LevelFile)).Replace("#..w...Z.......#", "#..w..ggg......#"), 3);
         var fixedScene = StepUntilReloaded(world, gm, retried);
         Assert.Equal(3, GoldOnMap(fixedScene));
         Assert.Null(watcher.Problem);
