@@ -149,13 +149,16 @@ public sealed class HunterLevelFormat : ISceneFormat
             AddBox(context, parent, "Floor " + i, grid, rects[i], -FloorThickness, FloorThickness, material);
     }
 
-    // Ground beyond the walls, a shade darker than the floor and just below it, so the view never ends in empty sky.
+    // Ground beyond the walls, a shade darker than the floor and just below it, so the play view never ends in empty
+    // sky. It runs far out towards the camera's side (the near edge) and only a little past the far wall, so the
+    // lobby's low view across the map still meets the sky on the horizon.
     static void BuildSurround(SceneBuildContext context, Transform parent, LevelGrid grid, Color floor)
     {
         var material = new Material(ShaderKind.Lit, "Surround") { Color = Color.Lerp(floor, Color.Black, 0.3f) };
-        float reach = grid.Extent * 3f + 60f;
-        var size = new Vector3(reach, SurroundThickness, reach);
-        var centre = grid.Origin + new Vector3(grid.Width * grid.CellSize / 2f, -SurroundDrop - SurroundThickness / 2f, grid.Depth * grid.CellSize / 2f);
+        float width = grid.Width * grid.CellSize, depth = grid.Depth * grid.CellSize;
+        float sides = width + 40f, near = depth + 40f, far = 6f;
+        var size = new Vector3(width + 2f * sides, SurroundThickness, depth + near + far);
+        var centre = grid.Origin + new Vector3(width / 2f, -SurroundDrop - SurroundThickness / 2f, (far - near + depth) / 2f);
         var o = context.Create("Surround", parent);
         o.Transform.Position = centre;
         MeshRenderer.AddTo(o, MeshBuilder.Box(size), material);
