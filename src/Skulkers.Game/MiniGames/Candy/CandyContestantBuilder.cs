@@ -13,7 +13,7 @@ public static class CandyContestantBuilder
     /// A contestant of kind <typeparamref name="T"/> at <paramref name="position"/>. It dresses itself at creation (the
     /// player's own look for <see cref="CandyCharacter"/>); <paramref name="number"/> is the jersey number shown.
     /// </summary>
-    public static T Build<T>(World world, Transform? parent, Vector3 position, Quaternion rotation, int skin = 0, int number = 456, string name = "Player")
+    public static T Build<T>(World world, Transform? parent, Vector3 position, Quaternion rotation, int skin = 0, int number = 0, string name = "Player")
         where T : CandyCharacter, new()
     {
         var root = world.CreateObject(name, parent);

@@ -128,7 +128,7 @@ public sealed class GlassBridgeSceneBuilder : ISceneBuilder, IDataAssetRuleSourc
             var at = new Vector3(x, 0f, z);
             if (i == 1)
             {
-                var player = GlassBridgeModels.Contestant<GSPlayer>(world, at, 0, 456, data);
+                var player = GlassBridgeModels.Contestant<GSPlayer>(world, at, 0, 0, data);
                 player.btnJumpLeft = hud.btnJumpLeft;
                 player.btnJumpRight = hud.btnJumpRight;
                 player.cameraPosition = cameraPosition;

@@ -87,7 +87,7 @@ public sealed class PaperHitSceneBuilder : ISceneBuilder, IDataAssetRuleSource
         // Built asleep so every field is in place when it wakes and registers.
         root.SetActive(false);
         root.Transform.Position = data.ContestantPosition;
-        var model = CharacterModels.Contestant(world, root.Transform, 0, 456);
+        var model = CharacterModels.Contestant(world, root.Transform, 0, 0);
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.Clip = SoundBank.Get("MarbleThrow");

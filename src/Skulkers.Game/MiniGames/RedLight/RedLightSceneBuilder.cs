@@ -57,7 +57,7 @@ public sealed class RedLightSceneBuilder : ISceneBuilder
         follow.offset = data.CameraOffset;
         manager.cameraFollow = follow;
         float playerSpeed = data.PlayerSpeed;
-        manager.playerPrefab = at => RedLightModels.Contestant<RLGLPlayer>(world, null, at, 0, 456, playerSpeed);
+        manager.playerPrefab = at => RedLightModels.Contestant<RLGLPlayer>(world, null, at, 0, 0, playerSpeed);
 
         PlaceCrowd(context, data);
     }
@@ -91,7 +91,7 @@ public sealed class RedLightSceneBuilder : ISceneBuilder
             int number = 1 + random.Range(0, 455);
             if (i == 0)
             {
-                var player = RedLightModels.Contestant<RLGLPlayer>(world, null, at, 0, 456, data.PlayerSpeed);
+                var player = RedLightModels.Contestant<RLGLPlayer>(world, null, at, 0, 0, data.PlayerSpeed);
                 MoveToScene(context, player.SceneObject);
                 continue;
             }
