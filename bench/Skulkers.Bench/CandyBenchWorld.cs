@@ -36,7 +36,7 @@ internal sealed class CandyBenchWorld
 
     public static CandyBenchWorld Create(int seed = 1)
     {
-        var world = new World(new WorldOptions { Seed = seed, ContentRoot = LevelBenchWorldContent.Find() });
+        var world = new World(new WorldOptions { Seed = seed, ContentRoot = LevelBenchWorld.ContentRoot() });
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
         world.Scenes.BuildList = BuildList.Parse(File.ReadAllText(Path.Combine(world.ContentRoot, "build.json")));
         var shipped = DataAssetStore.For(world).Load<CandyData>(CandyData.Path);

@@ -45,7 +45,7 @@ public class CharacterBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Seed = 1, ContentRoot = FindContent() });
+        world = new World(new WorldOptions { Seed = 1, ContentRoot = LevelBenchWorld.ContentRoot() });
         int size = Characters > 50 ? 60 : 30;
         var cells = NavigationBenchLevel.Cells(size, 7);
         var mesh = NavMeshBuilder.FromGrid(cells, NavigationBenchLevel.CellSize, Vector3.Zero, 0.5f);
@@ -77,15 +77,6 @@ public class CharacterBenchmark
     }
 
     // The benchmark's binaries do not carry the content folder: the repository's own role files are used.
-    static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "data", "roles"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/data/roles not found above " + AppContext.BaseDirectory);
-    }
 
     void BuildWalls(bool[,] cells, int size)
     {

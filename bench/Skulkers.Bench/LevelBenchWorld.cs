@@ -17,7 +17,7 @@ internal static class LevelBenchWorld
 
     public static World Create(string levelJson, int seed = 1)
     {
-        var world = new World(new WorldOptions { Seed = seed, ContentRoot = FindContent() });
+        var world = new World(new WorldOptions { Seed = seed, ContentRoot = ContentRoot() });
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
         world.Scenes.BuildList = BuildList.Parse("""
             { "scenes": [ { "name": "Boot", "kind": "builder" }, { "name": "Level01", "kind": "builder", "builder": "BenchMap" } ] }
@@ -62,7 +62,7 @@ internal static class LevelBenchWorld
         return Json(rows, characters);
     }
 
-    public static string ContentLevel(string file) => File.ReadAllText(Path.Combine(FindContent(), "levels", file));
+    public static string ContentLevel(string file) => File.ReadAllText(Path.Combine(ContentRoot(), "levels", file));
 
     public static string WithoutAiStrikes(string json) => json.Replace("\"level\": {", "\"level\": { \"canAIAttack\": false,", StringComparison.Ordinal);
 
@@ -75,10 +75,8 @@ internal static class LevelBenchWorld
         return sb.Append("] }").ToString();
     }
 
-    public static string ContentRoot() => FindContent();
-
     /// <summary>The repository's content folder, found from the benchmark's binary upwards.</summary>
-    internal static string FindContent()
+    public static string ContentRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null)

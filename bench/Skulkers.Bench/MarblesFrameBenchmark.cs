@@ -23,7 +23,7 @@ public class MarblesFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions { Seed = 1, ContentRoot = LevelBenchWorld.FindContent() });
+        world = new World(new WorldOptions { Seed = 1, ContentRoot = LevelBenchWorld.ContentRoot() });
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
         world.Services.Register<IKeyValueStore>(new InMemoryKeyValueStore());
         DataAssetStore.For(world).Preload(MarbleData.Path, new MarbleData { GameCountDownTime = 3000f });
