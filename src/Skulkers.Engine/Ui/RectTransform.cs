@@ -79,10 +79,29 @@ public sealed class RectTransform : Component
         return parentMin + anchorRef + anchoredPosition;
     }
 
+    /// <summary>
+    /// When set, the layout shrinks this rect about its pivot, uniformly, so that it fits inside its parent with this
+    /// margin on every side (a card on a small window or a large UI size); it never grows it. Null (the default): off.
+    /// </summary>
+    public float? FitMargin { get; set; }
+
+    /// <summary>The shrink <see cref="FitMargin"/> asks for inside a parent of the given size (1 when it fits or is off).</summary>
+    public float FitScale(Vector2 parentSize)
+    {
+        if (FitMargin is not { } margin) return 1f;
+        var own = (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+        // From the rect's own size, not its scale, so a pop-in tween on the scale still plays.
+        float w = MathF.Abs(own.X), h = MathF.Abs(own.Y);
+        float room = 1f;
+        if (w > 0f) room = MathF.Min(room, MathF.Max(0f, parentSize.X - 2f * margin) / w);
+        if (h > 0f) room = MathF.Min(room, MathF.Max(0f, parentSize.Y - 2f * margin) / h);
+        return MathF.Max(room, 0.05f);
+    }
+
     /// <summary>Local-to-parent matrix for a parent of the given size and pivot.</summary>
     public Matrix3x2 LocalMatrix(Vector2 parentSize, Vector2 parentPivot)
     {
-        var scale = LocalScale;
+        var scale = LocalScale * FitScale(parentSize);
         float angle = RotationZ * (MathF.PI / 180f);
         var m = Matrix3x2.CreateScale(scale);
         if (angle != 0f) m *= Matrix3x2.CreateRotation(angle);

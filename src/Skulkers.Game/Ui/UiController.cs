@@ -159,7 +159,7 @@ public class UiController : Behaviour
     {
         var input = Engine.Input.Input.State;
         // With no screen up, Esc in play pauses: the settings panel is the pause screen, and Esc again resumes.
-        if (Focus.Front == null && (input.GetKeyDown(Engine.Input.Key.Escape) || input.GetButtonDown(Engine.Input.GamepadButton.East))
+        if (Focus.Front == null && input.GetActionDown(Engine.Input.InputAction.Back)
             && GameManager.Instance?.GameStateController.Current == GameState.IN_GAME && !UISetting.IsShow)
         {
             UISetting.Open();
