@@ -44,6 +44,7 @@ public class UiController : Behaviour
 
     public Canvas ScreensCanvas = null!;
     public Canvas OverlayCanvas = null!;
+    public Accessibility.CaptionStrip CaptionStrip = null!;
 
     public readonly ScreenFocus Focus = new();
     DataRewardEndGame? rewards;
@@ -116,6 +117,8 @@ public class UiController : Behaviour
         Band(UISetting, ScreenLayer.Settings);
         Band(MoreGamePanel, ScreenLayer.Settings);
 
+        // Captions sit under everything else on the overlay: a loading card or a dialog covers them.
+        CaptionStrip = Part<Accessibility.CaptionStrip>("Captions", overlay);
         Loading = ScreenKit.Fill("Loading", overlay).SceneObject;
         LoadingLook.Build(Loading.Transform);
         Loading.SetActive(false);
