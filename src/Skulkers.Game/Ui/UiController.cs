@@ -152,6 +152,8 @@ public class UiController : Behaviour
     T Screen<T>(string name, Transform parent) where T : UICanvas, new()
     {
         var screen = Part<T>(name, parent);
+        // Screens are laid out for the whole reference window: a large UI size shrinks one back to fit rather than cutting it.
+        screen.Rect.MinLayoutSize ??= ScreenKit.Reference;
         screen.Create();
         screen.SceneObject.SetActive(false);
         Focus.Register(screen);

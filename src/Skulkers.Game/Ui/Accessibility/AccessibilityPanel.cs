@@ -170,8 +170,17 @@ public sealed class AccessibilityPanel : Behaviour
         Refresh();
     }
 
+    int shownRevision = -1;
+
+    // The settings can change from elsewhere too (a reload, another page): the labels follow.
+    protected override void Update()
+    {
+        if (AccessibilitySettings.Revision != shownRevision) Refresh();
+    }
+
     void Refresh()
     {
+        shownRevision = AccessibilitySettings.Revision;
         txtPalette.Value = AccessibilitySettings.Palette == ConePalette.ColourSafe ? "COLOUR-SAFE" : "STANDARD";
         txtFlashes.Value = AccessibilitySettings.ReducedFlashes ? "REDUCED" : "FULL";
         ScreenKit.Recolor(btnFlashes, AccessibilitySettings.ReducedFlashes ? ScreenKit.Purple : ScreenKit.Green);

@@ -39,6 +39,9 @@ public static class AccessibilitySettings
     public static int UiScale { get; private set; } = DefaultUiScale;
     public static bool Captions { get; private set; }
 
+    /// <summary>Goes up with every change, so a page showing the settings knows when to redraw.</summary>
+    public static int Revision { get; private set; }
+
     /// <summary>Reads the stored settings (unknown values fall back to the defaults) and applies them.</summary>
     public static void Load(IKeyValueStore store)
     {
@@ -77,6 +80,7 @@ public static class AccessibilitySettings
     {
         Captions = on;
         store.SetInt(CaptionsKey, on ? 1 : 0);
+        Revision++;
     }
 
     /// <summary>Into 75-150 % and onto the nearest 25 % step (a hand-edited or old value still gives a sensible size).</summary>
@@ -89,6 +93,7 @@ public static class AccessibilitySettings
 
     static void Apply()
     {
+        Revision++;
         Canvas.UserScale = UiScale / 100f;
         var colours = Palette == ConePalette.ColourSafe ? ColourSafe : Standard;
         ViewConeLook.PlayerCone = colours[0];

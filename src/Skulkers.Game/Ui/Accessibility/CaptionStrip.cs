@@ -20,7 +20,7 @@ public sealed class CaptionStrip : Behaviour
 
     static readonly string[] Texts =
     [
-        "[GUNSHOT]", "[ENEMY ATTACKING]", "[YOU DIED]", "[CLOCK TICKING - TIME RUNNING OUT]", "[TIME UP]",
+        "[GUNSHOT]", "[ENEMY ATTACKING]", "[YOU DIED]", "[TIME RUNNING OUT]", "[TIME UP]",
         "[EXPLOSION]", "[CANNON FIRES]", "[DOLL TURNS - FREEZE]", "[DOLL SINGS - GO]",
     ];
 
@@ -51,14 +51,14 @@ public sealed class CaptionStrip : Behaviour
         current = this;
         for (int i = 0; i < Lines; i++)
         {
-            var row = ScreenKit.Anchored("Caption" + i, Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(500f, LineHeight - 6f));
+            var row = ScreenKit.Anchored("Caption" + i, Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(350f, LineHeight - 6f));
             // A large UI or a narrow window shrinks the line rather than cutting it.
             row.FitMargin = 8f;
             backs[i] = row.SceneObject.AddComponent<Image>();
             backs[i].Sprite = Engine.Ui.Sprites.ProceduralSprites.RoundedRect(16);
             backs[i].Type = ImageType.Sliced;
             backs[i].RaycastTarget = false;
-            texts[i] = ScreenKit.Label("Text", row.Transform, "", 24f, Vector2.Zero, new Vector2(480f, LineHeight - 6f));
+            texts[i] = ScreenKit.Label("Text", row.Transform, "", 24f, Vector2.Zero, new Vector2(334f, LineHeight - 6f));
             texts[i].BestFit = true;
             texts[i].MinSize = 14f;
             texts[i].MaxSize = 24f;
@@ -139,7 +139,7 @@ public sealed class CaptionStrip : Behaviour
     }
 
     /// <summary>Height of the lowest caption above the bottom edge: clear of the screens' bottom buttons and the stick's usual spot.</summary>
-    const float BaseY = 120f;
+    const float BaseY = 76f;
 
     void Paint(int i)
     {
