@@ -52,7 +52,7 @@ public static class ContentPrefabs
             "Indicator" => c => Markers.IndicatorModel.Build(c.World, c.Parent),
             "Bullet" => c => Game.Weapons.BulletPrefab.Build(c.World, c.Parent),
             "BloodHit" => c => Game.Characters.Bodies.BloodHitPrefab.Build(c.World, c.Parent),
-            "Weapon" => c => Static(c, item, WeaponModels.For(item)),
+            "Weapon" => c => Held(c, item),
             "Hat" => c => Static(c, "Hat" + item, HatModels.For(int.Parse(item, System.Globalization.CultureInfo.InvariantCulture))),
             "Pet" => c => PetModels.Build(c.World, Array.IndexOf(PetModels.Names, item), c.Parent),
             "Prop" => c => Static(c, item, PropModels.For(item)),
@@ -60,6 +60,14 @@ public static class ContentPrefabs
             "Hazard" => c => HazardPrefabs.Build(c.World, item, c.Parent),
             _ => throw new ArgumentException($"Unknown content prefab '{name}'."),
         };
+    }
+
+    // Mines in the hand are thrown by the trapper's weapon, which needs to know what it throws.
+    static SceneObject Held(PrefabContext c, string item)
+    {
+        var o = Static(c, item, WeaponModels.For(item));
+        if (WeaponCatalog.FamilyOf(item) == WeaponFamily.Trap) o.AddComponent<Game.Weapons.TrapWeaponUser>();
+        return o;
     }
 
     static SceneObject Static(PrefabContext c, string name, Mesh mesh)

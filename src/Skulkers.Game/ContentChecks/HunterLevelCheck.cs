@@ -44,10 +44,10 @@ public static class HunterLevelCheck
         for (int i = 0; i < roles.Count; i++)
         {
             pool += roles[i].Amount;
-            check.Require(IsLevelRole(roles[i].Role), $"level.roles[{i}].role", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain", roles[i].Role);
+            check.Require(IsLevelRole(roles[i].Role), $"level.roles[{i}].role", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, Trapper", roles[i].Role);
         }
         if (settings.IsForcePlayerRole)
-            check.Require(IsLevelRole(settings.PlayerRole), "level.playerRole", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain", settings.PlayerRole);
+            check.Require(IsLevelRole(settings.PlayerRole), "level.playerRole", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, Trapper", settings.PlayerRole);
         if (data.Objects != null)
             for (int i = 0; i < data.Objects.Count; i++)
                 if (data.Objects[i].Prefab is { } prefab)
@@ -161,9 +161,9 @@ public static class HunterLevelCheck
     /// <summary>Where a cell is in the file: its line, and its map row (first row first) and column, both counted from 1.</summary>
     static string Cell(LevelGrid grid, int x, int z, string text) => LevelFileLines.Cell(text, grid.Depth - 1 - z, x);
 
-    /// <summary>The roles a hunter level can hand out (the trapper's traps are in no level).</summary>
+    /// <summary>The roles a hunter level can hand out: every role, by name.</summary>
     static bool IsLevelRole(string name) =>
-        !int.TryParse(name, out _) && Enum.TryParse<Weapons.Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && role != Weapons.Role.Trapper;
+        !int.TryParse(name, out _) && Enum.TryParse<Weapons.Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role);
 
     static bool Contains(IReadOnlyCollection<string> kinds, string kind)
     {

@@ -133,12 +133,12 @@ public sealed class HunterLevelFormat : ISceneFormat
         for (int i = 0; i < grid.Starts.Count; i++) level.characterPositions[i] = new CharacterPosition(grid.CellCenter(grid.Starts[i].X, grid.Starts[i].Z));
     }
 
-    /// <summary>Roles a level may hand out: every role with its data in content (not the trapper, whose traps levels do not have).</summary>
+    /// <summary>Roles a level may hand out: every role, by name.</summary>
     static Role ParseRole(string name, string path)
     {
-        if (Enum.TryParse<Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && role != Role.Trapper && !int.TryParse(name, out _))
+        if (Enum.TryParse<Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && !int.TryParse(name, out _))
             return role;
-        throw new FormatException($"{path}: expected one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, found \"{name}\"");
+        throw new FormatException($"{path}: expected one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, Trapper, found \"{name}\"");
     }
 
     static void BuildFloor(SceneBuildContext context, Transform parent, LevelGrid grid, Color color)
