@@ -113,7 +113,8 @@ public sealed class FireExtinguisherWeapon : RectangleFOVWeapon
         while (true)
         {
             Mesh.Clear();
-            character.IsAttacking = false;
+            // Once it sprays the owner is never held up by the squeeze (before that, the first squeeze must land).
+            if (isUsing) character.IsAttacking = false;
             if (isUsing && fireDetector.Exists())
             {
                 var fires = fireDetector!.Fire;
