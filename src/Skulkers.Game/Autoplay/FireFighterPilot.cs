@@ -62,14 +62,22 @@ public sealed class FireFighterPilot
                 backOffLeft = BackOffSeconds;
                 desired = backOff;
             }
-            else if (toFire.Length() < SprayApproach && player.Weapon is { } w && w.HasClearLine(target.Transform.Position with { Y = p.Y })) desired = Normalized(toFire);
+            else if (player.Weapon is { } spray && spray.IsInRange(target.Transform.Position, 0.2f))
+            {
+                // In the spray: stand still and let it work, unless standing here is itself dangerous.
+                return hazards.IsDangerous(p, player.Size, false) ? Flat2(hazards.Steer(level, player, null, Normalized(Flat(p - centre)), false)) : Vector2.Zero;
+            }
+            // Near enough, turn to the fire head on: the spray passes over the prop's own bales.
+            else if (toFire.Length() < SprayApproach && player.Weapon is { } w && w.HasClearLine(ShortOf(centre, p, near))) desired = Normalized(toFire);
             else desired = PathTowards(player, centre, dt);
         }
         else desired = Vector3.Zero;
         var safe = hazards.Steer(level, player, null, desired, false);
         if (safe == Vector3.Zero && hazards.IsDangerous(p, player.Size, false)) safe = Normalized(Flat(p - level.MapCenter));
-        return new Vector2(safe.X, safe.Z);
+        return Flat2(safe);
     }
+
+    static Vector2 Flat2(Vector3 v) => new(v.X, v.Z);
 
     void Refresh(LevelManager level)
     {
@@ -82,7 +90,7 @@ public sealed class FireFighterPilot
         backOffLeft = 0f;
     }
 
-    /// <summary>Fires on a prop with two burning spots come first (it may burn out); then the nearest.</summary>
+    /// <summary>The prop closest to burning out comes first, then the nearest; the target is its burning spot nearest the bot.</summary>
     void ChooseTarget(Vector3 from)
     {
         target = null;
@@ -91,21 +99,36 @@ public sealed class FireFighterPilot
         for (int i = 0; i < burnables.Count; i++)
         {
             var b = burnables[i];
-            if (!b.Exists() || b.IsBurnedOut) continue;
-            bool urgent = b.BurningCount() > 1;
-            var fires = b.internalFires;
-            for (int k = 0; k < fires.Length; k++)
+            if (!b.Exists() || b.IsBurnedOut || b.BurningCount() == 0) continue;
+            float distance = Flat(b.Transform.Position - from).Length();
+            float burnOut = b.BurnOutIn;
+            // A prop that burns out before the bot could get there is left to burn.
+            float score = distance + (float.IsPositiveInfinity(burnOut) ? 25f : burnOut < distance / 6f + 1f ? 60f : burnOut);
+            if (score >= best) continue;
+            best = score;
+            targetObject = b;
+        }
+        if (targetObject != null) target = NearestBurning(targetObject, from);
+        replanIn = 0f;
+    }
+
+    static Fire? NearestBurning(BurnableObject b, Vector3 from)
+    {
+        Fire? best = null;
+        float bestDistance = float.PositiveInfinity;
+        var fires = b.internalFires;
+        for (int k = 0; k < fires.Length; k++)
+        {
+            var f = fires[k];
+            if (!f.Exists() || !f.IsBurning()) continue;
+            float d = Flat(f.Transform.Position - from).LengthSquared();
+            if (d < bestDistance)
             {
-                var f = fires[k];
-                if (!f.Exists() || !f.IsBurning()) continue;
-                float score = Flat(f.Transform.Position - from).Length() - (urgent ? 20f : 0f);
-                if (score >= best) continue;
-                best = score;
-                target = f;
-                targetObject = b;
+                bestDistance = d;
+                best = f;
             }
         }
-        replanIn = 0f;
+        return best;
     }
 
     Vector3 PathTowards(Character player, Vector3 goal, float dt)
@@ -118,15 +141,25 @@ public sealed class FireFighterPilot
         if (!NavMesh.SamplePosition(goal, 3f, out var hit)) return pathSteer;
         if (!NavMesh.CalculatePath(from, hit.Position, path)) return pathSteer;
         int n = path.GetCorners(corners);
-        for (int i = 1; i < n; i++)
+        // Head for the farthest corner in plain view along the floor: corners hug pillars, and aiming at the
+        // nearest one walks the body into the pillar's side.
+        for (int i = n - 1; i >= 1; i--)
         {
             var d = Flat(corners[i] - from);
-            if (d.LengthSquared() > 0.04f) return pathSteer = Vector3.Normalize(d);
+            if (d.LengthSquared() <= 0.04f) continue;
+            if (i == 1 || !NavMesh.Raycast(from, corners[i], out _)) return pathSteer = Vector3.Normalize(d);
         }
         return pathSteer;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>The point on the way from <paramref name="from"/> to the prop, <paramref name="distance"/> short of its centre.</summary>
+    static Vector3 ShortOf(Vector3 centre, Vector3 from, float distance)
+    {
+        var d = Flat(from - centre);
+        return d.LengthSquared() > 1e-6f ? new Vector3(centre.X, from.Y, centre.Z) + Vector3.Normalize(d) * distance : from;
+    }
 
     static Vector3 Normalized(Vector3 v) => v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : Vector3.Zero;
 }

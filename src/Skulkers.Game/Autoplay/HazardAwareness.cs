@@ -26,6 +26,9 @@ public sealed class HazardAwareness
     /// <summary>Seconds of a cannon ball's roll that the bot keeps out of.</summary>
     public const float BallLookAhead = 0.7f;
 
+    /// <summary>Seconds before a prop's burn-out that the bot keeps out of its blast.</summary>
+    public const float BurnOutWarning = 3f;
+
     const int Directions = 16;
 
     readonly List<TrapHammer> hammers = new();
@@ -82,11 +85,11 @@ public sealed class HazardAwareness
         for (int i = 0; i < mines.Count; i++)
             if (mines[i].Exists() && mines[i].SceneObject.ActiveInHierarchy && Near(point, mines[i].Transform.Position, mines[i].Radius + size)) return true;
         if (NearThrownMine(point, size)) return true;
-        // A prop with two fires burning may burn out at any moment.
+        // A prop about to burn out: keep out of its blast.
         for (int i = 0; i < burnables.Count; i++)
         {
             var b = burnables[i];
-            if (b.Exists() && !b.IsBurnedOut && b.BurningCount() > 1 && Near(point, b.Transform.Position, b.blastRadius + size)) return true;
+            if (b.Exists() && b.BurnOutIn < BurnOutWarning && Near(point, b.Transform.Position, b.blastRadius + size)) return true;
         }
         for (int i = 0; i < holes.Count; i++)
             if (holes[i] != ChosenHole && holes[i].Exists() && Near(point, holes[i].Transform.Position, 0.7f)) return true;
@@ -131,6 +134,12 @@ public sealed class HazardAwareness
         {
             var c = characters[i];
             if (!c.Exists() || c == player || c.Weapon is not Weapons.TrapWeapon trap) continue;
+            // Where its next fan would land, while it is free to throw one.
+            if (c.IsAlive && c.CanKill && trap.TrapData is { } data && !trap.IsInCooldown())
+            {
+                var aim = c.Transform.Position + c.Transform.Forward * (data.throwDistance * c.ScaleRatio);
+                if (Near(point, aim, (data.trapBetweenDistance + 1.5f) * c.ScaleRatio + size)) return true;
+            }
             var lying = trap.PlannedTraps;
             for (int k = 0; k < lying.Count; k++)
                 if (lying[k].Exists() && Near(point, lying[k].Transform.Position, lying[k].Radius + size)) return true;

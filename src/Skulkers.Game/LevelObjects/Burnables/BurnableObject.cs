@@ -50,6 +50,18 @@ public sealed class BurnableObject : Behaviour
         burnableObjectAction = null;
     }
 
+    /// <summary>Seconds until it burns out if nobody puts a fire out (infinite while fewer than two spots burn).</summary>
+    public float BurnOutIn
+    {
+        get
+        {
+            if (IsBurnedOut || burnableObjectAction == null || BurningCount() < 2) return float.PositiveInfinity;
+            var measured = burnableObjectAction.EarliestFire;
+            if (measured == null || !measured.IsBurning()) return float.PositiveInfinity;
+            return MathF.Max(0f, fireResistanceTime - (World.Clock.Time - measured.StartTime));
+        }
+    }
+
     public int BurningCount()
     {
         int n = 0;
