@@ -26,6 +26,7 @@ public sealed class LevelGrid
         ['r'] = "reduce_detect",
         ['h'] = "stealth",
         ['u'] = "growth",
+        ['q'] = "rainbow",
     };
 
     readonly LevelCell[,] cells;

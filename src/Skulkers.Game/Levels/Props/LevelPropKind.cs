@@ -13,5 +13,7 @@ public enum LevelPropKind
     Pusher,
     Cannon,
     Mine,
+    Ambusher,
+    Teaser,
     Teleport,
 }
