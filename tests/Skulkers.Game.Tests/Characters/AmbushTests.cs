@@ -80,4 +80,76 @@ public class AmbushTests
         Assert.False(body.CanDie);
         Assert.True(body.Transform.Position.Y < -2f, "hidden again");
     }
+
+    [Fact]
+    public void Hiders_are_outsiders_that_never_count_towards_the_living_and_whose_death_never_wins()
+    {
+        using var f = OpenWith(""" "props": { "T": { "kind": "teaser", "chanceToShowUp": 1, "coins": 0, "drops": [] } } """,
+            "################",
+            "#C............C#",
+            "#..a...........#",
+            "#..........T...#",
+            "#C............C#",
+            "################");
+        f.Play();
+        var level = f.Level;
+        var ambusher = Find<Ambusher>(f);
+        var teaser = Find<Teaser>(f);
+        Assert.Equal(4, level.TotalCharacter);
+        Assert.Equal(6, level.Characters.Length);
+        Assert.Contains(ambusher.Character!, level.Characters);
+        Assert.True(ambusher.Character!.IsOutsider);
+        Assert.True(teaser.Character!.IsOutsider);
+        Assert.Equal(4, level.CharacterAliveCount);
+
+        // A teaser out taunting can die; the count stays and the level goes on.
+        f.StepUntil(() => teaser.Character!.CanDie, 240);
+        teaser.Character!.Die((Character?)null);
+        Assert.Equal(4, level.CharacterAliveCount);
+        Assert.Equal(Skulkers.Game.Flow.LevelResult.NotDecided, level.Result);
+
+        // The pooled characters decide it, however many hiders still lurk.
+        foreach (var c in level.Characters.Where(c => !c.IsPlayer && !c.IsOutsider)) c.Die((Character?)null);
+        Assert.Equal(Skulkers.Game.Flow.LevelResult.Win, level.Result);
+        Assert.True(ambusher.Character.IsAlive);
+    }
+
+    const string KeyTeasers = """ "props": { "T": { "kind": "teaser", "chanceToShowUp": 1, "coins": 15, "drops": [ "key", "gold" ] } } """;
+
+    static int KeysOut(LevelFixture f) => f.Level.Collectibles.Count(c => c.Parameters.IsKeyCollectible());
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_teasers_death_pays_its_gold_at_once_and_throws_a_key_only_while_the_level_has_none(bool mapHasKey)
+    {
+        using var f = OpenWith(KeyTeasers,
+            "################",
+            "#C............C#",
+            "#..T.......T...#",
+            mapHasKey ? "#......k.......#" : "#..............#",
+            "#C............C#",
+            "################");
+        f.Play();
+        var teasers = FindAll<Teaser>(f);
+        Assert.Equal(2, teasers.Count);
+        f.StepUntil(() => teasers.All(t => t.Character!.CanDie), 240);
+        int keys = KeysOut(f);
+        Assert.Equal(mapHasKey ? 1 : 0, keys);
+        int gold = f.Game.Profile.GetGold();
+
+        teasers[0].Character!.Die((Character?)null);
+        Assert.Equal(gold + 15, f.Game.Profile.GetGold());
+        teasers[1].Character!.Die((Character?)null);
+        // One key for the level in all: the map's, or else the first teaser's.
+        Assert.Equal(1, KeysOut(f));
+        Assert.Equal(mapHasKey ? 2 : 3, teasers[0].Drops + teasers[1].Drops);
+        Assert.True(f.Level.IsKeySpawned);
+
+        // Thrown pick-ups can be taken only once they land.
+        var thrown = f.Level.Collectibles.Skip(f.Level.Collectibles.Count - 2).ToList();
+        Assert.All(thrown, c => Assert.False(c.IsAlive));
+        f.Step(70);
+        Assert.All(thrown, c => Assert.True(c.IsAlive));
+    }
 }
