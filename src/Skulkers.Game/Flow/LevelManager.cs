@@ -83,6 +83,9 @@ public class LevelManager : Behaviour
     /// <summary>A level with a single character position: only the player is spawned.</summary>
     public virtual bool IsSpecialLevel => characterPositions.Length == 1;
 
+    /// <summary>The role banner's text when the level names the player's part itself (null: the role's name).</summary>
+    public virtual string? RoleAnnouncement => null;
+
     /// <summary>Special levels that play the second bonus track instead of the first.</summary>
     public virtual bool UsesSecondBonusMusic => false;
 

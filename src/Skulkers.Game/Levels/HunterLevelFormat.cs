@@ -85,7 +85,12 @@ public sealed class HunterLevelFormat : ISceneFormat
         BuildObjects(context, data.Objects);
 
         var levelObject = context.Create("LevelManager");
-        LevelManager level = data.Controller == "tutorial" ? levelObject.AddComponent<LevelTutorialManager>() : levelObject.AddComponent<LevelManager>();
+        LevelManager level = data.Controller switch
+        {
+            "tutorial" => levelObject.AddComponent<LevelTutorialManager>(),
+            CounterStrikeData.Controller => CounterStrike(context, levelObject, data.CounterStrike ?? new CounterStrikeData(), catalog),
+            _ => levelObject.AddComponent<LevelManager>(),
+        };
         try
         {
             Configure(level, data, grid, context.Entry.Name);
@@ -104,6 +109,20 @@ public sealed class HunterLevelFormat : ISceneFormat
             if (theme.SkyBottom is { } b) sky.SkyBottomColor = b;
         }
         yield return 1f;
+    }
+
+    static LevelCounterStrikeManager CounterStrike(SceneBuildContext context, SceneObject o, CounterStrikeData d, CollectibleCatalog catalog)
+    {
+        if (!catalog.TryGet(d.Gold, out var gold))
+            throw context.Fail("$.counterStrike.gold", $"a pick-up kind of data/{CollectibleCatalog.Folder}/", $"\"{d.Gold}\"");
+        if (!catalog.TryGet(d.Rainbow, out var rainbow))
+            throw context.Fail("$.counterStrike.rainbow", $"a pick-up kind of data/{CollectibleCatalog.Folder}/", $"\"{d.Rainbow}\"");
+        var level = o.AddComponent<LevelCounterStrikeManager>();
+        level.minGoldDrop = d.MinGoldDrop;
+        level.goldParameter = gold;
+        level.rainbowParameter = rainbow;
+        level.chanceRainbowSpawn = d.RainbowChance;
+        return level;
     }
 
     /// <summary>Copies the file's values onto the controller; start positions come from the map.</summary>
