@@ -54,7 +54,7 @@ public sealed class LevelCounterStrikeManager : LevelManager
     public override void SetRoleForCharacters()
     {
         base.SetRoleForCharacters();
-        if (player.Exists() && player!.Role != playerRole && CanHandOut(playerRole)) player.SetRole(playerRole);
+        if (player.Exists() && player!.Role != playerRole) player.SetRole(playerRole);
     }
 
     /// <summary>The two teams: the player in skin 0, everyone else in skin 6.</summary>

@@ -19,13 +19,16 @@ public sealed record HunterLevelData(
     List<SceneObjectData>? Objects = null,
     CounterStrikeData? CounterStrike = null) : IValidatedAsset
 {
+    /// <summary>The controller of the level where the player puts out fires and a designated trapper ('T') lays mines.</summary>
+    public const string FireFightingController = "fireFighting";
+
     public void Validate(AssetCheck check)
     {
         check.Require(Map.Count > 0, "map", "at least one row of map cells", "no rows");
         check.Require(CellSize > 0f, "cellSize", "a positive cell size", CellSize);
         check.Require(WallHeight > 0f, "wallHeight", "a positive wall height", WallHeight);
-        check.Require(Controller is "hunter" or "tutorial" or CounterStrikeData.Controller, "controller",
-            "\"hunter\", \"tutorial\" or \"counterStrike\"", Controller);
+        check.Require(Controller is "hunter" or "tutorial" or FireFightingController or CounterStrikeData.Controller, "controller",
+            "\"hunter\", \"tutorial\", \"fireFighting\" or \"counterStrike\"", Controller);
         check.Require(CounterStrike == null || Controller == CounterStrikeData.Controller, "counterStrike",
             "shoot-out settings only in a level whose controller is \"counterStrike\"", Controller);
         if (Pickups != null)

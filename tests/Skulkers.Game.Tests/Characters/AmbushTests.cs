@@ -84,11 +84,11 @@ public class AmbushTests
     [Fact]
     public void Hiders_are_outsiders_that_never_count_towards_the_living_and_whose_death_never_wins()
     {
-        using var f = OpenWith(""" "props": { "T": { "kind": "teaser", "chanceToShowUp": 1, "coins": 0, "drops": [] } } """,
+        using var f = OpenWith(""" "props": { "E": { "kind": "teaser", "chanceToShowUp": 1, "coins": 0, "drops": [] } } """,
             "################",
             "#C............C#",
             "#..a...........#",
-            "#..........T...#",
+            "#..........E...#",
             "#C............C#",
             "################");
         f.Play();
@@ -114,7 +114,7 @@ public class AmbushTests
         Assert.True(ambusher.Character.IsAlive);
     }
 
-    const string KeyTeasers = """ "props": { "T": { "kind": "teaser", "chanceToShowUp": 1, "coins": 15, "drops": [ "key", "gold" ] } } """;
+    const string KeyTeasers = """ "props": { "E": { "kind": "teaser", "chanceToShowUp": 1, "coins": 15, "drops": [ "key", "gold" ] } } """;
 
     static int KeysOut(LevelFixture f) => f.Level.Collectibles.Count(c => c.Parameters.IsKeyCollectible());
 
@@ -126,7 +126,7 @@ public class AmbushTests
         using var f = OpenWith(KeyTeasers,
             "################",
             "#C............C#",
-            "#..T.......T...#",
+            "#..E.......E...#",
             mapHasKey ? "#......k.......#" : "#..............#",
             "#C............C#",
             "################");

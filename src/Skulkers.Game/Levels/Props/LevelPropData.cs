@@ -21,7 +21,10 @@ public sealed record LevelPropData(
     float? ChanceToShowUp = null,
     float? SleepTime = null,
     float? StayTime = null,
-    int? Coins = null) : IValidatedAsset
+    int? Coins = null,
+    int? Fires = null,
+    float? Resistance = null,
+    int? Gold = null) : IValidatedAsset
 {
     public void Validate(AssetCheck check)
     {

@@ -15,5 +15,6 @@ public enum LevelPropKind
     Mine,
     Ambusher,
     Teaser,
+    Burnable,
     Teleport,
 }

@@ -20,9 +20,10 @@ public static class LevelPropLetters
         ['m'] = LevelPropKind.Mine,
         ['a'] = LevelPropKind.Ambusher,
         ['t'] = LevelPropKind.Teaser,
+        ['f'] = LevelPropKind.Burnable,
     };
 
-    static readonly string[] KindNames = ["pot", "bed", "candy", "puddle", "vent", "hammer", "swingBall", "pusher", "cannon", "mine", "ambusher", "teaser", "teleport"];
+    static readonly string[] KindNames = ["pot", "bed", "candy", "puddle", "vent", "hammer", "swingBall", "pusher", "cannon", "mine", "ambusher", "teaser", "burnable", "teleport"];
 
     /// <summary>The kinds a prop letter may name, for error messages.</summary>
     public static readonly string KindList = "one of " + string.Join(", ", KindNames[..^1]);
@@ -55,7 +56,7 @@ public static class LevelPropLetters
     public static bool HasDrops(LevelPropKind kind) => IsBreakable(kind) || IsHider(kind);
 
     /// <summary>Kinds that stand solid in their cell (walked round, not through).</summary>
-    public static bool IsSolid(LevelPropKind kind) => IsBreakable(kind) || kind == LevelPropKind.Cannon;
+    public static bool IsSolid(LevelPropKind kind) => IsBreakable(kind) || kind is LevelPropKind.Cannon or LevelPropKind.Burnable;
 
     /// <summary>Yaw in degrees of a compass facing; north is the map's far edge (+Z).</summary>
     public static bool TryParseFacing(string facing, out float yaw)

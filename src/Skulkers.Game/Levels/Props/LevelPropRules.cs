@@ -12,6 +12,7 @@ public static class LevelPropRules
     public const float MaxCheckRadius = 20f;
     public const float MaxAmbushRadius = 10f;
     public const int MaxCoins = 1000;
+    public const int MaxFires = 4;
 
     public static void Check(LevelPropData d, LevelPropKind kind, AssetCheck check)
     {
@@ -37,6 +38,12 @@ public static class LevelPropRules
         // A teaser's first second out is its jump: a shorter stay would hide it before it ever taunts.
         if (d.StayTime is { } st) check.Require(st >= 1f && st <= MaxSeconds, "stayTime", $"1 to {MaxSeconds} seconds", st);
         if (d.Coins is { } co) check.Require(co >= 0 && co <= MaxCoins, "coins", $"0 to {MaxCoins} gold", co);
+        Only(check, d.Fires != null, kind is LevelPropKind.Burnable, "fires", kind);
+        Only(check, d.Resistance != null, kind is LevelPropKind.Burnable, "resistance", kind);
+        Only(check, d.Gold != null, kind is LevelPropKind.Burnable, "gold", kind);
+        if (d.Fires is { } n) check.Require(n >= 1 && n <= MaxFires, "fires", $"1 to {MaxFires} fire spots", n);
+        if (d.Resistance is { } t) check.Require(t >= 1f && t <= MaxSeconds, "resistance", $"1 to {MaxSeconds} seconds", t);
+        if (d.Gold is { } g) check.Require(g >= 0 && g <= MaxDrops, "gold", $"0 to {MaxDrops} gold per fire put out", g);
         if (d.Facing != null) check.Require(LevelPropLetters.TryParseFacing(d.Facing, out _), "facing", "north, south, east or west", d.Facing);
         if (d.Force is { } f) check.Require(f > 0f && f <= MaxForce, "force", $"a force in (0, {MaxForce}]", f);
         if (d.Interval is { } i) check.Require(i >= 0.5f && i <= MaxSeconds, "interval", $"0.5 to {MaxSeconds} seconds", i);
