@@ -215,10 +215,7 @@ public sealed class FieldOfView
         var t = meshFilter?.Transform;
         Vector3 origin = t?.Position ?? Vector3.Zero;
         Vector3 right = t?.Right ?? Vector3.UnitX;
-        float leftAngle = AngleOf(t, point - right * size - origin);
-        if (leftAngle < 90f - parameter.fov / 2f) return false;
-        float rightAngle = AngleOf(t, point + right * size - origin);
-        return rightAngle <= 90f + parameter.fov / 2f;
+        return BetweenEdges(point, size, origin, right, t != null ? Quaternion.Inverse(t.Rotation) : Quaternion.Identity, t != null);
     }
 
     /// <summary>Whether a round body of radius <paramref name="size"/> at the point is inside the cone, distance included; the test is horizontal.</summary>
@@ -232,9 +229,50 @@ public sealed class FieldOfView
         return IsInRangeIgnoreDistance(point, size);
     }
 
-    static float AngleOf(Transform? t, Vector3 worldOffset)
+    // What every range test of one target search shares, worked out once by BeginScan.
+    Vector3 scanOrigin, scanRight;
+    Quaternion scanInverse;
+    float scanDistance;
+    bool scanTransformed;
+
+    /// <summary>Before a run of <see cref="IsInRangeScanned"/> calls: takes the cone's pose and reach once.</summary>
+    public void BeginScan()
     {
-        var local = t != null ? t.InverseTransformDirection(worldOffset) : worldOffset;
+        var t = meshFilter?.Transform;
+        scanTransformed = t != null;
+        scanOrigin = t?.Position ?? Vector3.Zero;
+        scanRight = t?.Right ?? Vector3.UnitX;
+        scanInverse = t != null ? Quaternion.Inverse(t.Rotation) : Quaternion.Identity;
+        scanDistance = ViewDistance;
+    }
+
+    /// <summary>The cone's origin and reach as taken by the last <see cref="BeginScan"/>.</summary>
+    public Vector3 ScanOrigin => scanOrigin;
+
+    public float ScanDistance => scanDistance;
+
+    /// <summary><see cref="IsInRange"/> with the pose and reach taken by the last <see cref="BeginScan"/>.</summary>
+    public bool IsInRangeScanned(Vector3 point, float size)
+    {
+        var origin = scanOrigin;
+        origin.Y = point.Y;
+        float d = Vector3.Distance(point, origin) - size;
+        if (d > scanDistance) return false;
+        if (d == 0f) return true;
+        return BetweenEdges(point, size, scanOrigin, scanRight, scanInverse, scanTransformed);
+    }
+
+    bool BetweenEdges(Vector3 point, float size, Vector3 origin, Vector3 right, Quaternion inverse, bool transformed)
+    {
+        float leftAngle = AngleOf(inverse, transformed, point - right * size - origin);
+        if (leftAngle < 90f - parameter.fov / 2f) return false;
+        float rightAngle = AngleOf(inverse, transformed, point + right * size - origin);
+        return rightAngle <= 90f + parameter.fov / 2f;
+    }
+
+    static float AngleOf(Quaternion inverse, bool transformed, Vector3 worldOffset)
+    {
+        var local = transformed ? Vector3.Transform(worldOffset, inverse) : worldOffset;
         local.Y = 0f;
         return VectorUtil.GetAngleFromVector(local);
     }
