@@ -34,6 +34,7 @@ public sealed class FieldOfView
     float[] cut = [];
     int probePhase;
     bool drawn;
+    bool probedLast;
     readonly List<BreakableObject> breakableObjectsInView = new();
     readonly Vector3[] footprint = new Vector3[4];
 
@@ -155,7 +156,9 @@ public sealed class FieldOfView
         var t = meshFilter?.Transform;
         Vector3 origin = t != null ? t.Position + new Vector3(0f, WallProbeHeight, 0f) : default;
         bool probe = t != null && ShouldProbeWalls(origin, distance);
-        bool every = !drawn;
+        // A fan that was not cut last time (out of view, no wall near) has no cuts to keep: probe every ray.
+        bool every = !drawn || !probedLast;
+        probedLast = probe;
         probePhase = (probePhase + 1) % ProbeStride;
         vertices[0] = Vector3.Zero;
         uv[0] = Vector2.Zero;
@@ -190,7 +193,7 @@ public sealed class FieldOfView
 
     /// <summary>
     /// Cutting the drawn fan at walls is for the eye only (blows test their own line of sight), so it is skipped
-    /// when nothing looks (no camera) and when no wall stands within reach.
+    /// when no camera can see the fan's reach and when no wall stands within it.
     /// </summary>
     public static bool ShouldProbeWalls(Vector3 origin, float distance)
     {
@@ -198,6 +201,7 @@ public sealed class FieldOfView
         if (WallMask == 0 || world == null || world.GetSystem<PhysicsWorld>() == null) return false;
         var render = world.GetSystem<RenderRegistry>();
         if (render == null || render.Cameras.Count == 0) return false;
+        if (!CameraView.CanSee(world, origin, new Vector3(distance, WallProbeHeight + 1f, distance))) return false;
         return Physics.CheckSphere(origin, distance, WallMask, QueryTriggerInteraction.Ignore);
     }
 
