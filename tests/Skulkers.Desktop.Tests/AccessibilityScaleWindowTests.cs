@@ -90,6 +90,28 @@ public class AccessibilityScaleWindowTests
                 session.SaveShot(ShotFolder, $"play-{size}-{scale}");
             }
             Assert.Equal(2, gm.UiController.CaptionStrip.Count);
+
+            // The end screen and the shop at the two ends of the range.
+            var ui = gm.UiController;
+            gm.GameStateController.ChangeState(GameState.END_GAME);
+            ui.ShowInGameHud(false);
+            ui.OpenUiWin(100);
+            session.Run(130);
+            foreach (int scale in new[] { 75, 150 })
+            {
+                AccessibilitySettings.SetUiScale(store, scale);
+                session.Run(3);
+                session.SaveShot(ShotFolder, $"win-{size}-{scale}");
+            }
+            ui.CloseEndScreens();
+            ui.ShopCharacter.Show(true, true);
+            session.Run(40);
+            foreach (int scale in new[] { 75, 100, 150 })
+            {
+                AccessibilitySettings.SetUiScale(store, scale);
+                session.Run(3);
+                session.SaveShot(ShotFolder, $"shop-{size}-{scale}");
+            }
         }
         finally
         {

@@ -96,6 +96,8 @@ public class UiController : Behaviour
         TutorialHowToKill = Part<TutorialHowToKill>("TutorialHowToKill", screens);
         ObjTutHand = TutHand.SceneObject;
         ObjTutHand.SetActive(false);
+        // Captions go over the play HUD but under every screen, so an end screen or the pause page is never covered.
+        CaptionStrip = Part<Accessibility.CaptionStrip>("Captions", screens);
 
         UiMainLobby = Screen<UiMainLobby>("UiMainLobby", screens);
         UiShowRole = Screen<UiShowRole>("UiShowRole", screens);
@@ -117,8 +119,6 @@ public class UiController : Behaviour
         Band(UISetting, ScreenLayer.Settings);
         Band(MoreGamePanel, ScreenLayer.Settings);
 
-        // Captions sit under everything else on the overlay: a loading card or a dialog covers them.
-        CaptionStrip = Part<Accessibility.CaptionStrip>("Captions", overlay);
         Loading = ScreenKit.Fill("Loading", overlay).SceneObject;
         LoadingLook.Build(Loading.Transform);
         Loading.SetActive(false);
