@@ -42,7 +42,7 @@ internal sealed class BodyLink
     public readonly RigidBody Body;
     public readonly List<Collider> Colliders = new();
     public int Index = -1;
-    public int SyncedVersion;
+    public long SyncedVersion;
 
     /// <summary>Pose at the end of the last physics step; kinematic bodies sweep from here to their transform.</summary>
     public Vector3 StepPosition;
