@@ -9,6 +9,7 @@ using Skulkers.Game.Content.Models;
 using Skulkers.Game.Content.Props;
 using Skulkers.Game.LevelObjects;
 using Skulkers.Game.LevelObjects.Breakables;
+using Skulkers.Game.LevelObjects.Burnables;
 using Skulkers.Game.LevelObjects.Hazards;
 using Skulkers.Game.LevelObjects.Puddles;
 using Skulkers.Game.LevelObjects.Teleports;
@@ -31,6 +32,16 @@ public sealed class LevelPropBuilder
     public const float DefaultPusherReach = 1.8f;
     public const float DefaultSwingReach = 2f;
     public const float ChainLength = 2.7f;
+    public const int DefaultTeaserCoins = 10;
+    public const int DefaultFires = 3;
+    public const int DefaultFireGold = 1;
+    public const float FireSpotRadius = 0.45f;
+
+    /// <summary>Where a burnable prop's fire spots sit on its bales and crate, in the order they are added.</summary>
+    static readonly Vector3[] FireSpots =
+    [
+        new(-0.35f, 1.25f, -0.2f), new(0.35f, 1.1f, 0.2f), new(0.5f, 0.65f, -0.5f), new(-0.5f, 0.65f, 0.5f),
+    ];
 
     readonly SceneBuildContext context;
     readonly LevelGrid grid;
@@ -56,7 +67,7 @@ public sealed class LevelPropBuilder
             var p = grid.Props[i];
             int row = grid.Depth - 1 - p.Z;
             var list = new List<CollectibleParameter>();
-            if (LevelPropLetters.IsBreakable(p.Kind))
+            if (LevelPropLetters.HasDrops(p.Kind))
             {
                 var kinds = p.Settings?.Drops ?? DefaultDrops(p.Kind);
                 for (int k = 0; k < kinds.Count; k++)
@@ -65,6 +76,12 @@ public sealed class LevelPropBuilder
                         throw context.Fail(LevelFileLines.Cell(fileText, row, p.X), $"drops that are pick-up kinds of data/{CollectibleCatalog.Folder}/", $"\"{kinds[k]}\"");
                     list.Add(parameter);
                 }
+            }
+            if (p.Kind == LevelPropKind.Burnable && (p.Settings?.Gold ?? DefaultFireGold) > 0)
+            {
+                if (!catalog.TryGet("gold", out var gold))
+                    throw context.Fail(LevelFileLines.Cell(fileText, row, p.X), $"a \"gold\" pick-up kind in data/{CollectibleCatalog.Folder}/ for the fires to drop", "none");
+                list.Add(gold);
             }
             b.drops.Add(list);
             var landing = (-1, -1);
@@ -75,7 +92,12 @@ public sealed class LevelPropBuilder
         return b;
     }
 
-    static List<string> DefaultDrops(LevelPropKind kind) => kind == LevelPropKind.Bed ? ["gold", "gold"] : ["gold"];
+    static List<string> DefaultDrops(LevelPropKind kind) => kind switch
+    {
+        LevelPropKind.Bed or LevelPropKind.Teaser => ["gold", "gold"],
+        LevelPropKind.Ambusher => ["gold", "gold", "gold"],
+        _ => ["gold"],
+    };
 
     /// <summary>The first plain floor cell beside a hole: towards the camera first, then the sides, then away.</summary>
     public static bool TryLanding(LevelGrid grid, int x, int z, out (int X, int Z) cell)
@@ -125,6 +147,8 @@ public sealed class LevelPropBuilder
                 case LevelPropKind.Pusher: Pusher(o, s); break;
                 case LevelPropKind.Cannon: CannonAt(o, s); break;
                 case LevelPropKind.Mine: Mine(o, s); break;
+                case LevelPropKind.Ambusher or LevelPropKind.Teaser: HiderAt(o, p.Kind, s, drops[i]); break;
+                case LevelPropKind.Burnable: Burnable(o, s, drops[i]); break;
                 case LevelPropKind.Teleport:
                     var hole = Hole(o, landings[i]);
                     if (holes.TryGetValue(p.Letter, out var other))
@@ -204,6 +228,37 @@ public sealed class LevelPropBuilder
         o.AddComponent<VentLit>().lit = lid;
     }
 
+    /// <summary>A vent with a character waiting in it: the lid on the floor, the hiding spot below it.</summary>
+    void HiderAt(SceneObject o, LevelPropKind kind, LevelPropData? s, List<CollectibleParameter> dropList)
+    {
+        Vent(o);
+        var spot = context.Create("HidingSpot", o.Transform);
+        spot.Transform.LocalPosition = new Vector3(0f, -Characters.Ambush.Hider.HideDepth, 0f);
+        // Hiders face the camera, so their drops scatter from behind them into the room.
+        o.Transform.Rotation = QuaternionX.Euler(0f, 180f, 0f);
+        Characters.Ambush.Hider hider;
+        if (kind == LevelPropKind.Ambusher)
+        {
+            var a = o.AddComponent<Characters.Ambush.Ambusher>();
+            if (s?.CheckRadius is { } cr) a.checkRadius = cr;
+            if (s?.AmbushRadius is { } ar) a.ambushRadius = ar;
+            if (s?.AmbushTime is { } at) a.ambushMaxTime = at;
+            hider = a;
+        }
+        else
+        {
+            var t = o.AddComponent<Characters.Ambush.Teaser>();
+            if (s?.ChanceToShowUp is { } ch) t.chanceToShowUp = ch;
+            if (s?.SleepTime is { } sl) t.timeSleep = sl;
+            if (s?.StayTime is { } st) t.timeStayOnGround = st;
+            t.coinAmount = s?.Coins ?? DefaultTeaserCoins;
+            hider = t;
+        }
+        hider.hidingSpot = spot.Transform;
+        hider.ventLit = o.GetComponent<VentLit>();
+        hider.collectibleParameters = dropList;
+    }
+
     void Hammer(SceneObject o)
     {
         var model = AnimatedHammer(o);
@@ -279,6 +334,47 @@ public sealed class LevelPropBuilder
         var trap = o.AddComponent<Trap>();
         trap.watchesContacts = true;
         trap.radius = s?.Reach ?? 0.5f;
+    }
+
+    /// <summary>Bales that catch fire: a solid box with its fire spots on top, each a trigger the extinguisher's spray finds.</summary>
+    void Burnable(SceneObject o, LevelPropData? s, List<CollectibleParameter> gold)
+    {
+        var size = FireModels.BurnableSize;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        var body = context.Create("Body", o.Transform);
+        var renderer = Draw(body, FireModels.For("Burnable"));
+        var burnable = o.AddComponent<BurnableObject>();
+        burnable.renderer = renderer;
+        burnable.burnedMaterial = FireModels.Charred;
+        burnable.audioSource = o.AddComponent<AudioSource>();
+        if (s?.Resistance is { } resistance) burnable.fireResistanceTime = resistance;
+        var smoke = Content.Effects.EffectPrefabs.Build(context.World, "Explosion", o.Transform);
+        smoke.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        smoke.SetActive(false);
+        burnable.particleSystem = smoke;
+        int count = Math.Clamp(s?.Fires ?? DefaultFires, 1, FireSpots.Length);
+        var fires = new Fire[count];
+        for (int k = 0; k < count; k++)
+        {
+            var spot = context.Create("Fire " + k, o.Transform);
+            spot.Layer = HazardLayers.Fire;
+            spot.Transform.LocalPosition = FireSpots[k];
+            var trigger = spot.AddComponent<SphereCollider>();
+            trigger.Radius = FireSpotRadius;
+            trigger.IsTrigger = true;
+            var flames = Content.Effects.EffectPrefabs.Build(context.World, "Fire", spot.Transform);
+            var particles = flames.GetComponent<Engine.Rendering.Particles.ParticleSystem>();
+            particles?.Stop(true, clear: true);
+            var fire = spot.AddComponent<Fire>();
+            fire.particleSystem = particles;
+            fire.audioSource = burnable.audioSource;
+            fire.goldAmount = gold.Count > 0 ? s?.Gold ?? DefaultFireGold : 0;
+            fire.goldParameter = gold.Count > 0 ? gold[0] : null;
+            fires[k] = fire;
+        }
+        burnable.internalFires = fires;
     }
 
     TeleportationHole Hole(SceneObject o, (int X, int Z) landing)

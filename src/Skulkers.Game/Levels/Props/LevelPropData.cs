@@ -14,7 +14,17 @@ public sealed record LevelPropData(
     float? Period = null,
     float? Reach = null,
     float? AffectTime = null,
-    List<string>? Drops = null) : IValidatedAsset
+    List<string>? Drops = null,
+    float? CheckRadius = null,
+    float? AmbushRadius = null,
+    float? AmbushTime = null,
+    float? ChanceToShowUp = null,
+    float? SleepTime = null,
+    float? StayTime = null,
+    int? Coins = null,
+    int? Fires = null,
+    float? Resistance = null,
+    int? Gold = null) : IValidatedAsset
 {
     public void Validate(AssetCheck check)
     {
