@@ -279,9 +279,23 @@ public sealed class HunterPilot
         for (int i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
-            if (IsPrey(c, player) && weapon.IsInRange(c.Transform.Position, c.Size) && weapon.HasClearLine(c)) return true;
+            if (!IsPrey(c, player) || !weapon.HasClearLine(c)) continue;
+            if (weapon is Weapons.TrapWeapon trap ? InThrow(player, trap, c) : weapon.IsInRange(c.Transform.Position, c.Size)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A trapper's mines go off under whoever they pass or land near: a prey in the strip the fan flies along, out to
+    /// its far side, is worth a throw.
+    /// </summary>
+    static bool InThrow(Character player, Weapons.TrapWeapon trap, Character prey)
+    {
+        if (trap.TrapData is not { } data) return false;
+        var local = player.Transform.InverseTransformPoint(prey.Transform.Position);
+        float s = player.ScaleRatio;
+        float reach = (data.throwDistance + data.trapBetweenDistance) * s + prey.Size;
+        return local.Z > 0.5f && local.Z < reach && MathF.Abs(local.X) < data.trapBetweenDistance * s + prey.Size;
     }
 
     static bool IsPrey(Character? c, Character player) =>
