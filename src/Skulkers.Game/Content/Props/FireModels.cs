@@ -69,9 +69,11 @@ public static class FireModels
     static SceneObject Extinguisher(World world, Transform? parent)
     {
         var root = world.CreateObject("Extinguisher", parent);
-        MeshRenderer.AddTo(root, For("Extinguisher"), ContentMaterials.Flat);
+        var model = world.CreateObject("Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(1.6f);
+        MeshRenderer.AddTo(model, For("Extinguisher"), ContentMaterials.Flat);
         var spray = EffectPrefabs.Build(world, "ExtinguisherSpray", root.Transform);
-        spray.Transform.LocalPosition = new Vector3(0f, 0.22f, 0.22f);
+        spray.Transform.LocalPosition = new Vector3(0f, 0.35f, 0.4f);
         spray.SetActive(false);
         root.AddComponent<FireExtinguisherUser>().spray = spray;
         return root;
