@@ -13,7 +13,7 @@ namespace Skulkers.Desktop.Tests;
 
 /// <summary>
 /// The trapper and the fire fight in a real window: a fan of mines landing ahead of the player, a mine going off
-/// under an AI, and the player spraying a burning stack of bales. The pictures go to the folder in SKULKERS_SHOTS
+/// under an AI, the fire-fighting level's role screen and the player spraying a burning stack of bales. The pictures go to the folder in SKULKERS_SHOTS
 /// (default: the temp folder's skulkers-fire).
 /// </summary>
 [Collection("Window")]
@@ -82,7 +82,7 @@ public class FireWindowTests
     [SkippableFact]
     public void The_fire_fighting_level_is_drawn_in_play()
     {
-        using var session = Start(FireMap);
+        using var session = Start(FireMap, "fire-role");
         var gm = GameManager.Instance!;
         var level = Assert.IsType<LevelFireFighterManager>(gm.RegisteredLevelManager);
         var player = level.Player!;
@@ -104,7 +104,7 @@ public class FireWindowTests
         Assert.Contains(near.internalFires, f => f.timeToExtinguish < 1f);
     }
 
-    static WindowSession Start(string map)
+    static WindowSession Start(string map, string? roleShot = null)
     {
         var session = WindowSession.Open();
         var world = session.World;
@@ -131,6 +131,12 @@ public class FireWindowTests
         var gm = GameManager.Instance!;
         session.RunUntil(() => gm.GameStateController.Current == GameState.LOBBY && !gm.IsLevelLoading, 600);
         gm.StartCurrentLevel();
+        if (roleShot != null)
+        {
+            session.RunUntil(() => gm.GameStateController.Current == GameState.SHOW_ROLE, 120);
+            session.Run(40);
+            Save(session, roleShot);
+        }
         session.RunUntil(() => gm.GameStateController.Current == GameState.IN_GAME, 900);
         return session;
     }
