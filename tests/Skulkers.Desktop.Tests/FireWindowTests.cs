@@ -12,7 +12,7 @@ using Skulkers.Game.Weapons;
 namespace Skulkers.Desktop.Tests;
 
 /// <summary>
-/// The trapper and the fire fight in a real window: a fan of mines landing ahead of the player, a mine going off
+/// The trapper and the fire fight in a real window: the role chooser offering the trapper, a fan of mines landing ahead of the player, a mine going off
 /// under an AI, the fire-fighting level's role screen and the player spraying a burning stack of bales. The pictures go to the folder in SKULKERS_SHOTS
 /// (default: the temp folder's skulkers-fire).
 /// </summary>
@@ -55,10 +55,11 @@ public class FireWindowTests
     [SkippableFact]
     public void A_mine_fan_lands_and_goes_off()
     {
-        using var session = Start(MineMap);
+        using var session = Start(MineMap, chooserShot: "chooser-trapper");
         var gm = GameManager.Instance!;
         var level = gm.RegisteredLevelManager!;
         var player = level.Player!;
+        player.SetRole(Role.Trapper); // the chooser was declined, which hands the level's own choice back
         var weapon = Assert.IsType<TrapWeapon>(player.Weapon);
         Stand(player, new Vector3(0f, 0f, -5f));
         player.Transform.Rotation = Engine.Mathematics.QuaternionX.Euler(0f, 0f, 0f);
@@ -104,12 +105,15 @@ public class FireWindowTests
         Assert.Contains(near.internalFires, f => f.timeToExtinguish < 1f);
     }
 
-    static WindowSession Start(string map, string? roleShot = null)
+    static WindowSession Start(string map, string? roleShot = null, string? chooserShot = null)
     {
         var session = WindowSession.Open();
         var world = session.World;
         var store = new InMemoryKeyValueStore();
-        store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 1, levelType = LevelType.NormalLevel, displayLevel = 2, levelCountToBonus = 3 }));
+        // From the fourth level on the role chooser comes first; the other roles had their turn last time.
+        int display = chooserShot != null ? 5 : 2;
+        if (chooserShot != null) store.SetString("LastLevelRoles", "0,1,2,3");
+        store.SetString("DataLevel", JsonRecord.Write(new DataLevel { level = 1, levelType = LevelType.NormalLevel, displayLevel = display, levelCountToBonus = 3 }));
         world.Services.Register<IKeyValueStore>(store);
         world.Services.Register<INetworkReachability>(new FakeNetworkReachability(true));
         world.Scenes.BuildList = BuildList.Parse("""
@@ -131,6 +135,13 @@ public class FireWindowTests
         var gm = GameManager.Instance!;
         session.RunUntil(() => gm.GameStateController.Current == GameState.LOBBY && !gm.IsLevelLoading, 600);
         gm.StartCurrentLevel();
+        if (chooserShot != null)
+        {
+            session.RunUntil(() => gm.GameStateController.Current == GameState.CHOOSE_ROLE, 120);
+            session.Run(120);
+            Save(session, chooserShot);
+            gm.PopupChooseRole!.Decline();
+        }
         if (roleShot != null)
         {
             session.RunUntil(() => gm.GameStateController.Current == GameState.SHOW_ROLE, 120);
