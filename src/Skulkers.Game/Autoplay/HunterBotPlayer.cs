@@ -21,12 +21,14 @@ public sealed class HunterBotPlayer : IBotPlayer
     /// <summary>True once the bot has gone too long without a kill and stopped minding the other AIs.</summary>
     public bool IsBold => pilot.IsBold;
 
-    /// <summary>True while it plays (a hunter level in play); the screens are then left alone.</summary>
+    /// <summary>True while it plays (a hunter level in play or counting down to it); the screens are then left alone.</summary>
     public bool Handles(GameManager gm, GameState state)
     {
         var level = gm.RegisteredLevelManager;
         var player = level?.Player;
-        if (state != GameState.IN_GAME || gm.IsLevelLoading || level == null || level is OrdealLevelManager || player == null || !player.IsAlive)
+        // The countdowns before play and after a revive already let the player move, and a brisk player does.
+        bool running = state == GameState.IN_GAME || state == GameState.PRE_START_GAME || state == GameState.REVIVE;
+        if (!running || gm.IsLevelLoading || level == null || level is OrdealLevelManager || player == null || !player.IsAlive)
         {
             Release();
             return false;
