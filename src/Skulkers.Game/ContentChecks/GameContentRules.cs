@@ -20,8 +20,7 @@ public static class GameContentRules
     public static void RegisterAll(DataAssetRules rules, PrefabRegistry prefabs)
     {
         rules.Add("roles/*.json", (store, path, report) => RoleRules.Check(store, path, report, prefabs));
-        foreach (var role in Enum.GetValues<Role>())
-            if (role != Role.Trapper) rules.Add(RoleDataCatalog.FileOf(role), static (_, _, _) => { }, required: true);
+        foreach (var role in Enum.GetValues<Role>()) rules.Add(RoleDataCatalog.FileOf(role), static (_, _, _) => { }, required: true);
         rules.Add<CollectibleParameter>(CollectibleCatalog.Folder + "/*.json", CollectibleRanges);
         rules.Add<DataRewardEndGame>(DataRewardEndGame.Path, RewardRanges, required: true);
         rules.Add<Meta.Wheel.DataLuckyWheel>(Meta.Wheel.DataLuckyWheel.Path, WheelRanges);
@@ -30,6 +29,7 @@ public static class GameContentRules
         rules.Add<SkinColorTable>(SkinColorTable.File, required: true);
         rules.Add<RedLightData>(RedLightData.Path, RedLightRanges, required: true);
         rules.Add<Meta.Shop.DataShopSkin>(Meta.Shop.DataShopSkin.Path, ShopRanges, required: true);
+        rules.Add<Flow.LevelScheduleData>(Flow.LevelScheduleData.Path, required: true);
         rules.Add<Services.ServiceSettings>(Services.ServiceSettings.Path, ServiceRules.Check);
         rules.Add<Services.DataNotification>(Services.DataNotification.Path, ServiceRules.CheckNotifications);
         rules.Add<Ads.Promotion.AppPromotion>(Ads.Promotion.MoreGamePanel.SampleListPath, ServiceRules.CheckSamplePromotions);

@@ -20,6 +20,9 @@ public static class HunterLevelCheck
     /// <summary>Cells per side: a larger map is a mistake in the file, and its navigation mesh would take long to bake.</summary>
     public const int MaxMapCells = 128;
 
+    /// <summary>The level controller's own minimum spawn distance, used when a random-spawn level gives none.</summary>
+    const float DefaultMinDistance = 10f;
+
     public static void Check(SceneSource source, IReadOnlyCollection<string> pickupKinds, PrefabRegistry prefabs, ContentReport report)
     {
         var data = report.Try(() => source.Read<HunterLevelData>());
@@ -44,10 +47,10 @@ public static class HunterLevelCheck
         for (int i = 0; i < roles.Count; i++)
         {
             pool += roles[i].Amount;
-            check.Require(IsLevelRole(roles[i].Role), $"level.roles[{i}].role", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain", roles[i].Role);
+            check.Require(IsLevelRole(roles[i].Role), $"level.roles[{i}].role", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, Trapper", roles[i].Role);
         }
         if (settings.IsForcePlayerRole)
-            check.Require(IsLevelRole(settings.PlayerRole), "level.playerRole", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain", settings.PlayerRole);
+            check.Require(IsLevelRole(settings.PlayerRole), "level.playerRole", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, Trapper", settings.PlayerRole);
         if (data.Objects != null)
             for (int i = 0; i < data.Objects.Count; i++)
                 if (data.Objects[i].Prefab is { } prefab)
@@ -65,12 +68,23 @@ public static class HunterLevelCheck
             return;
         }
         if (!check.Require(grid.Starts.Count > 0, "map", "at least one start position 'C'", "none")) return;
+        bool fireFighting = data.Controller == HunterLevelData.FireFightingController;
+        if (fireFighting) check.Require(grid.TrapperStarts.Count == 1, "map", "exactly one designated trapper start 'T'", grid.TrapperStarts.Count + " 'T' cells");
+        else
+            for (int i = 0; i < grid.TrapperStarts.Count; i++)
+                report.Add(file, Cell(grid, grid.TrapperStarts[i].X, grid.TrapperStarts[i].Z, source.Text),
+                    "no 'T' (only the fire-fighting level has a designated trapper)", "'T'");
         check.Require(pool >= grid.Starts.Count, "level.roles", $"roles for at least {grid.Starts.Count} characters, one per start 'C'",
             pool == 0 ? "no roles" : $"roles for {pool}");
         for (int i = 0; i < grid.Pickups.Count; i++)
         {
             var (x, z, kind) = grid.Pickups[i];
             if (!Contains(pickupKinds, kind)) report.Add(file, Cell(grid, x, z, source.Text), "a pick-up kind of data/collectibles/", kind);
+        }
+        if (settings.IsSpawnRandomly)
+        {
+            float min = settings.MinDistance ?? DefaultMinDistance, size = settings.MapSize ?? grid.Extent;
+            check.Require(min <= size, "level.minDistance", $"a distance no larger than mapSize ({size})", min);
         }
         CheckProps(grid, pickupKinds, file, source.Text, report);
         CheckReach(grid, file, source.Text, report);
@@ -79,6 +93,8 @@ public static class HunterLevelCheck
     static void CheckSettings(LevelSettingsData s, AssetCheck check)
     {
         check.Require(s.LevelTime >= 0f && s.LevelTime <= 3600f, "levelTime", "0 to 3600 seconds", s.LevelTime);
+        // A time given to a level that is won by eliminating everyone would be ignored: one of the two is a slip.
+        check.Require(s.IsTimeLevel || s.LevelTime == 0f, "levelTime", "no level time unless isTimeLevel is true", s.LevelTime);
         if (s.AiDelayAttackTime is { } delay) check.Require(delay >= 0f && delay <= 10f, "aiDelayAttackTime", "0 to 10 seconds", delay);
         if (s.BonusPlayerSpeed is { } player) check.Require(player >= -10f && player <= 10f, "bonusPlayerSpeed", "a bonus from -10 to 10", player);
         if (s.BonusAISpeed is { } ai) check.Require(ai >= -10f && ai <= 10f, "bonusAISpeed", "a bonus from -10 to 10", ai);
@@ -99,6 +115,8 @@ public static class HunterLevelCheck
             if (p.Settings?.Drops is { } drops)
                 for (int k = 0; k < drops.Count; k++)
                     if (!Contains(pickupKinds, drops[k])) report.Add(file, Cell(grid, p.X, p.Z, text), "drops that are pick-up kinds of data/collectibles/", drops[k]);
+            if (p.Kind == LevelPropKind.Burnable && (p.Settings?.Gold ?? LevelPropBuilder.DefaultFireGold) > 0 && !Contains(pickupKinds, "gold"))
+                report.Add(file, Cell(grid, p.X, p.Z, text), "a \"gold\" pick-up kind in data/collectibles/ for the fires to drop", "none");
             if (p.Kind == LevelPropKind.Teleport && !LevelPropBuilder.TryLanding(grid, p.X, p.Z, out _))
                 report.Add(file, Cell(grid, p.X, p.Z, text), "a teleport hole with a free floor cell beside it to land on", "none");
         }
@@ -149,6 +167,25 @@ public static class HunterLevelCheck
             var (x, z, kind) = grid.Pickups[i];
             if (!reached[x, z]) report.Add(file, Cell(grid, x, z, text), "a pick-up the characters can walk to", $"{kind}, walled off");
         }
+        for (int i = 0; i < grid.TrapperStarts.Count; i++)
+        {
+            var (x, z) = grid.TrapperStarts[i];
+            if (!reached[x, z]) report.Add(file, Cell(grid, x, z, text), $"a trapper start the first start ({Cell(grid, first.X, first.Z, text)}) can walk to", "walled off");
+        }
+        // A prop nobody can reach does nothing: a breakable must have reachable floor beside it to be struck from, a
+        // prop on the floor must stand on reachable floor. A cannon may sit in a wall niche: only its shots matter.
+        for (int i = 0; i < grid.Props.Count; i++)
+        {
+            var p = grid.Props[i];
+            if (p.Kind == LevelPropKind.Cannon) continue;
+            bool solid = LevelPropLetters.IsSolid(p.Kind);
+            bool ok = solid ? Reached(p.X + 1, p.Z) || Reached(p.X - 1, p.Z) || Reached(p.X, p.Z + 1) || Reached(p.X, p.Z - 1) : reached[p.X, p.Z];
+            if (!ok)
+                report.Add(file, Cell(grid, p.X, p.Z, text), solid ? "a breakable with floor beside it that the characters can walk to" : "a prop on floor the characters can walk to",
+                    $"{LevelPropLetters.NameOf(p.Kind)}, walled off");
+        }
+
+        bool Reached(int x, int z) => x >= 0 && z >= 0 && x < grid.Width && z < grid.Depth && reached[x, z];
 
         void Visit(int x, int z)
         {
@@ -161,9 +198,9 @@ public static class HunterLevelCheck
     /// <summary>Where a cell is in the file: its line, and its map row (first row first) and column, both counted from 1.</summary>
     static string Cell(LevelGrid grid, int x, int z, string text) => LevelFileLines.Cell(text, grid.Depth - 1 - z, x);
 
-    /// <summary>The roles a hunter level can hand out (the trapper's traps are in no level).</summary>
+    /// <summary>The roles a hunter level can hand out: every role, by name.</summary>
     static bool IsLevelRole(string name) =>
-        !int.TryParse(name, out _) && Enum.TryParse<Weapons.Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && role != Weapons.Role.Trapper;
+        !int.TryParse(name, out _) && Enum.TryParse<Weapons.Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role);
 
     static bool Contains(IReadOnlyCollection<string> kinds, string kind)
     {
