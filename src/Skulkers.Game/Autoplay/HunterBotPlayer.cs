@@ -13,7 +13,6 @@ namespace Skulkers.Game.Autoplay;
 public sealed class HunterBotPlayer : IBotPlayer
 {
     readonly HunterPilot pilot = new();
-    readonly FireFighterPilot firePilot = new();
     readonly ScriptedInput input = new();
     InputSystem? system;
     IInputSource? previous;
@@ -22,23 +21,18 @@ public sealed class HunterBotPlayer : IBotPlayer
     /// <summary>True once the bot has gone too long without a kill and stopped minding the other AIs.</summary>
     public bool IsBold => pilot.IsBold;
 
-    /// <summary>True while it plays (a hunter level in play or counting down to it); the screens are then left alone.</summary>
+    /// <summary>True while it plays (a hunter level in play); the screens are then left alone.</summary>
     public bool Handles(GameManager gm, GameState state)
     {
         var level = gm.RegisteredLevelManager;
         var player = level?.Player;
-        // The countdowns before play and after a revive already let the player move, and a brisk player does.
-        bool running = state == GameState.IN_GAME || state == GameState.PRE_START_GAME || state == GameState.REVIVE;
-        if (!running || gm.IsLevelLoading || level == null || level is OrdealLevelManager || player == null || !player.IsAlive)
+        if (state != GameState.IN_GAME || gm.IsLevelLoading || level == null || level is OrdealLevelManager || player == null || !player.IsAlive)
         {
             Release();
             return false;
         }
         Take(gm.World);
-        bool strike = false;
-        var stick = level is LevelFireFighterManager
-            ? firePilot.Decide(level, player, Engine.Timing.Time.DeltaTime)
-            : pilot.Decide(level, player, Engine.Timing.Time.DeltaTime, out strike);
+        var stick = pilot.Decide(level, player, Engine.Timing.Time.DeltaTime, out bool strike);
         if (strike)
         {
             // Letting go of the touch is the strike; the next frame takes hold again.

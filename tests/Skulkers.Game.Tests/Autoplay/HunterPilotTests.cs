@@ -79,12 +79,12 @@ public class HunterPilotTests
     {
         using var f = new LevelFixture(LevelFixture.Map(Assassins, "#################", "#.C.....C.....C.#", "#################"));
         f.World.CreateObject("Autoplay").AddComponent<AutoplayBot>();
-        // The bot already closes in on the first target during the countdown, so the message comes up as play begins.
         f.Play();
+        f.Step(30);
         var message = f.Game.UiController!.PopupDialogCanvas;
         message.Show(Skulkers.Game.Ui.PopupDialogCanvas.NoInternet);
 
         f.StepUntil(() => !message.IsShow, 60 * 5);
-        Assert.True(f.State == GameState.IN_GAME, $"the message stayed up until the level was over ({f.State})");
+        Assert.True(f.State == GameState.IN_GAME, "the message stayed up until the level was over");
     }
 }
