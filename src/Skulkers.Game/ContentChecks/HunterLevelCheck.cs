@@ -40,6 +40,12 @@ public static class HunterLevelCheck
             foreach (var (letter, kind) in data.Pickups)
                 check.Require(Contains(pickupKinds, kind), "pickups." + letter, "a pick-up kind of data/collectibles/", kind);
 
+        if ((data.CounterStrike ?? (data.Controller == CounterStrikeData.Controller ? new CounterStrikeData() : null)) is { } shootOut)
+        {
+            check.Require(Contains(pickupKinds, shootOut.Gold), "counterStrike.gold", "a pick-up kind of data/collectibles/", shootOut.Gold);
+            check.Require(Contains(pickupKinds, shootOut.Rainbow), "counterStrike.rainbow", "a pick-up kind of data/collectibles/", shootOut.Rainbow);
+        }
+
         var settings = data.Level ?? new LevelSettingsData();
         CheckSettings(settings, check.At("level"));
         int pool = 0;

@@ -34,13 +34,17 @@ public sealed class UIKillCounter : Behaviour
             return;
         }
         var characters = level?.Characters ?? Array.Empty<Character>();
-        totalCharacter = Math.Max(0, characters.Length - 1);
+        // Hiders in vents are listed with the characters but are not among those to eliminate.
+        int counted = 0;
         totalCharacterDied = 0;
         for (int i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
-            if (c.Exists() && !c.IsAlive && !c.IsPlayer && !c.IsOutsider) totalCharacterDied++;
+            if (c.Exists() && c.IsOutsider) continue;
+            counted++;
+            if (c.Exists() && !c.IsAlive && !c.IsPlayer) totalCharacterDied++;
         }
+        totalCharacter = Math.Max(0, counted - 1);
         Refresh();
         onDie ??= OnCharacterDie;
         Character.OnDie += onDie;

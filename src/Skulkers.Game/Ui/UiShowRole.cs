@@ -74,7 +74,8 @@ public sealed class UiShowRole : UICanvas
         imgBackground.Color = colour with { A = 0.92f };
         outlineText.EffectColor = Color.Lerp(colour, Color.Black, 0.5f);
         bool fire = IsFirefighterLevel?.Invoke() ?? false;
-        txtRole.Value = fire ? "Fireman" : role is { } rr ? rr.ToString().ToUpperInvariant() : "HUNTER";
+        var own = Flow.GameManager.Instance?.RegisteredLevelManager?.RoleAnnouncement;
+        txtRole.Value = fire ? "Fireman" : own ?? (role is { } rr ? rr.ToString().ToUpperInvariant() : "HUNTER");
         for (int i = 0; i < decorations.Count; i++) decorations[i].SetActive(true);
         if (role is { } w)
         {
