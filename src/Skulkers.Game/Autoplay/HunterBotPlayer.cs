@@ -13,7 +13,6 @@ namespace Skulkers.Game.Autoplay;
 public sealed class HunterBotPlayer : IBotPlayer
 {
     readonly HunterPilot pilot = new();
-    readonly FireFighterPilot firePilot = new();
     readonly ScriptedInput input = new();
     InputSystem? system;
     IInputSource? previous;
@@ -33,10 +32,7 @@ public sealed class HunterBotPlayer : IBotPlayer
             return false;
         }
         Take(gm.World);
-        bool strike = false;
-        var stick = level is LevelFireFighterManager
-            ? firePilot.Decide(level, player, Engine.Timing.Time.DeltaTime)
-            : pilot.Decide(level, player, Engine.Timing.Time.DeltaTime, out strike);
+        var stick = pilot.Decide(level, player, Engine.Timing.Time.DeltaTime, out bool strike);
         if (strike)
         {
             // Letting go of the touch is the strike; the next frame takes hold again.
