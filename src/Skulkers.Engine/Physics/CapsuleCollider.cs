@@ -33,9 +33,23 @@ public sealed class CapsuleCollider : Collider
 
     internal static CapsuleShape Build(float radius, float height, Vector3 scale)
     {
+        Measure(radius, height, scale, out float r, out float length);
+        return new CapsuleShape(r, length);
+    }
+
+    /// <summary>Gives a capsule that is not on any body the size <see cref="Build"/> would.</summary>
+    internal static CapsuleShape Resize(CapsuleShape capsule, float radius, float height, Vector3 scale)
+    {
+        Measure(radius, height, scale, out float r, out float length);
+        capsule.Radius = r;
+        capsule.Length = length;
+        return capsule;
+    }
+
+    static void Measure(float radius, float height, Vector3 scale, out float r, out float length)
+    {
         var s = Abs(scale);
-        float r = MathF.Max(MathF.Abs(radius) * MathF.Max(s.X, s.Z), 1e-4f);
-        float h = MathF.Abs(height) * s.Y;
-        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
+        r = MathF.Max(MathF.Abs(radius) * MathF.Max(s.X, s.Z), 1e-4f);
+        length = MathF.Max(0f, MathF.Abs(height) * s.Y - 2f * r);
     }
 }

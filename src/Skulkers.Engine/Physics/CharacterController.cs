@@ -135,6 +135,18 @@ public sealed class CharacterController : Collider
 
     internal override RigidBodyShape BuildShape(Vector3 scale) => CapsuleCollider.Build(radius, height, scale);
 
+    /// <summary>Characters grow, shrink and get switched off and on in play: their capsule is resized in place, not rebuilt.</summary>
+    internal override RigidBodyShape Reshape(RigidBodyShape? previous, Vector3 scale) =>
+        previous is CapsuleShape capsule ? CapsuleCollider.Resize(capsule, radius, height, scale) : BuildShape(scale);
+
+    /// <summary>The solver body kept while the controller is off, so turning it back on makes nothing new.</summary>
+    internal BodyLink? ParkedLink;
+
+    /// <summary>The capsule it had when it was switched off, for <see cref="Reshape"/> to use again.</summary>
+    internal RigidBodyShape? SpareShape;
+
+    protected internal override void OnDestroy() => Physics?.Release(this);
+
     internal void RecordHit(Collider collider, Vector3 point, Vector3 normal)
     {
         for (int i = 0; i < hitCount; i++)

@@ -108,6 +108,9 @@ public abstract class Collider : Behaviour
     /// <summary>Builds the solver shape in the collider's own frame, scaled, centred on the transform's origin.</summary>
     internal abstract RigidBodyShape BuildShape(Vector3 scale);
 
+    /// <summary>The shape for <paramref name="scale"/>, made from <paramref name="previous"/> (off every body) where the kind allows.</summary>
+    internal virtual RigidBodyShape Reshape(RigidBodyShape? previous, Vector3 scale) => BuildShape(scale);
+
     internal void MarkShapeDirty()
     {
         ShapeDirty = true;

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         collider.SeenLayer = collider.SceneObject.Layer;
         colliders.Add(collider);
         attachmentsDirty = true;
+        StructureVersion++;
     }
 
     internal void Unregister(Collider collider)
@@ -32,6 +33,7 @@ public sealed partial class PhysicsWorld
         for (int i = index; i < colliders.Count; i++) colliders[i].RegistryIndex = i;
         collider.RegistryIndex = -1;
         Events.Forget(collider);
+        StructureVersion++;
     }
 
     internal void Register(Rigidbody body)
@@ -84,11 +86,18 @@ public sealed partial class PhysicsWorld
     {
         link.Index = links.Count;
         links.Add(link);
+        StructureVersion++;
         scanForced = true;
         return link;
     }
 
     void RemoveLink(BodyLink link)
+    {
+        Unlist(link);
+        Solver.Remove(link.Body);
+    }
+
+    void Unlist(BodyLink link)
     {
         // Wake whatever rested on it, or it would hang in the air asleep.
         foreach (var arbiter in link.Body.Contacts)
@@ -97,11 +106,11 @@ public sealed partial class PhysicsWorld
             if (other.MotionType != MotionType.Static) other.SetActivationState(true);
         }
         for (int i = 0; i < joints.Count; i++) joints[i].OnBodyRemoved(link);
-        Solver.Remove(link.Body);
         int index = link.Index;
         links.RemoveAt(index);
         for (int i = index; i < links.Count; i++) links[i].Index = i;
         link.Index = -1;
+        StructureVersion++;
     }
 
     void ResolveAttachments()
@@ -114,10 +123,11 @@ public sealed partial class PhysicsWorld
             var wanted = WantedLink(c);
             if (c.Link == wanted && wanted != null) continue;
             Detach(c);
-            c.Link = wanted ?? AddLink(new BodyLink(this, c.Transform, null, c));
+            c.Link = wanted ?? AddLink(Unpark(c) ?? new BodyLink(this, c.Transform, null, c));
             c.Link.Colliders.Add(c);
             c.ShapeDirty = true;
             collidersDirty = true;
+            StructureVersion++;
         }
     }
 
@@ -137,16 +147,57 @@ public sealed partial class PhysicsWorld
     {
         var link = c.Link;
         if (link == null) return;
+        var controller = c as CharacterController;
         if (c.Shape != null)
         {
             ShapeOwners.Remove(c.Shape.ShapeId);
             if (link.Index >= 0) link.RemoveShape(c.Shape);
+            if (controller != null) controller.SpareShape = c.Shape;
             c.Shape = null;
         }
         link.Colliders.Remove(c);
         c.Link = null;
-        if (link.OwnerCollider == c && link.Index >= 0) RemoveLink(link);
+        StructureVersion++;
+        if (link.OwnerCollider == c && link.Index >= 0)
+        {
+            if (controller != null) Park(controller, link);
+            else RemoveLink(link);
+        }
         else link.Rigidbody?.RefreshMass();
+    }
+
+    /// <summary>
+    /// Takes a switched-off controller's body out of play but keeps it in the solver, shapeless and still, so switching
+    /// the controller on again (characters are switched off for every teleport and death) allocates nothing.
+    /// </summary>
+    void Park(CharacterController controller, BodyLink link)
+    {
+        Unlist(link);
+        link.PendingTarget = false;
+        link.Body.Velocity = JVector.Zero;
+        link.Body.AngularVelocity = JVector.Zero;
+        controller.ParkedLink = link;
+    }
+
+    BodyLink? Unpark(Collider c)
+    {
+        if (c is not CharacterController { ParkedLink: { } link } controller) return null;
+        controller.ParkedLink = null;
+        link.ReadTargetPose(out var p, out var q);
+        link.SetRawPose(p, q);
+        link.StepPosition = p;
+        link.StepRotation = q;
+        link.SyncedVersion = link.Transform.Version;
+        return link;
+    }
+
+    /// <summary>A destroyed controller's parked body leaves the solver for good.</summary>
+    internal void Release(CharacterController controller)
+    {
+        controller.SpareShape = null;
+        if (controller.ParkedLink is not { } link) return;
+        controller.ParkedLink = null;
+        Solver.Remove(link.Body);
     }
 
     /// <summary>Rebuilds the shapes whose size, centre, scale or offset from their body changed.</summary>
@@ -194,16 +245,22 @@ public sealed partial class PhysicsWorld
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
-        if (c.Shape != null)
+        var previous = c.Shape;
+        if (previous != null)
         {
-            ShapeOwners.Remove(c.Shape.ShapeId);
-            link.RemoveShape(c.Shape);
+            ShapeOwners.Remove(previous.ShapeId);
+            link.RemoveShape(previous);
             c.Shape = null;
+        }
+        else if (c is CharacterController controller)
+        {
+            previous = controller.SpareShape;
+            controller.SpareShape = null;
         }
         RigidBodyShape shape;
         try
         {
-            shape = c.BuildShape(scale);
+            shape = c.Reshape(previous, scale);
         }
         catch (Exception e)
         {
@@ -219,6 +276,7 @@ public sealed partial class PhysicsWorld
         }
         c.Shape = shape;
         ShapeOwners[shape.ShapeId] = c;
+        StructureVersion++;
         link.AddShape(shape);
         link.Rigidbody?.RefreshMass();
         if (link.IsDynamic) link.Body.SetActivationState(true);

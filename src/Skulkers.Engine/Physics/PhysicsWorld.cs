@@ -23,6 +23,10 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly List<Joint> joints = new();
     readonly uint[] layerCollisions = new uint[32];
     int nextColliderId = 1;
+    readonly RayPrefilter rayPrefilter = new();
+
+    /// <summary>Bumped whenever a collider, shape or body comes or goes or a static body starts moving.</summary>
+    internal int StructureVersion;
     bool attachmentsDirty;
     bool collidersDirty;
     bool filtersChanged;
@@ -247,7 +251,10 @@ public sealed partial class PhysicsWorld : WorldSystem
             else
             {
                 if (link.Body.MotionType == Jitter2.Dynamics.MotionType.Static)
+                {
                     link.Body.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+                    StructureVersion++;
+                }
                 link.SetRawPose(p, q);
             }
             collidersDirty = true;

@@ -169,6 +169,54 @@ public class CharacterControllerTests
         Assert.True(controller.Transform.Position.Z > 8.5f, "triggers never block the controller");
     }
 
+    [Fact]
+    public void SwitchedOffAndOnAgainItIsMetWhereItNowStandsAtItsNewSizeAndTheCycleMakesNothingNew()
+    {
+        using var scene = new PhysicsScene();
+        var controller = scene.Controller(new Vector3(0f, 1f, 0f));
+        scene.Step(2);
+        int bodies = scene.Physics.BodyCount;
+        int solverBodies = scene.Physics.Solver.RigidBodies.Count;
+
+        controller.Enabled = false;
+        scene.Step();
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 1f, -10f), Vector3.UnitZ, out _, 20f));
+        controller.Transform.Position = new Vector3(5f, 1f, 0f);
+        controller.Transform.LocalScale = new Vector3(2f);
+        controller.Enabled = true;
+        scene.Step();
+
+        Assert.False(scene.Physics.Raycast(new Vector3(0f, 1f, -10f), Vector3.UnitZ, out _, 20f));
+        Assert.True(scene.Physics.Raycast(new Vector3(5f, 1f, -10f), Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(controller, hit.Collider);
+        Assert.Equal(-1f, hit.Point.Z, 2);
+        Assert.Equal(bodies, scene.Physics.BodyCount);
+        Assert.Equal(solverBodies, scene.Physics.Solver.RigidBodies.Count);
+
+        // Teleports and deaths switch characters off and on all through play: after the first time, nothing is made.
+        long fewest = long.MaxValue;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                controller.Enabled = false;
+                controller.Transform.LocalScale = new Vector3(i % 2 == 0 ? 1f : 2f);
+                scene.Step();
+                controller.Enabled = true;
+                scene.Step();
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+
+        controller.Enabled = false;
+        scene.Step();
+        SceneObject.Destroy(controller.SceneObject);
+        scene.Step();
+        Assert.Equal(solverBodies - 1, scene.Physics.Solver.RigidBodies.Count);
+    }
+
     /// <summary>Walks at <see cref="Speed"/> with SimpleMove every frame.</summary>
     sealed class SimpleMover : Behaviour
     {

@@ -96,6 +96,39 @@ public class PropTests
     }
 
     [Fact]
+    public void Teleport_trips_after_the_first_few_allocate_nothing()
+    {
+        using var f = Open(Room);
+        f.Play();
+        var holes = FindAll<TeleportationHole>(f);
+        // The player walks on a character controller, which each trip switches off and on.
+        var player = f.Level.Characters.First(c => c.IsPlayer);
+        Assert.NotNull(player.CharacterController);
+        var trips = new List<long>();
+        for (int trip = 0; trip < 8; trip++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Hold(player, holes[trip % 2].Transform.Position);
+            f.Step();
+            Assert.Contains(player, TeleportationHole.TeleportingObjects);
+            for (int i = 0; i < 200 && TeleportationHole.TeleportingObjects.Contains(player); i++) f.Step();
+            Assert.DoesNotContain(player, TeleportationHole.TeleportingObjects);
+            // Held on its landing spot, clear of both holes, so nothing else sends it off meanwhile.
+            var landing = player.Transform.Position;
+            for (int i = 0; i < 60; i++)
+            {
+                Hold(player, landing);
+                f.Step();
+            }
+            trips.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(4, holes[0].Departures);
+        Assert.Equal(4, holes[1].Departures);
+        // The level around it may still grow a pool now and then; the trips themselves make nothing.
+        Assert.True(trips.Skip(2).Count(bytes => bytes == 0) >= 4, "bytes allocated per trip: " + string.Join(", ", trips));
+    }
+
+    [Fact]
     public void A_vent_lid_opens_once_for_two_quick_requests_and_ignores_a_close_while_opening()
     {
         using var f = Open(Room);
