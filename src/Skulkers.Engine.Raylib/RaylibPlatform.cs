@@ -11,7 +11,7 @@ using Skulkers.Engine.Rendering;
 namespace Skulkers.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: 540x960 portrait, resizable, F11 toggles fullscreen, vsync and a 60 fps cap. Draws the
+/// The desktop window: 540x960 portrait, resizable, the fullscreen key (F11 unless rebound) toggles fullscreen, vsync and a 60 fps cap. Draws the
 /// world, then the overlay passes (UI); feeds the window's input; streams audio. Esc is left to the game; F3 shows
 /// the frame-time readout. Registered as a world service so UI and effects can add their passes.
 /// </summary>
@@ -139,7 +139,8 @@ public sealed class RaylibPlatform : IPlatform
             StatsOverlay.Record(frameMs, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds, DrawCallCounter.LastFrame);
         }
         frameStart = now;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        // The fullscreen key can be rebound: it is read from the input the world saw last frame.
+        if (world.GetSystem<InputSystem>()?.State.GetActionDown(InputAction.Fullscreen) == true) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3)) StatsOverlay.Visible = !StatsOverlay.Visible;
         float dt = Raylib_cs.Raylib.GetFrameTime();
         // The first frame and long stalls (window drags) would otherwise arrive as one huge step.
