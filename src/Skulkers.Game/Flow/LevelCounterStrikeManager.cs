@@ -7,8 +7,8 @@ using Skulkers.Game.Weapons;
 namespace Skulkers.Game.Flow;
 
 /// <summary>
-/// The shoot-out level: the player, in white, fires without pause against everyone else, in the other team's
-/// colour; every character who falls scatters a ring of gold, now and then a runaway rainbow among it.
+/// The shoot-out level: the player, in red, fires without pause against everyone else, in blue; every character
+/// who falls scatters a ring of gold, now and then a runaway rainbow among it.
 /// </summary>
 public sealed class LevelCounterStrikeManager : LevelManager
 {
@@ -57,7 +57,7 @@ public sealed class LevelCounterStrikeManager : LevelManager
         if (player.Exists() && player!.Role != playerRole) player.SetRole(playerRole);
     }
 
-    /// <summary>The two teams: the player in skin 0, everyone else in skin 6.</summary>
+    /// <summary>The two teams: the player in red (skin 0), everyone else in blue (skin 6).</summary>
     public void DressUpForCharacter()
     {
         for (int i = 0; i < characters.Length; i++)

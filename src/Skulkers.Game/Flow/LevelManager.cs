@@ -121,6 +121,17 @@ public class LevelManager : Behaviour
 
     readonly List<Characters.Ambush.Hider> hiders = new();
 
+    /// <summary>How many ambushers and teasers the level holds (their characters end the character list).</summary>
+    public int HiderCount => hiders.Count;
+
+    /// <summary>Whether a character of the level is an ambusher's or a teaser's.</summary>
+    public bool IsHider(Character c)
+    {
+        for (int i = 0; i < hiders.Count; i++)
+            if (hiders[i].Character == c) return true;
+        return false;
+    }
+
     /// <summary>
     /// Appends the characters of this scene's ambushers and teasers after the pooled ones: they can be struck like
     /// anyone, but as outsiders they never count towards the living characters.

@@ -34,17 +34,14 @@ public sealed class UIKillCounter : Behaviour
             return;
         }
         var characters = level?.Characters ?? Array.Empty<Character>();
-        // Hiders in vents are listed with the characters but are not among those to eliminate.
-        int counted = 0;
+        // Hiders in vents end the character list but are not among those to eliminate.
+        totalCharacter = Math.Max(0, characters.Length - (level?.HiderCount ?? 0) - 1);
         totalCharacterDied = 0;
         for (int i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
-            if (c.Exists() && c.IsOutsider) continue;
-            counted++;
-            if (c.Exists() && !c.IsAlive && !c.IsPlayer) totalCharacterDied++;
+            if (c.Exists() && !c.IsAlive && !c.IsPlayer && !c.IsOutsider) totalCharacterDied++;
         }
-        totalCharacter = Math.Max(0, counted - 1);
         Refresh();
         onDie ??= OnCharacterDie;
         Character.OnDie += onDie;

@@ -82,6 +82,33 @@ public class AmbushTests
     }
 
     [Fact]
+    public void An_ambushers_strike_kills_the_one_it_leapt_at_and_spares_a_bystander_out_of_reach()
+    {
+        using var f = new LevelFixture(LevelFixture.Map("""{ "roles": [ { "role": "Sword", "amount": 6 } ] }""", Room));
+        f.Play();
+        var ambusher = Find<Ambusher>(f);
+        var vent = ambusher.Transform.Position;
+        var victim = AnAI(f, 0);
+        var bystander = AnAI(f, 1);
+        void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                HoldOthersAway(f, victim);
+                if (bystander.IsAlive) Hold(bystander, vent + new Vector3(-7f, 0f, 0f));
+                if (victim.IsAlive) Hold(victim, vent + new Vector3(0f, 0f, -2.5f));
+                f.Step();
+            }
+        }
+        Step(90);
+        Assert.NotEqual(AmbusherAction.State.Checking, ambusher.Action!.Current);
+        Step(150);
+        Assert.False(victim.IsAlive, "struck");
+        Assert.True(bystander.IsAlive, "out of reach");
+        Assert.True(ambusher.Character!.IsAlive);
+    }
+
+    [Fact]
     public void Hiders_are_outsiders_that_never_count_towards_the_living_and_whose_death_never_wins()
     {
         using var f = OpenWith(""" "props": { "E": { "kind": "teaser", "chanceToShowUp": 1, "coins": 0, "drops": [] } } """,

@@ -27,7 +27,7 @@ public sealed class LeaderboardRanking
         for (int i = 0; i < characters.Count; i++)
         {
             var c = characters[i];
-            if (c == null || c.IsDestroyed || c.IsOutsider) continue;
+            if (c == null || c.IsDestroyed) continue;
             if (count == records.Count) records.Add(new InfoElementLeaderboard());
             var record = records[count++];
             record.Character = c;
