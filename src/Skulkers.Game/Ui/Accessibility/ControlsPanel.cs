@@ -121,6 +121,9 @@ public sealed class ControlsPanel : Behaviour
         Refresh();
     }
 
+    // However the page goes away (the whole settings screen closed by the game), a wait for a key must not outlive it.
+    protected override void OnDisable() => StopCapture();
+
     protected override void Update()
     {
         if (pending >= 0 && !InputState.Capturing) Finish(InputState.CapturedKey);
