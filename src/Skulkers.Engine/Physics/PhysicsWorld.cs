@@ -348,6 +348,10 @@ public sealed partial class PhysicsWorld : WorldSystem
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            // Neither side simulated (characters passing each other, a controller by a wall): the solver makes no
+            // contact there anyway, so the pair is dropped before any lookup. Triggers find their pairs themselves.
+            if (a.RigidBody.Data.MotionType != Jitter2.Dynamics.MotionType.Dynamic
+                && b.RigidBody.Data.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return false;
             return Allow(a, b);
         }
 
