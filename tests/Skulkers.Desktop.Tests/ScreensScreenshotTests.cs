@@ -20,19 +20,27 @@ public sealed class ShotLevelManager : LevelManager
     protected override void Awake()
     {
         var list = new List<Character>();
-        var me = SceneObject.Create("Player", Transform).AddComponent<Character>();
+        // Level characters come from the pool kept in the boot scene; ones left in the level scene would be outsiders.
+        var me = Pooled("Player").AddComponent<Character>();
         me.IsPlayer = true;
         player = me;
         list.Add(me);
         Vector3[] spots = { new(9f, 0f, 1f), new(-2f, 0f, -9f), new(-9f, 0f, 7f) };
         for (int i = 0; i < spots.Length; i++)
         {
-            var c = SceneObject.Create("Opponent" + i, Transform).AddComponent<Character>();
+            var c = Pooled("Opponent" + i).AddComponent<Character>();
             c.Transform.Position = spots[i];
             list.Add(c);
         }
         characters = list.ToArray();
         base.Awake();
+    }
+
+    SceneObject Pooled(string name)
+    {
+        var o = SceneObject.Create(name);
+        World.Scenes.KeepAcrossLoads(o);
+        return o;
     }
 }
 

@@ -56,7 +56,10 @@ public sealed class SponsorCard : UICanvas, IAdPresenter
         btnClose.OnClick.AddListener(Close);
         focusables.Add(btnClose);
 
-        banner = ScreenKit.Anchored("Banner", Transform.Parent!, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(540f, 56f)).SceneObject;
+        // The banner keeps the size the screens were laid out around: it shrinks with them on a large UI size.
+        var bannerArea = ScreenKit.Fill("BannerArea", Transform.Parent!);
+        bannerArea.MinLayoutSize = ScreenKit.Reference;
+        banner = ScreenKit.Anchored("Banner", bannerArea.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(540f, 56f)).SceneObject;
         banner.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0f, 0f);
         banner.GetComponent<RectTransform>()!.AnchorMax = new Vector2(1f, 0f);
         banner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, 56f);

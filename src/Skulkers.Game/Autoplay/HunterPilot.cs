@@ -281,9 +281,23 @@ public sealed class HunterPilot
             var c = characters[i];
             // A hider out of its vent and open to a blow is struck too, though it is never hunted.
             bool target = IsPrey(c, player) || (IsPresent(c, player) && c.CanDie);
-            if (target && weapon.IsInRange(c.Transform.Position, c.Size) && weapon.HasClearLine(c)) return true;
+            if (!target || !weapon.HasClearLine(c)) continue;
+            if (weapon is Weapons.TrapWeapon trap ? InThrow(player, trap, c) : weapon.IsInRange(c.Transform.Position, c.Size)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A trapper's mines go off under whoever they pass or land near: a prey in the strip the fan flies along, out to
+    /// its far side, is worth a throw.
+    /// </summary>
+    static bool InThrow(Character player, Weapons.TrapWeapon trap, Character prey)
+    {
+        if (trap.TrapData is not { } data) return false;
+        var local = player.Transform.InverseTransformPoint(prey.Transform.Position);
+        float s = player.ScaleRatio;
+        float reach = (data.throwDistance + data.trapBetweenDistance) * s + prey.Size;
+        return local.Z > 0.5f && local.Z < reach && MathF.Abs(local.X) < data.trapBetweenDistance * s + prey.Size;
     }
 
     /// <summary>A living character the level needs eliminated: hiders in vents are left alone (they never count).</summary>

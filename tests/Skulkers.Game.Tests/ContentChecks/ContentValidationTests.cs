@@ -60,6 +60,8 @@ public class ContentValidationTests
         { "prop setting out of range", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "cannon", "force": 1000 } }""")), "levels/level_01.json", "$.props.Z.force", "a force in (0, 60]" },
         { "setting the kind does not take", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "pot", "interval": 3 } }""")), "levels/level_01.json", "$.props.Z.interval", "only settings a pot takes" },
         { "teleport hole without a partner", c => c.SetCells("levels/level_01.json", (4, 4, '7')), "levels/level_01.json", "$.map", "row 5, column 5, line 1" },
+        { "designated trapper in a hunter level", c => c.SetCells("levels/level_01.json", (4, 4, 'T')), "levels/level_01.json", "$.map[4] (row 5, column 5, line 1)", "only the fire-fighting level" },
+        { "burnable that never burns out", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "burnable", "resistance": 0 } }""")), "levels/level_01.json", "$.props.Z.resistance", "1 to 60 seconds" },
         { "prop dropping an unknown pick-up", c =>
             {
                 c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "pot", "drops": [ "diamonds" ] } }"""));

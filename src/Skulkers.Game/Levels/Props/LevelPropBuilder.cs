@@ -366,7 +366,14 @@ public sealed class LevelPropBuilder
             trigger.IsTrigger = true;
             var flames = Content.Effects.EffectPrefabs.Build(context.World, "Fire", spot.Transform);
             var particles = flames.GetComponent<Engine.Rendering.Particles.ParticleSystem>();
-            particles?.Stop(true, clear: true);
+            // Unlit until play lights it: the flames must not start by themselves when the scene comes up.
+            if (particles != null)
+            {
+                particles.PlayOnAwake = false;
+                particles.Stop(true, clear: true);
+                var core = flames.Transform.Find("FireCore")?.SceneObject.GetComponent<Engine.Rendering.Particles.ParticleSystem>();
+                if (core != null) core.PlayOnAwake = false;
+            }
             var fire = spot.AddComponent<Fire>();
             fire.particleSystem = particles;
             fire.audioSource = burnable.audioSource;
