@@ -66,6 +66,13 @@ internal static class LevelBenchWorld
 
     public static string WithoutAiStrikes(string json) => json.Replace("\"level\": {", "\"level\": { \"canAIAttack\": false,", StringComparison.Ordinal);
 
+    /// <summary>AIs may strike, so they look for targets every step, but the attack delay outlasts any run.</summary>
+    public static string WatchingWithoutStrikes(string json) =>
+        json.Replace("\"level\": {", "\"level\": { \"aiDelayAttackTime\": 1000000,", StringComparison.Ordinal);
+
+    /// <summary>The side of a stress hall for a crowd: 48 cells for 200 characters, the same density for other counts.</summary>
+    public static int HallSize(int characters) => Math.Max(16, (int)MathF.Round(48f * MathF.Sqrt(characters / 200f)));
+
     static string Json(List<string> rows, int characters)
     {
         var sb = new StringBuilder();

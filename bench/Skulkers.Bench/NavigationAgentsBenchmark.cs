@@ -7,18 +7,21 @@ namespace Skulkers.Bench;
 
 /// <summary>
 /// One frame of a world whose agents patrol a walled grid level: each picks a new random destination when it
-/// arrives, so path queries, avoidance and separation all run in the measured frame.
+/// arrives, so path queries, avoidance and separation all run in the measured frame. On the fixed map the crowd gets
+/// denser as it grows; the growing map keeps the density of 200 agents on 60 cells.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationAgentsBenchmark
 {
     World world = null!;
 
-    [Params(50, 200)]
+    [Params(50, 200, 800)]
     public int Agents { get; set; }
 
-    [Params(40, 60)]
-    public int MapSize { get; set; }
+    [Params(false, true)]
+    public bool GrowingMap { get; set; }
+
+    int MapSize => GrowingMap ? Math.Max(30, (int)MathF.Round(60f * MathF.Sqrt(Agents / 200f))) : 60;
 
     sealed class Patrol : Behaviour
     {

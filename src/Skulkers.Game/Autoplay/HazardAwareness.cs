@@ -3,6 +3,7 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Navigation;
 using Skulkers.Game.Characters;
 using Skulkers.Game.Flow;
+using Skulkers.Game.LevelObjects.Burnables;
 using Skulkers.Game.LevelObjects.Teleports;
 using Skulkers.Game.LevelObjects.Traps;
 
@@ -11,7 +12,8 @@ namespace Skulkers.Game.Autoplay;
 /// <summary>
 /// What the hunting bot knows of a map's hazards: it keeps its body out of the hammers' landing spots, off mines, out
 /// of swinging balls' tracks, pushers' sweeps, cannon balls and the line of a cannon about to fire, and steps into a
-/// teleport hole only when coming out of the other one brings it much nearer its prey.
+/// teleport hole only when coming out of the other one brings it much nearer its prey. It also keeps off the
+/// trappers' thrown mines and away from props that may burn out.
 /// </summary>
 public sealed class HazardAwareness
 {
@@ -24,6 +26,9 @@ public sealed class HazardAwareness
     /// <summary>Seconds of a cannon ball's roll that the bot keeps out of.</summary>
     public const float BallLookAhead = 0.7f;
 
+    /// <summary>Seconds before a prop's burn-out that the bot keeps out of its blast.</summary>
+    public const float BurnOutWarning = 3f;
+
     const int Directions = 16;
 
     readonly List<TrapHammer> hammers = new();
@@ -33,6 +38,7 @@ public sealed class HazardAwareness
     readonly List<Cannon> cannons = new();
     readonly List<TrapCannonBullet> shots = new();
     readonly List<TeleportationHole> holes = new();
+    readonly List<BurnableObject> burnables = new();
     LevelManager? seen;
 
     /// <summary>The hole the bot last chose to go through, if any.</summary>
@@ -78,6 +84,13 @@ public sealed class HazardAwareness
             if (hammers[i].Exists() && (Near(point, hammers[i].NextStrikePoint, 0.9f + size) || Near(point, hammers[i].StrikePoint, 0.9f + size))) return true;
         for (int i = 0; i < mines.Count; i++)
             if (mines[i].Exists() && mines[i].SceneObject.ActiveInHierarchy && Near(point, mines[i].Transform.Position, mines[i].Radius + size)) return true;
+        if (NearThrownMine(point, size)) return true;
+        // A prop about to burn out: keep out of its blast.
+        for (int i = 0; i < burnables.Count; i++)
+        {
+            var b = burnables[i];
+            if (b.Exists() && b.BurnOutIn < BurnOutWarning && Near(point, b.Transform.Position, b.blastRadius + size)) return true;
+        }
         for (int i = 0; i < holes.Count; i++)
             if (holes[i] != ChosenHole && holes[i].Exists() && Near(point, holes[i].Transform.Position, 0.7f)) return true;
         SimplePoolShots();
@@ -107,6 +120,29 @@ public sealed class HazardAwareness
             var centre = b.Transform.Position;
             var along = b.Transform.Forward * 2.4f;
             if (NearSegment(point, centre - along, centre + along, 0.6f + size)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Mines thrown by the level's trappers (the player's own never hurt it).</summary>
+    bool NearThrownMine(Vector3 point, float size)
+    {
+        if (seen == null) return false;
+        var player = seen.Player;
+        var characters = seen.Characters;
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (!c.Exists() || c == player || c.Weapon is not Weapons.TrapWeapon trap) continue;
+            // Where its next fan would land, while it is free to throw one.
+            if (c.IsAlive && c.CanKill && trap.TrapData is { } data && !trap.IsInCooldown())
+            {
+                var aim = c.Transform.Position + c.Transform.Forward * (data.throwDistance * c.ScaleRatio);
+                if (Near(point, aim, (data.trapBetweenDistance + 1.5f) * c.ScaleRatio + size)) return true;
+            }
+            var lying = trap.PlannedTraps;
+            for (int k = 0; k < lying.Count; k++)
+                if (lying[k].Exists() && Near(point, lying[k].Transform.Position, lying[k].Radius + size)) return true;
         }
         return false;
     }
@@ -149,6 +185,8 @@ public sealed class HazardAwareness
         scenes.FindAll(cannons);
         holes.Clear();
         scenes.FindAll(holes);
+        burnables.Clear();
+        scenes.FindAll(burnables);
         shotsFrame = -1;
     }
 

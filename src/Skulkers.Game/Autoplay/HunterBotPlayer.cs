@@ -13,6 +13,7 @@ namespace Skulkers.Game.Autoplay;
 public sealed class HunterBotPlayer : IBotPlayer
 {
     readonly HunterPilot pilot = new();
+    readonly FireFighterPilot firePilot = new();
     readonly ScriptedInput input = new();
     InputSystem? system;
     IInputSource? previous;
@@ -32,7 +33,10 @@ public sealed class HunterBotPlayer : IBotPlayer
             return false;
         }
         Take(gm.World);
-        var stick = pilot.Decide(level, player, Engine.Timing.Time.DeltaTime, out bool strike);
+        bool strike = false;
+        var stick = level is LevelFireFighterManager
+            ? firePilot.Decide(level, player, Engine.Timing.Time.DeltaTime)
+            : pilot.Decide(level, player, Engine.Timing.Time.DeltaTime, out strike);
         if (strike)
         {
             // Letting go of the touch is the strike; the next frame takes hold again.

@@ -12,7 +12,7 @@ namespace Skulkers.Game.Content;
 
 /// <summary>
 /// Registers every procedural model as a prefab: "Character", "Contestant", "Guard/…", "Doll", "HammerTrap",
-/// "StealthBox", "ProtectionBarrier", "Indicator", "Weapon/&lt;weapon type&gt;", "Hat/&lt;id&gt;", "Pet/PET_n", "Prop/&lt;name&gt;", "Fx/&lt;name&gt;", "Hazard/&lt;name&gt;".
+/// "StealthBox", "ProtectionBarrier", "Indicator", "Weapon/&lt;weapon type&gt;", "Hat/&lt;id&gt;", "Pet/PET_n", "Prop/&lt;name&gt;", "Fx/&lt;name&gt;", "Hazard/&lt;name&gt;", "Fire/&lt;name&gt;".
 /// </summary>
 public static class ContentPrefabs
 {
@@ -26,6 +26,7 @@ public static class ContentPrefabs
         foreach (var p in PropModels.Names) yield return "Prop/" + p;
         foreach (var f in EffectPrefabs.Names) yield return "Fx/" + f;
         foreach (var h in HazardPrefabs.Names) yield return "Hazard/" + h;
+        foreach (var f in FireModels.Names) yield return "Fire/" + f;
     }
 
     /// <summary>Adds every builder the registry does not have yet.</summary>
@@ -52,14 +53,23 @@ public static class ContentPrefabs
             "Indicator" => c => Markers.IndicatorModel.Build(c.World, c.Parent),
             "Bullet" => c => Game.Weapons.BulletPrefab.Build(c.World, c.Parent),
             "BloodHit" => c => Game.Characters.Bodies.BloodHitPrefab.Build(c.World, c.Parent),
-            "Weapon" => c => Static(c, item, WeaponModels.For(item)),
+            "Weapon" => c => Held(c, item),
             "Hat" => c => Static(c, "Hat" + item, HatModels.For(int.Parse(item, System.Globalization.CultureInfo.InvariantCulture))),
             "Pet" => c => PetModels.Build(c.World, Array.IndexOf(PetModels.Names, item), c.Parent),
             "Prop" => c => Static(c, item, PropModels.For(item)),
             "Fx" => c => EffectPrefabs.Build(c.World, item, c.Parent),
             "Hazard" => c => HazardPrefabs.Build(c.World, item, c.Parent),
+            "Fire" => c => FireModels.Build(c.World, item, c.Parent),
             _ => throw new ArgumentException($"Unknown content prefab '{name}'."),
         };
+    }
+
+    // Mines in the hand are thrown by the trapper's weapon, which needs to know what it throws.
+    static SceneObject Held(PrefabContext c, string item)
+    {
+        var o = Static(c, item, WeaponModels.For(item));
+        if (WeaponCatalog.FamilyOf(item) == WeaponFamily.Trap) o.AddComponent<Game.Weapons.TrapWeaponUser>();
+        return o;
     }
 
     static SceneObject Static(PrefabContext c, string name, Mesh mesh)

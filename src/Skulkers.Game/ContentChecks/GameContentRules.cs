@@ -20,8 +20,7 @@ public static class GameContentRules
     public static void RegisterAll(DataAssetRules rules, PrefabRegistry prefabs)
     {
         rules.Add("roles/*.json", (store, path, report) => RoleRules.Check(store, path, report, prefabs));
-        foreach (var role in Enum.GetValues<Role>())
-            if (role != Role.Trapper) rules.Add(RoleDataCatalog.FileOf(role), static (_, _, _) => { }, required: true);
+        foreach (var role in Enum.GetValues<Role>()) rules.Add(RoleDataCatalog.FileOf(role), static (_, _, _) => { }, required: true);
         rules.Add<CollectibleParameter>(CollectibleCatalog.Folder + "/*.json", CollectibleRanges);
         rules.Add<DataRewardEndGame>(DataRewardEndGame.Path, RewardRanges, required: true);
         rules.Add<Meta.Wheel.DataLuckyWheel>(Meta.Wheel.DataLuckyWheel.Path, WheelRanges);

@@ -44,10 +44,10 @@ public static class HunterLevelCheck
         for (int i = 0; i < roles.Count; i++)
         {
             pool += roles[i].Amount;
-            check.Require(IsLevelRole(roles[i].Role), $"level.roles[{i}].role", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain", roles[i].Role);
+            check.Require(IsLevelRole(roles[i].Role), $"level.roles[{i}].role", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, Trapper", roles[i].Role);
         }
         if (settings.IsForcePlayerRole)
-            check.Require(IsLevelRole(settings.PlayerRole), "level.playerRole", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain", settings.PlayerRole);
+            check.Require(IsLevelRole(settings.PlayerRole), "level.playerRole", "one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, Trapper", settings.PlayerRole);
         if (data.Objects != null)
             for (int i = 0; i < data.Objects.Count; i++)
                 if (data.Objects[i].Prefab is { } prefab)
@@ -65,6 +65,12 @@ public static class HunterLevelCheck
             return;
         }
         if (!check.Require(grid.Starts.Count > 0, "map", "at least one start position 'C'", "none")) return;
+        bool fireFighting = data.Controller == HunterLevelData.FireFightingController;
+        if (fireFighting) check.Require(grid.TrapperStarts.Count == 1, "map", "exactly one designated trapper start 'T'", grid.TrapperStarts.Count + " 'T' cells");
+        else
+            for (int i = 0; i < grid.TrapperStarts.Count; i++)
+                report.Add(file, Cell(grid, grid.TrapperStarts[i].X, grid.TrapperStarts[i].Z, source.Text),
+                    "no 'T' (only the fire-fighting level has a designated trapper)", "'T'");
         check.Require(pool >= grid.Starts.Count, "level.roles", $"roles for at least {grid.Starts.Count} characters, one per start 'C'",
             pool == 0 ? "no roles" : $"roles for {pool}");
         for (int i = 0; i < grid.Pickups.Count; i++)
@@ -99,6 +105,8 @@ public static class HunterLevelCheck
             if (p.Settings?.Drops is { } drops)
                 for (int k = 0; k < drops.Count; k++)
                     if (!Contains(pickupKinds, drops[k])) report.Add(file, Cell(grid, p.X, p.Z, text), "drops that are pick-up kinds of data/collectibles/", drops[k]);
+            if (p.Kind == LevelPropKind.Burnable && (p.Settings?.Gold ?? LevelPropBuilder.DefaultFireGold) > 0 && !Contains(pickupKinds, "gold"))
+                report.Add(file, Cell(grid, p.X, p.Z, text), "a \"gold\" pick-up kind in data/collectibles/ for the fires to drop", "none");
             if (p.Kind == LevelPropKind.Teleport && !LevelPropBuilder.TryLanding(grid, p.X, p.Z, out _))
                 report.Add(file, Cell(grid, p.X, p.Z, text), "a teleport hole with a free floor cell beside it to land on", "none");
         }
@@ -149,6 +157,11 @@ public static class HunterLevelCheck
             var (x, z, kind) = grid.Pickups[i];
             if (!reached[x, z]) report.Add(file, Cell(grid, x, z, text), "a pick-up the characters can walk to", $"{kind}, walled off");
         }
+        for (int i = 0; i < grid.TrapperStarts.Count; i++)
+        {
+            var (x, z) = grid.TrapperStarts[i];
+            if (!reached[x, z]) report.Add(file, Cell(grid, x, z, text), $"a trapper start the first start ({Cell(grid, first.X, first.Z, text)}) can walk to", "walled off");
+        }
 
         void Visit(int x, int z)
         {
@@ -161,9 +174,9 @@ public static class HunterLevelCheck
     /// <summary>Where a cell is in the file: its line, and its map row (first row first) and column, both counted from 1.</summary>
     static string Cell(LevelGrid grid, int x, int z, string text) => LevelFileLines.Cell(text, grid.Depth - 1 - z, x);
 
-    /// <summary>The roles a hunter level can hand out (the trapper's traps are in no level).</summary>
+    /// <summary>The roles a hunter level can hand out: every role, by name.</summary>
     static bool IsLevelRole(string name) =>
-        !int.TryParse(name, out _) && Enum.TryParse<Weapons.Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && role != Weapons.Role.Trapper;
+        !int.TryParse(name, out _) && Enum.TryParse<Weapons.Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role);
 
     static bool Contains(IReadOnlyCollection<string> kinds, string kind)
     {

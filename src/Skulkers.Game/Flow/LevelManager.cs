@@ -280,14 +280,9 @@ public class LevelManager : Behaviour
         }
         if (!player.Exists()) return;
         player!.CanKill = true;
-        if (isForcePlayerRole && CanHandOut(playerRole)) player.SetRole(playerRole);
-        else if (isForcePlayerRole) Log.Warning("level", $"Level {LevelName}: the role {playerRole} is not played in hunter levels; the player keeps {player.Role}.");
-        else if (isRandomPlayerRole && GameManager.Instance is { } gm && gm.PlayerDataManager.GetRoleRandom() is var drawn && CanHandOut(drawn))
-            player.SetRole(drawn);
+        if (isForcePlayerRole) player.SetRole(playerRole);
+        else if (isRandomPlayerRole && GameManager.Instance is { } gm) player.SetRole(gm.PlayerDataManager.GetRoleRandom());
     }
-
-    /// <summary>Roles hunter levels give: every role but the trapper, whose traps no hunter level has.</summary>
-    public static bool CanHandOut(Role role) => role != Role.Trapper;
 
     /// <summary>
     /// The nearest living character whose role has every bit of one of <paramref name="roles"/> (so CatMan, 0,

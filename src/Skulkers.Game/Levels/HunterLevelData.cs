@@ -18,12 +18,15 @@ public sealed record HunterLevelData(
     Dictionary<string, LevelPropData>? Props = null,
     List<SceneObjectData>? Objects = null) : IValidatedAsset
 {
+    /// <summary>The controller of the level where the player puts out fires and a designated trapper ('T') lays mines.</summary>
+    public const string FireFightingController = "fireFighting";
+
     public void Validate(AssetCheck check)
     {
         check.Require(Map.Count > 0, "map", "at least one row of map cells", "no rows");
         check.Require(CellSize > 0f, "cellSize", "a positive cell size", CellSize);
         check.Require(WallHeight > 0f, "wallHeight", "a positive wall height", WallHeight);
-        check.Require(Controller is "hunter" or "tutorial", "controller", "\"hunter\" or \"tutorial\"", Controller);
+        check.Require(Controller is "hunter" or "tutorial" or FireFightingController, "controller", "\"hunter\", \"tutorial\" or \"fireFighting\"", Controller);
         if (Pickups != null)
             foreach (var (key, _) in Pickups)
                 check.Require(key.Length == 1 && !LevelGrid.IsReserved(key[0]), "pickups", "single letters not used by the map legend", key);

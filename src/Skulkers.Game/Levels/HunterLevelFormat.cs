@@ -59,6 +59,10 @@ public sealed class HunterLevelFormat : ISceneFormat
             throw context.Fail("$.map", "map rows of known letters (see content/levels/README.md)", e.Message);
         }
         if (grid.Starts.Count == 0) throw context.Fail("$.map", "at least one start position 'C'", "none");
+        bool fireFighting = data.Controller == HunterLevelData.FireFightingController;
+        if (grid.TrapperStarts.Count != (fireFighting ? 1 : 0))
+            throw context.Fail("$.map", fireFighting ? "exactly one designated trapper start 'T'" : "no 'T' (only the fire-fighting level has a designated trapper)",
+                grid.TrapperStarts.Count + " 'T' cells");
         var catalog = CollectibleCatalog.Load(context.World);
         // Every prop is checked before anything is built: a bad file builds nothing.
         var props = LevelPropBuilder.Resolve(context, grid, catalog, source.Text);
@@ -85,7 +89,12 @@ public sealed class HunterLevelFormat : ISceneFormat
         BuildObjects(context, data.Objects);
 
         var levelObject = context.Create("LevelManager");
-        LevelManager level = data.Controller == "tutorial" ? levelObject.AddComponent<LevelTutorialManager>() : levelObject.AddComponent<LevelManager>();
+        LevelManager level = data.Controller switch
+        {
+            "tutorial" => levelObject.AddComponent<LevelTutorialManager>(),
+            HunterLevelData.FireFightingController => levelObject.AddComponent<LevelFireFighterManager>(),
+            _ => levelObject.AddComponent<LevelManager>(),
+        };
         try
         {
             Configure(level, data, grid, context.Entry.Name);
@@ -131,14 +140,16 @@ public sealed class HunterLevelFormat : ISceneFormat
         for (int i = 0; i < roles.Count; i++) level.characterProperty[i] = new CharacterProperty(ParseRole(roles[i].Role, $"$.level.roles[{i}].role"), roles[i].Amount);
         level.characterPositions = new CharacterPosition[grid.Starts.Count];
         for (int i = 0; i < grid.Starts.Count; i++) level.characterPositions[i] = new CharacterPosition(grid.CellCenter(grid.Starts[i].X, grid.Starts[i].Z));
+        if (level is LevelFireFighterManager fire && grid.TrapperStarts.Count > 0)
+            fire.trapperPosition = grid.CellCenter(grid.TrapperStarts[0].X, grid.TrapperStarts[0].Z);
     }
 
-    /// <summary>Roles a level may hand out: every role with its data in content (not the trapper, whose traps levels do not have).</summary>
+    /// <summary>Roles a level may hand out: every role, by name.</summary>
     static Role ParseRole(string name, string path)
     {
-        if (Enum.TryParse<Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && role != Role.Trapper && !int.TryParse(name, out _))
+        if (Enum.TryParse<Role>(name, ignoreCase: true, out var role) && Enum.IsDefined(role) && !int.TryParse(name, out _))
             return role;
-        throw new FormatException($"{path}: expected one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, found \"{name}\"");
+        throw new FormatException($"{path}: expected one of CatMan, Sword, Assassin, Gunner, Hunter, Captain, Trapper, found \"{name}\"");
     }
 
     static void BuildFloor(SceneBuildContext context, Transform parent, LevelGrid grid, Color color)

@@ -16,6 +16,9 @@ public sealed class LevelGrid
     public const char CrateMark = 'x';
     public const char CharacterMark = 'C';
 
+    /// <summary>The start of the fire-fighting level's designated trapper.</summary>
+    public const char TrapperMark = 'T';
+
     /// <summary>The pick-up letters every level knows, with their kinds; a level may add more.</summary>
     public static readonly IReadOnlyDictionary<char, string> DefaultPickups = new Dictionary<char, string>
     {
@@ -49,6 +52,9 @@ public sealed class LevelGrid
     /// <summary>Start positions in map order (top row first, left to right).</summary>
     public List<(int X, int Z)> Starts { get; } = new();
 
+    /// <summary>Starts of designated trappers ('T') in map order.</summary>
+    public List<(int X, int Z)> TrapperStarts { get; } = new();
+
     /// <summary>Pick-ups in map order, with the kind's name.</summary>
     public List<(int X, int Z, string Kind)> Pickups { get; } = new();
 
@@ -61,7 +67,7 @@ public sealed class LevelGrid
     public float Extent => MathF.Max(Width, Depth) * CellSize;
 
     public static bool IsReserved(char c) =>
-        c is WallMark or FloorMark or VoidMark or PillarMark or CrateMark or CharacterMark || LevelPropLetters.IsDefault(c);
+        c is WallMark or FloorMark or VoidMark or PillarMark or CrateMark or CharacterMark or TrapperMark || LevelPropLetters.IsDefault(c);
 
     /// <summary>
     /// Reads the rows; an unknown letter, or a teleport digit that is not one of a pair, throws
@@ -91,6 +97,7 @@ public sealed class LevelGrid
                 };
                 if (c is WallMark or VoidMark or PillarMark or CrateMark or FloorMark) continue;
                 if (c == CharacterMark) grid.Starts.Add((x, z));
+                else if (c == TrapperMark) grid.TrapperStarts.Add((x, z));
                 else if (PropOf(c, x, z, props) is { } prop)
                 {
                     grid.Props.Add(prop);

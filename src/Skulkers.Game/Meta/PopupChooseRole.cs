@@ -67,13 +67,12 @@ public class PopupChooseRole : UICanvas
         var last = data?.GetLastLevelRoles();
         var candidates = new List<Role>();
         foreach (var role in Enum.GetValues<Role>())
-            if (Weapon.IsPlayable(role) && (last == null || Array.IndexOf(last, role) < 0)) candidates.Add(role);
+            if (last == null || Array.IndexOf(last, role) < 0) candidates.Add(role);
         // A stored list that leaves too few roles (it came from a larger offer) does not limit this one.
         if (candidates.Count < OfferCount)
         {
             candidates.Clear();
-            foreach (var role in Enum.GetValues<Role>())
-                if (Weapon.IsPlayable(role)) candidates.Add(role);
+            foreach (var role in Enum.GetValues<Role>()) candidates.Add(role);
         }
         var list = last == null || last.Length != OfferCount ? new Role[OfferCount] : last;
         for (int j = 0; j < OfferCount; j++)

@@ -16,14 +16,11 @@ public abstract class Weapon
 
     public Character Character => character;
 
-    /// <summary>Whether a character can play the role yet: the trapper waits for its traps.</summary>
-    public static bool IsPlayable(Role role) => role != Role.Trapper;
-
-    /// <summary>The weapon for a character's role: a strip for the gunner, a fan for the others.</summary>
+    /// <summary>The weapon for a character's role: a strip for the gunner, mines for the trapper, a fan for the others.</summary>
     public static Weapon GetWeapon(Character character) => character.Role switch
     {
         Role.Gunner => new RectangleFOVWeapon(character),
-        Role.Trapper => throw new ArgumentOutOfRangeException(nameof(character), character.Role, "The trapper's weapon is not available."),
+        Role.Trapper => new TrapWeapon(character),
         _ => new ConeFOVWeapon(character),
     };
 

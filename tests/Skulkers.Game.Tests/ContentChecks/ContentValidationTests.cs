@@ -38,7 +38,7 @@ public class ContentValidationTests
         { "more starts than roles", c => c.Edit("levels/level_01.json", j => j["level"]!["roles"]![0]!["amount"] = 2), "levels/level_01.json", "$.level.roles", "at least 4 characters" },
         { "start walled off", c => c.SetCells("levels/level_01.json", (7, 12, '#'), (9, 12, '#'), (8, 11, '#'), (8, 13, '#')), "levels/level_01.json", "$.map[8] (row 9, column 13, line 1)", "can walk to" },
         { "negative level time", c => c.Edit("levels/level_01.json", j => j["level"]!["levelTime"] = -5), "levels/level_01.json", "$.level.levelTime", "0 to 3600" },
-        { "unknown level role", c => c.Edit("levels/level_01.json", j => j["level"]!["roles"]![0]!["role"] = "Trapper"), "levels/level_01.json", "$.level.roles[0].role", "CatMan" },
+        { "unknown level role", c => c.Edit("levels/level_01.json", j => j["level"]!["roles"]![0]!["role"] = "Wizard"), "levels/level_01.json", "$.level.roles[0].role", "CatMan" },
         { "ray count", c => c.Edit("data/roles/sword.json", j => j["cone"]!["rayCount"] = 100000), "data/roles/sword.json", "$.cone.rayCount", "at most 256" },
         { "role value of the wrong type", c => c.Edit("data/roles/sword.json", j => j["speed"] = "fast"), "data/roles/sword.json", "$.speed", "number" },
         { "role file under another name", c => c.Edit("data/roles/sword.json", j => j["role"] = "hunter"), "data/roles/sword.json", "$.role", "file name" },

@@ -51,7 +51,13 @@ public class ContentLevelsTests
         var level = world.Scenes.FindFirst<LevelManager>()!;
         var mesh = NavMesh.Active!;
         int starts = level.characterPositions.Length;
-        Assert.InRange(starts, file == "tutorial.json" ? 2 : 4, 13);
+        // The fire-fighting level starts only the player; its trapper has a start of its own.
+        if (level is LevelFireFighterManager fire)
+        {
+            Assert.Equal(1, starts);
+            Assert.True(fire.trapperPosition is { } t && mesh.SamplePosition(t, 0.5f, out _), "the trapper's start is off the floor");
+        }
+        else Assert.InRange(starts, file == "tutorial.json" ? 2 : 4, 13);
         Assert.True(level.characterProperty.Sum(r => r.Amount) >= starts, "the role pool must cover every character");
         var path = new NavMeshPath();
         var first = level.characterPositions[0].Position;

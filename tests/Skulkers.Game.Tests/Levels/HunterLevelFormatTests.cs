@@ -62,7 +62,7 @@ public class HunterLevelFormatTests
         { """{ "format": "hunter-level", "pickups": { "Q": "rainbow" }, "map": [ "#CQ#" ] }""", "rainbow" },
         { """{ "format": "hunter-level", "level": { "isTimeLevel": true }, "map": [ "#C#" ] }""", "levelTime" },
         { """{ "format": "hunter-level", "controller": "boss", "map": [ "#C#" ] }""", "controller" },
-        { """{ "format": "hunter-level", "level": { "roles": [ { "role": "Trapper", "amount": 1 } ] }, "map": [ "#C#" ] }""", "Trapper" },
+        { """{ "format": "hunter-level", "level": { "roles": [ { "role": "Wizard", "amount": 1 } ] }, "map": [ "#C#" ] }""", "Wizard" },
         { """{ "format": "hunter-level", "map": [ "#C..3#", "#....#" ] }""", "'3' at row 1, column 5, line 1 needs exactly one partner" },
         { """{ "format": "hunter-level", "props": { "Z": { "kind": "trampoline" } }, "map": [ "#CZ#" ] }""", "trampoline" },
         { """{ "format": "hunter-level", "props": { "Z": { "kind": "hammer", "interval": 2 } }, "map": [ "#CZ#" ] }""", "only settings a hammer takes" },

@@ -45,17 +45,16 @@ public class LevelManagerTests
     }
 
     [Theory]
-    [InlineData(Role.Captain, Role.Captain)]
-    [InlineData(Role.Trapper, null)] // no hunter level has traps: the player keeps the drawn role
-    public void A_forced_player_role_is_given_when_hunter_levels_play_it(Role forced, Role? expected)
+    [InlineData(Role.Captain)]
+    [InlineData(Role.Trapper)]
+    public void A_forced_player_role_is_given_to_the_player(Role forced)
     {
         using var f = new LevelFixture(FiveCharacters());
         var level = f.Level;
         level.isForcePlayerRole = true;
         level.playerRole = forced;
         level.StartLevel();
-        int slot = Array.IndexOf(level.Characters, level.Player);
-        Assert.Equal(expected ?? level.AssignedRoles[slot], level.Player!.Role);
+        Assert.Equal(forced, level.Player!.Role);
         Assert.True(level.Player.CanKill);
     }
 

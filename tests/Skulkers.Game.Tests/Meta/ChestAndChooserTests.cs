@@ -76,9 +76,22 @@ public sealed class ChestAndChooserTests
         Assert.Equal(3, offered.Distinct().Count());
         var before = stored.Length == 0 ? Array.Empty<Role>() : stored.Split(',').Select(x => (Role)int.Parse(x)).ToArray();
         Assert.Empty(offered.Intersect(before));
-        Assert.DoesNotContain(Role.Trapper, offered); // not playable until its traps exist
         Assert.Equal(string.Join(",", offered.Select(r => (int)r)), s.Flow.Store.GetString("LastLevelRoles", ""));
         Assert.False(chooser.btNoThanks.Interactable);
+    }
+
+    [Fact]
+    public void The_chooser_offers_the_trapper_with_its_mine_once_the_other_roles_had_their_turn()
+    {
+        using var s = new ScreensFixture(displayLevel: 5);
+        s.Flow.Store.SetString("LastLevelRoles", "0,1,2,3");
+        s.Game.StartCurrentLevel();
+        var items = s.Ui.PopupChooseRole.roleChooserItems;
+        Assert.Equal([Role.Hunter, Role.Captain, Role.Trapper], items.Select(i => i.Role).Order().ToArray());
+        var trapper = items.Single(i => i.Role == Role.Trapper);
+        Assert.Equal(0, trapper.WeaponIndex);
+        Assert.Same(RoleLook.Picture(Role.Trapper, "Weapon/Mine"), trapper.imageRole.Sprite);
+        Assert.Equal("Trapper", trapper.textMesh.Value);
     }
 
     [Fact]

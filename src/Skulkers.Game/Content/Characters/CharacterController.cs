@@ -39,6 +39,8 @@ public static class CharacterController
         for (int k = 0; k < HumanoidAnchors.Skills.Length; k++)
         {
             var attack = layer.AddState("Attack_" + HumanoidAnchors.Skills[k], ActionClips.Attack(k), loop: false);
+            // A new throw puts a fresh mine in the trapper's hand.
+            if (k == (int)Game.Weapons.Skill.Trap) attack.AddHook<Game.LevelObjects.Traps.TrapRegenTrigger>();
             layer.AddAnyStateTransition(attack).If("Attack").Equal("Skill", k).WithDuration(0.05f).ToSelf();
             attack.AddTransition(taunt).If("IsTauntAfterAttack").WithExitTime(1f).WithDuration(0.1f);
             attack.AddTransition(run).If("Run").WithExitTime(1f).WithDuration(0.1f);

@@ -9,7 +9,7 @@ namespace Skulkers.Game.Content.Props;
 /// <summary>
 /// Meshes of the map hazards, standing on the origin and facing +Z: the pusher's post and bar, the swinging ball's
 /// frame, chain and ball, the cannon, the cannon ball, the puddle, teleport holes and their petals, the vent's grille,
-/// footprints, the stealth bar and the shards of broken props.
+/// footprints, the stealth bar, the ring round the player's own mines and the shards of broken props.
 /// </summary>
 public static class HazardModels
 {
@@ -101,6 +101,15 @@ public static class HazardModels
             case "Footprint":
                 b.Add(Shapes.Disc, Palette.White, new Vector3(0f, 0.02f, -0.04f), scale: new Vector3(0.16f, 0.01f, 0.26f));
                 b.Add(Shapes.Disc, Palette.White, new Vector3(0f, 0.02f, 0.15f), scale: new Vector3(0.14f, 0.01f, 0.12f));
+                break;
+            case "MineRing":
+                // Dashes round the player's own mines, so they read apart from the others'.
+                for (int i = 0; i < 12; i++)
+                {
+                    float a = i * 30f;
+                    var dir = new Vector3(MathF.Sin(a * MathF.PI / 180f), 0f, MathF.Cos(a * MathF.PI / 180f));
+                    b.Add(Shapes.Box, Palette.White, dir * 0.8f, new Vector3(0f, a, 0f), new Vector3(0.3f, 0.02f, 0.08f));
+                }
                 break;
             case "BarBack":
                 b.Add(Shapes.Box, Palette.White, Vector3.Zero, scale: new Vector3(1.3f, 0.24f, 0.02f));

@@ -11,10 +11,10 @@ using Skulkers.Game.Visuals;
 
 namespace Skulkers.Game.Content.Props;
 
-/// <summary>The pooled objects of the hazards: "Hazard/CannonBall", "Hazard/Footprint", "Hazard/StealthBox", "Hazard/Cooldown".</summary>
+/// <summary>The pooled objects of the hazards: "Hazard/CannonBall", "Hazard/Footprint", "Hazard/StealthBox", "Hazard/Cooldown", "Hazard/Mine".</summary>
 public static class HazardPrefabs
 {
-    public static readonly string[] Names = ["CannonBall", "Footprint", "StealthBox", "Cooldown"];
+    public static readonly string[] Names = ["CannonBall", "Footprint", "StealthBox", "Cooldown", "Mine"];
 
     public static SceneObject Build(World world, string name, Transform? parent) => name switch
     {
@@ -22,6 +22,7 @@ public static class HazardPrefabs
         "Footprint" => Footprint(world, parent),
         "StealthBox" => StealthBox(world, parent),
         "Cooldown" => Cooldown(world, parent),
+        "Mine" => Mine(world, parent),
         _ => throw new KeyNotFoundException($"No hazard prefab '{name}'."),
     };
 
@@ -57,6 +58,25 @@ public static class HazardPrefabs
         var box = root.AddComponent<StealthBox>();
         box.lift = lift.Transform;
         box.animator = model.GetComponent<Engine.Animation.Animator>();
+        return root;
+    }
+
+    /// <summary>A thrown mine: a little larger than the one in the hand, with a ring that marks the player's own.</summary>
+    static SceneObject Mine(World world, Transform? parent)
+    {
+        var root = world.CreateObject("Mine", parent);
+        var model = world.CreateObject("Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(2.2f);
+        MeshRenderer.AddTo(model, PropModels.For("Mine"), ContentMaterials.Flat);
+        var ring = world.CreateObject("Outline", root.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        var ringRenderer = MeshRenderer.AddTo(ring, HazardModels.For("MineRing"), ContentMaterials.Bright);
+        ringRenderer.CastShadows = false;
+        ring.SetActive(false);
+        var trap = root.AddComponent<Trap>();
+        trap.radius = 1f;
+        trap.outline = ring;
+        trap.audioSource = root.AddComponent<Engine.Audio.AudioSource>();
         return root;
     }
 

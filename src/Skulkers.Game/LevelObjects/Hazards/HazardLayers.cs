@@ -7,4 +7,7 @@ public static class HazardLayers
     public const int BrokenPieces = 10;
     public const int BreakableObject = 11;
     public const int FOV = 12;
+
+    /// <summary>Fire spots of burnable props: only the extinguisher's spray looks for them.</summary>
+    public const int Fire = 13;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Skulkers.Engine.Audio;
 using Skulkers.Engine.Assets;
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Tweening;
 using Skulkers.Game.Characters;
 using Skulkers.Game.LevelObjects.Hazards;
 using Skulkers.Game.Pooling;
@@ -64,6 +65,8 @@ public sealed class Trap : Behaviour
         var sound = Services.SoundManager.Instance;
         sound?.StopFxSound();
         sound?.PlayFxSound(HazardSounds.MineExplode);
+        // A thrown mine may still be in the air: its flight ends with it.
+        Transform.KillTweens();
         SimplePool.Despawn(SceneObject);
         if (victim == null) return;
         if (owner != null && owner.Exists()) owner.Kill(victim);

@@ -9,6 +9,7 @@ using Skulkers.Game.Content.Models;
 using Skulkers.Game.Content.Props;
 using Skulkers.Game.LevelObjects;
 using Skulkers.Game.LevelObjects.Breakables;
+using Skulkers.Game.LevelObjects.Burnables;
 using Skulkers.Game.LevelObjects.Hazards;
 using Skulkers.Game.LevelObjects.Puddles;
 using Skulkers.Game.LevelObjects.Teleports;
@@ -31,6 +32,15 @@ public sealed class LevelPropBuilder
     public const float DefaultPusherReach = 1.8f;
     public const float DefaultSwingReach = 2f;
     public const float ChainLength = 2.7f;
+    public const int DefaultFires = 3;
+    public const int DefaultFireGold = 1;
+    public const float FireSpotRadius = 0.45f;
+
+    /// <summary>Where a burnable prop's fire spots sit on its bales and crate, in the order they are added.</summary>
+    static readonly Vector3[] FireSpots =
+    [
+        new(-0.35f, 1.25f, -0.2f), new(0.35f, 1.1f, 0.2f), new(0.5f, 0.65f, -0.5f), new(-0.5f, 0.65f, 0.5f),
+    ];
 
     readonly SceneBuildContext context;
     readonly LevelGrid grid;
@@ -65,6 +75,12 @@ public sealed class LevelPropBuilder
                         throw context.Fail(LevelFileLines.Cell(fileText, row, p.X), $"drops that are pick-up kinds of data/{CollectibleCatalog.Folder}/", $"\"{kinds[k]}\"");
                     list.Add(parameter);
                 }
+            }
+            if (p.Kind == LevelPropKind.Burnable && (p.Settings?.Gold ?? DefaultFireGold) > 0)
+            {
+                if (!catalog.TryGet("gold", out var gold))
+                    throw context.Fail(LevelFileLines.Cell(fileText, row, p.X), $"a \"gold\" pick-up kind in data/{CollectibleCatalog.Folder}/ for the fires to drop", "none");
+                list.Add(gold);
             }
             b.drops.Add(list);
             var landing = (-1, -1);
@@ -125,6 +141,7 @@ public sealed class LevelPropBuilder
                 case LevelPropKind.Pusher: Pusher(o, s); break;
                 case LevelPropKind.Cannon: CannonAt(o, s); break;
                 case LevelPropKind.Mine: Mine(o, s); break;
+                case LevelPropKind.Burnable: Burnable(o, s, drops[i]); break;
                 case LevelPropKind.Teleport:
                     var hole = Hole(o, landings[i]);
                     if (holes.TryGetValue(p.Letter, out var other))
@@ -279,6 +296,47 @@ public sealed class LevelPropBuilder
         var trap = o.AddComponent<Trap>();
         trap.watchesContacts = true;
         trap.radius = s?.Reach ?? 0.5f;
+    }
+
+    /// <summary>Bales that catch fire: a solid box with its fire spots on top, each a trigger the extinguisher's spray finds.</summary>
+    void Burnable(SceneObject o, LevelPropData? s, List<CollectibleParameter> gold)
+    {
+        var size = FireModels.BurnableSize;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        var body = context.Create("Body", o.Transform);
+        var renderer = Draw(body, FireModels.For("Burnable"));
+        var burnable = o.AddComponent<BurnableObject>();
+        burnable.renderer = renderer;
+        burnable.burnedMaterial = FireModels.Charred;
+        burnable.audioSource = o.AddComponent<AudioSource>();
+        if (s?.Resistance is { } resistance) burnable.fireResistanceTime = resistance;
+        var smoke = Content.Effects.EffectPrefabs.Build(context.World, "Explosion", o.Transform);
+        smoke.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        smoke.SetActive(false);
+        burnable.particleSystem = smoke;
+        int count = Math.Clamp(s?.Fires ?? DefaultFires, 1, FireSpots.Length);
+        var fires = new Fire[count];
+        for (int k = 0; k < count; k++)
+        {
+            var spot = context.Create("Fire " + k, o.Transform);
+            spot.Layer = HazardLayers.Fire;
+            spot.Transform.LocalPosition = FireSpots[k];
+            var trigger = spot.AddComponent<SphereCollider>();
+            trigger.Radius = FireSpotRadius;
+            trigger.IsTrigger = true;
+            var flames = Content.Effects.EffectPrefabs.Build(context.World, "Fire", spot.Transform);
+            var particles = flames.GetComponent<Engine.Rendering.Particles.ParticleSystem>();
+            particles?.Stop(true, clear: true);
+            var fire = spot.AddComponent<Fire>();
+            fire.particleSystem = particles;
+            fire.audioSource = burnable.audioSource;
+            fire.goldAmount = gold.Count > 0 ? s?.Gold ?? DefaultFireGold : 0;
+            fire.goldParameter = gold.Count > 0 ? gold[0] : null;
+            fires[k] = fire;
+        }
+        burnable.internalFires = fires;
     }
 
     TeleportationHole Hole(SceneObject o, (int X, int Z) landing)

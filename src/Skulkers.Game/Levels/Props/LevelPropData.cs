@@ -14,7 +14,10 @@ public sealed record LevelPropData(
     float? Period = null,
     float? Reach = null,
     float? AffectTime = null,
-    List<string>? Drops = null) : IValidatedAsset
+    List<string>? Drops = null,
+    int? Fires = null,
+    float? Resistance = null,
+    int? Gold = null) : IValidatedAsset
 {
     public void Validate(AssetCheck check)
     {

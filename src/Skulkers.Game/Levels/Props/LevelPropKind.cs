@@ -13,5 +13,6 @@ public enum LevelPropKind
     Pusher,
     Cannon,
     Mine,
+    Burnable,
     Teleport,
 }

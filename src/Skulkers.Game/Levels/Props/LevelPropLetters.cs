@@ -18,9 +18,10 @@ public static class LevelPropLetters
         ['='] = LevelPropKind.Pusher,
         ['A'] = LevelPropKind.Cannon,
         ['m'] = LevelPropKind.Mine,
+        ['f'] = LevelPropKind.Burnable,
     };
 
-    static readonly string[] KindNames = ["pot", "bed", "candy", "puddle", "vent", "hammer", "swingBall", "pusher", "cannon", "mine", "teleport"];
+    static readonly string[] KindNames = ["pot", "bed", "candy", "puddle", "vent", "hammer", "swingBall", "pusher", "cannon", "mine", "burnable", "teleport"];
 
     /// <summary>The kinds a prop letter may name, for error messages.</summary>
     public static readonly string KindList = "one of " + string.Join(", ", KindNames[..^1]);
@@ -47,7 +48,7 @@ public static class LevelPropLetters
     public static bool IsBreakable(LevelPropKind kind) => kind is LevelPropKind.Pot or LevelPropKind.Bed or LevelPropKind.Candy;
 
     /// <summary>Kinds that stand solid in their cell (walked round, not through).</summary>
-    public static bool IsSolid(LevelPropKind kind) => IsBreakable(kind) || kind == LevelPropKind.Cannon;
+    public static bool IsSolid(LevelPropKind kind) => IsBreakable(kind) || kind is LevelPropKind.Cannon or LevelPropKind.Burnable;
 
     /// <summary>Yaw in degrees of a compass facing; north is the map's far edge (+Z).</summary>
     public static bool TryParseFacing(string facing, out float yaw)

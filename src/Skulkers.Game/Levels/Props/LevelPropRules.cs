@@ -9,6 +9,7 @@ public static class LevelPropRules
     public const float MaxSeconds = 60f;
     public const float MaxReach = 6f;
     public const int MaxDrops = 8;
+    public const int MaxFires = 4;
 
     public static void Check(LevelPropData d, LevelPropKind kind, AssetCheck check)
     {
@@ -19,6 +20,12 @@ public static class LevelPropRules
         Only(check, d.Reach != null, kind is LevelPropKind.SwingBall or LevelPropKind.Pusher or LevelPropKind.Mine, "reach", kind);
         Only(check, d.AffectTime != null, kind is LevelPropKind.Puddle, "affectTime", kind);
         Only(check, d.Drops != null, LevelPropLetters.IsBreakable(kind), "drops", kind);
+        Only(check, d.Fires != null, kind is LevelPropKind.Burnable, "fires", kind);
+        Only(check, d.Resistance != null, kind is LevelPropKind.Burnable, "resistance", kind);
+        Only(check, d.Gold != null, kind is LevelPropKind.Burnable, "gold", kind);
+        if (d.Fires is { } n) check.Require(n >= 1 && n <= MaxFires, "fires", $"1 to {MaxFires} fire spots", n);
+        if (d.Resistance is { } t) check.Require(t >= 1f && t <= MaxSeconds, "resistance", $"1 to {MaxSeconds} seconds", t);
+        if (d.Gold is { } g) check.Require(g >= 0 && g <= MaxDrops, "gold", $"0 to {MaxDrops} gold per fire put out", g);
         if (d.Facing != null) check.Require(LevelPropLetters.TryParseFacing(d.Facing, out _), "facing", "north, south, east or west", d.Facing);
         if (d.Force is { } f) check.Require(f > 0f && f <= MaxForce, "force", $"a force in (0, {MaxForce}]", f);
         if (d.Interval is { } i) check.Require(i >= 0.5f && i <= MaxSeconds, "interval", $"0.5 to {MaxSeconds} seconds", i);
