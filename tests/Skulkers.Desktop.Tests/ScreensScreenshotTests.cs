@@ -138,6 +138,11 @@ public class ScreensScreenshotTests
 
         AdManager.Instance!.ShowAdsReward(_ => { }, AdPlacements.GiftBox, false);
         Shot("sponsor", 40);
+        // The next cards show one of the shop's pets and hats.
+        ui.SponsorCard.Present(AdFormat.Interstitial, null, 5f, _ => { });
+        Shot("sponsor_pet", 40);
+        ui.SponsorCard.Present(AdFormat.Interstitial, null, 5f, _ => { });
+        Shot("sponsor_hat", 40);
 
         foreach (var path in written) Assert.True(new FileInfo(path).Length > 10_000, $"{path} looks empty");
     }
