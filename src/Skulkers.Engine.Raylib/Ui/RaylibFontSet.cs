@@ -13,6 +13,15 @@ public sealed class RaylibFontSet : IDisposable
     /// <summary>Glyph raster height; text is drawn at or below this mostly, so it is scaled down rather than up.</summary>
     public const int BaseSize = 128;
 
+    /// <summary>
+    /// Clear texels around every glyph on the atlas: wide enough for the outline shader to sample a glyph at its
+    /// outline's offsets without reaching a neighbour. Quads still take only <see cref="DrawPadding"/> of it.
+    /// </summary>
+    public const int AtlasPadding = 24;
+
+    /// <summary>How far past its ink a glyph's quad reaches, in atlas texels.</summary>
+    public const int DrawPadding = 4;
+
     readonly string contentRoot;
     readonly Dictionary<UiFont, Font> fonts = new(ReferenceEqualityComparer.Instance);
     static readonly int[] Codepoints = BuildCodepoints();
@@ -23,10 +32,7 @@ public sealed class RaylibFontSet : IDisposable
     {
         if (fonts.TryGetValue(font, out var f)) return f;
         var path = Path.Combine(contentRoot, font.ContentPath);
-        if (File.Exists(path))
-        {
-            f = Raylib_cs.Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
-        }
+        if (File.Exists(path)) f = Load(path);
         if (!File.Exists(path) || !Raylib_cs.Raylib.IsFontValid(f))
         {
             Log.Error("ui", $"Font {font.Name} could not be loaded from {path}; using the built-in font.");
@@ -38,9 +44,29 @@ public sealed class RaylibFontSet : IDisposable
             Raylib_cs.Raylib.GenTextureMipmaps(ref tex);
             f.Texture = tex;
             Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+            // Samples past the atlas edge stay clear rather than wrap round to the far side.
+            Raylib_cs.Raylib.SetTextureWrap(f.Texture, TextureWrap.Clamp);
         }
         fonts[font] = f;
         return f;
+    }
+
+    // As the library loads a font, but with the wider padding on the atlas.
+    static unsafe Font Load(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var font = new Font { BaseSize = BaseSize, GlyphCount = Codepoints.Length };
+        fixed (byte* data = bytes)
+        fixed (int* codepoints = Codepoints)
+            font.Glyphs = Raylib_cs.Raylib.LoadFontData(data, bytes.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return default;
+        font.GlyphPadding = AtlasPadding;
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BaseSize, AtlasPadding, 0);
+        font.Recs = recs;
+        font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        return font;
     }
 
     static int[] BuildCodepoints()

@@ -25,6 +25,10 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     bool scissor;
     UiRect currentClip;
     UiRect visible;
+    OutlineTextShader? outliner;
+    bool outlinerTried;
+    readonly TextBakes bakes = new();
+    bool premultiplied;
 
     public UiOverlayPass(string contentRoot) => fonts = new RaylibFontSet(contentRoot);
 
@@ -46,6 +50,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var items = ui.DrawItems;
+        BakeTexts(items, ui.FontMetrics);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -58,11 +63,168 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                 case Text t: DrawText(t, item, ui.FontMetrics); break;
             }
         }
+        Premultiplied(false);
         if (scissor) EndScissor();
         scissor = false;
         DrawCallCounter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Whether texts with a shadow or outline are drawn from bakes (true) or layer by layer every frame.</summary>
+    public bool BakeTextEffects { get; set; } = true;
+
+    /// <summary>Texts with a shadow or outline kept baked, for tests and diagnostics.</summary>
+    public int BakedTextCount => bakes.Count;
+
+    /// <summary>Texts baked again in the last frame because their look changed.</summary>
+    public int RebakedLastFrame { get; private set; }
+
+    // Before anything is drawn: texts with effects whose look changed are drawn again into their own textures.
+    void BakeTexts(IReadOnlyList<UiDrawItem> items, Skulkers.Engine.Ui.Typography.IFontMetrics metrics)
+    {
+        bakes.BeginFrame();
+        RebakedLastFrame = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Graphic is not Text text || !Bakeable(text, item)) continue;
+            var font = fonts.Get(text.EffectiveFont);
+            var layout = text.GetLayout(metrics, item.LocalRect);
+            if (layout.Glyphs.Count == 0) continue;
+            float px = layout.FontSize * item.PixelScale;
+            var outline = Effect<Outline>(text);
+            var shadow = Effect<Shadow>(text);
+            var look = new BakedText.Look(text.Version, item.LocalRect, layout.FontSize, px,
+                new Vector4(item.ToScreen.M11, item.ToScreen.M12, item.ToScreen.M21, item.ToScreen.M22), Fraction(item), item.Color, font.Texture.Id,
+                outline?.EffectColor ?? default, (outline?.EffectDistance ?? Vector2.Zero) * item.PixelScale,
+                shadow?.EffectColor ?? default, ShadowOffset(shadow, item));
+            var bake = bakes.For(text);
+            if (!bake.Settled(look)) continue;
+            RebakedLastFrame++;
+            Bake(bake, look, font, layout.Glyphs, item, px, outline, shadow);
+        }
+    }
+
+    // Where the text sits within its whole screen pixel: glyphs snap to pixels from there, so the bake keeps it.
+    static Vector2 Fraction(in UiDrawItem item) =>
+        new(item.ToScreen.M31 - MathF.Floor(item.ToScreen.M31), item.ToScreen.M32 - MathF.Floor(item.ToScreen.M32));
+
+    static T? Effect<T>(Text text) where T : Behaviour
+    {
+        var effect = text.SceneObject.GetComponent<T>();
+        return effect != null && effect.Enabled ? effect : null;
+    }
+
+    static Vector2 ShadowOffset(Shadow? shadow, in UiDrawItem item) =>
+        shadow == null ? Vector2.Zero : shadow.EffectDistance * item.PixelScale * new Vector2(1f, -1f);
+
+    // Upright, showing texts with a shadow or an outline: ten or so layers of glyphs each, worth drawing once.
+    bool Bakeable(Text text, in UiDrawItem item)
+    {
+        if (!BakeTextEffects || item.Color.A <= 0.002f || Turned(item)) return false;
+        if (item.Clipped && (item.Clip.Width <= 0f || item.Clip.Height <= 0f)) return false;
+        return Effect<Outline>(text) != null || Effect<Shadow>(text) != null;
+    }
+
+    unsafe void Bake(BakedText bake, in BakedText.Look look, Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, float px, Outline? outline, Shadow? shadow)
+    {
+        // The glyphs' box about the text's whole-pixel origin, grown by the outline, the shadow and a pixel of rounding.
+        var upright = new Matrix3x2(item.ToScreen.M11, item.ToScreen.M12, item.ToScreen.M21, item.ToScreen.M22, look.Fraction.X, look.Fraction.Y);
+        float scale = px / font.BaseSize, pad = QuadPadding(font);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Codepoint == ' ' || g.Codepoint == '\t') continue;
+            var pos = Vector2.Transform(g.TopLeft, upright);
+            int index = glyphIndex.Index(font, g.Codepoint);
+            var info = font.Glyphs[index];
+            var rec = font.Recs[index];
+            var a = pos + new Vector2((info.OffsetX - pad) * scale, (info.OffsetY - pad) * scale);
+            var b = a + new Vector2((rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+            min = Vector2.Min(min, a);
+            max = Vector2.Max(max, b);
+        }
+        if (min.X > max.X)
+        {
+            bake.Ready = false;
+            return;
+        }
+        var grow = new Vector2(MathF.Abs(look.OutlineDistance.X), MathF.Abs(look.OutlineDistance.Y)) + Vector2.One;
+        min -= grow;
+        max += grow;
+        min = Vector2.Min(min, min + look.ShadowDistance);
+        max = Vector2.Max(max, max + look.ShadowDistance);
+        min = new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y));
+        max = new Vector2(MathF.Ceiling(max.X), MathF.Ceiling(max.Y));
+        int width = (int)(max.X - min.X), height = (int)(max.Y - min.Y);
+        var target = bakes.Scratch(width, height);
+
+        var local = item;
+        local.ToScreen = upright with { M31 = look.Fraction.X - min.X, M32 = look.Fraction.Y - min.Y };
+        local.Clipped = false;
+        var all = new UiRect(Vector2.Zero, new Vector2(width, height));
+        DrawCallCounter.Flush();
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as on the screen; coverage adds up, so the texture holds the layers premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawLayers(font, glyphs, local, all, px, outline, shadow);
+        DrawCallCounter.Flush();
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndTextureMode();
+        bakes.CopyOut(bake, width, height);
+        bake.Corner = min;
+        bake.Baked = look;
+        bake.Ready = true;
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    void Premultiplied(bool on)
+    {
+        if (premultiplied == on) return;
+        premultiplied = on;
+        DrawCallCounter.Flush();
+        if (on) Raylib_cs.Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else Raylib_cs.Raylib.EndBlendMode();
+    }
+
+    // A baked text as one quad at its whole-pixel origin, pixel for pixel.
+    void DrawBaked(BakedText bake, in UiDrawItem item)
+    {
+        var at = new Vector2(MathF.Floor(item.ToScreen.M31), MathF.Floor(item.ToScreen.M32)) + bake.Corner;
+        var tex = bake.Texture;
+        var reach = Reach(item);
+        if (at.X > reach.Max.X || at.Y > reach.Max.Y || at.X + tex.Width < reach.Min.X || at.Y + tex.Height < reach.Min.Y) return;
+        Premultiplied(true);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Corner(at, 0f, 0f, 1f, 0f, false, 0f, 0f);
+        Corner(at, 0f, tex.Height, 1f, 0f, false, 0f, 1f);
+        Corner(at, tex.Width, tex.Height, 1f, 0f, false, 1f, 1f);
+        Corner(at, tex.Width, 0f, 1f, 0f, false, 1f, 0f);
+        Rlgl.End();
+    }
+
+    // Made on first use: the pass is created before the window (and its GL) exists.
+    OutlineTextShader? Outliner()
+    {
+        if (outlinerTried) return outliner;
+        outlinerTried = true;
+        var shader = new OutlineTextShader();
+        if (shader.IsValid) outliner = shader;
+        else
+        {
+            shader.Dispose();
+            Log.Warning("ui", "The outline shader did not compile; outlines are drawn as offset copies.");
+        }
+        return outliner;
+    }
+
 
     void SetClip(in UiDrawItem item)
     {
@@ -112,6 +274,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 
     void DrawMeshGraphic(MeshGraphic g, in UiDrawItem item)
     {
+        Premultiplied(false);
         var shadow = g.SceneObject.GetComponent<Shadow>();
         mesh.Clear();
         g.Populate(mesh, item);
@@ -154,31 +317,101 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
 
     void DrawText(Text text, in UiDrawItem item, Skulkers.Engine.Ui.Typography.IFontMetrics metrics)
     {
+        if (Bakeable(text, item) && bakes.Peek(text) is { Ready: true } bake && bake.LastDrawn == bakes.Frame && bake.Baked.Version == text.Version)
+        {
+            DrawBaked(bake, item);
+            return;
+        }
+        Premultiplied(false);
         var font = fonts.Get(text.EffectiveFont);
         var layout = text.GetLayout(metrics, item.LocalRect);
         var glyphs = layout.Glyphs;
         if (glyphs.Count == 0) return;
         float px = layout.FontSize * item.PixelScale;
+        DrawLayers(font, glyphs, item, Reach(item), px, Effect<Outline>(text), Effect<Shadow>(text));
+    }
+
+    // Shadow, outline and glyphs, in that order, as the text is drawn on the screen or into its bake.
+    void DrawLayers(Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, UiRect reach, float px, Outline? outline, Shadow? shadow)
+    {
         float alpha = item.Color.A;
-        var reach = Reach(item);
+        if (shadow != null)
+            DrawGlyphs(font, glyphs, item, reach, px, ShadowOffset(shadow, item), shadow.EffectColor with { A = shadow.EffectColor.A * alpha });
 
-        var shadow = text.SceneObject.GetComponent<Shadow>();
-        if (shadow != null && shadow.Enabled)
-            DrawGlyphs(font, glyphs, item, reach, px, shadow.EffectDistance * item.PixelScale * new Vector2(1f, -1f), shadow.EffectColor with { A = shadow.EffectColor.A * alpha });
-
-        var outline = text.SceneObject.GetComponent<Outline>();
-        if (outline != null && outline.Enabled)
+        if (outline != null)
         {
             var d = outline.EffectDistance * item.PixelScale;
             var oc = outline.EffectColor with { A = outline.EffectColor.A * alpha };
-            // Eight offset copies read as a solid outline at the thicknesses the game uses.
-            for (int k = 0; k < 8; k++)
+            // Eight offset copies read as a solid outline at the thicknesses the game uses; upright text has the
+            // shader lay all eight in one pass.
+            if (!Turned(item) && FitsPadding(font, px, d) && Outliner() is { } shader) DrawOutline(shader, font, glyphs, item, reach, px, d, oc);
+            else
             {
-                float a = k * MathF.PI / 4f;
-                DrawGlyphs(font, glyphs, item, reach, px, new Vector2(MathF.Cos(a) * d.X, MathF.Sin(a) * d.Y), oc);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    DrawGlyphs(font, glyphs, item, reach, px, new Vector2(MathF.Cos(a) * d.X, MathF.Sin(a) * d.Y), oc);
+                }
             }
         }
         DrawGlyphs(font, glyphs, item, reach, px, Vector2.Zero, null);
+    }
+
+    // How far a glyph's quad reaches past its ink: the atlas may hold more clear space than a quad needs.
+    static float QuadPadding(Font font) => MathF.Min(font.GlyphPadding, RaylibFontSet.DrawPadding);
+
+    // The shader samples up to twice the outline's reach past a quad: that must stay on the glyph's own clear padding.
+    static bool FitsPadding(Font font, float px, Vector2 distance)
+    {
+        float texels = MathF.Max(MathF.Abs(distance.X), MathF.Abs(distance.Y)) * font.BaseSize / px;
+        return 2f * texels + QuadPadding(font) < 2f * font.GlyphPadding;
+    }
+
+    static bool Turned(in UiDrawItem item) => MathF.Abs(MathF.Atan2(item.ToScreen.M12, item.ToScreen.M11)) > 0.05f * MathF.PI / 180f;
+
+    // The outline of upright text in one pass: each glyph's quad grows by the outline's reach and the shader samples
+    // the glyph at the eight offsets. The glyphs go on top afterwards, as they do over the eight copies.
+    unsafe void DrawOutline(OutlineTextShader shader, Font font, IReadOnlyList<Skulkers.Engine.Ui.Typography.GlyphPlacement> glyphs, in UiDrawItem item, UiRect reach, float px, Vector2 distance, EngineColor outlineColor)
+    {
+        float scale = px / font.BaseSize;
+        float pad = QuadPadding(font);
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        var reachPx = new Vector2(MathF.Abs(distance.X), MathF.Abs(distance.Y));
+        var reachUv = new Vector2(reachPx.X / scale / texW, reachPx.Y / scale / texH);
+        if (outlineColor.A <= 0.002f) return;
+        DrawCallCounter.Flush();
+        Raylib_cs.Raylib.BeginShaderMode(shader.Shader);
+        shader.Set(reachUv);
+
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(Quads);
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Codepoint == ' ' || g.Codepoint == '\t') continue;
+            var pos = Vector2.Transform(g.TopLeft, item.ToScreen);
+            if (pos.X - px * 1.5f - reachPx.X > reach.Max.X || pos.Y - px * 1.5f - reachPx.Y > reach.Max.Y ||
+                pos.X + px * 1.5f + reachPx.X < reach.Min.X || pos.Y + px * 1.5f + reachPx.Y < reach.Min.Y) continue;
+            pos = Snap(pos);
+
+            int index = glyphIndex.Index(font, g.Codepoint);
+            var info = font.Glyphs[index];
+            var rec = font.Recs[index];
+            float x = (info.OffsetX - pad) * scale - reachPx.X, y = (info.OffsetY - pad) * scale - reachPx.Y;
+            float w = (rec.Width + 2f * pad) * scale + 2f * reachPx.X, h = (rec.Height + 2f * pad) * scale + 2f * reachPx.Y;
+            float u0 = (rec.X - pad) / texW - reachUv.X, v0 = (rec.Y - pad) / texH - reachUv.Y;
+            float u1 = (rec.X + rec.Width + pad) / texW + reachUv.X, v1 = (rec.Y + rec.Height + pad) / texH + reachUv.Y;
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(outlineColor.R8, outlineColor.G8, outlineColor.B8, outlineColor.A8);
+            Corner(pos, x, y, 1f, 0f, false, u0, v0);
+            Corner(pos, x, y + h, 1f, 0f, false, u0, v1);
+            Corner(pos, x + w, y + h, 1f, 0f, false, u1, v1);
+            Corner(pos, x + w, y, 1f, 0f, false, u1, v0);
+        }
+        Rlgl.End();
+        DrawCallCounter.Flush();
+        Raylib_cs.Raylib.EndShaderMode();
     }
 
     // Every glyph of one text as quads on the font's texture in one batch, placed as the library places a glyph.
@@ -189,7 +422,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         bool turned = MathF.Abs(radians) > 0.05f * MathF.PI / 180f;
         float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
         float scale = px / font.BaseSize;
-        float pad = font.GlyphPadding;
+        float pad = QuadPadding(font);
         float texW = font.Texture.Width, texH = font.Texture.Height;
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(Quads);
@@ -205,7 +438,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             else if (g.Color is { } markup) c = markup with { A = markup.A * item.Color.A };
             else c = item.Color;
             if (c.A <= 0.002f) continue;
-            if (!turned) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+            if (!turned) pos = Snap(pos);
 
             int index = glyphIndex.Index(font, g.Codepoint);
             var info = font.Glyphs[index];
@@ -232,10 +465,15 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         else Rlgl.Vertex2f(origin.X + x, origin.Y + y);
     }
 
+    // To the nearest whole pixel, halves up: the same wherever the text sits, so a bake lands where drawing would.
+    static Vector2 Snap(Vector2 p) => new(MathF.Floor(p.X + 0.5f), MathF.Floor(p.Y + 0.5f));
+
     static Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose()
     {
+        bakes.Dispose();
+        outliner?.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }
