@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skulkers.Engine.Animation;
 using Skulkers.Engine.Assets;
+using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Physics;
@@ -85,6 +86,8 @@ public static class CharacterTemplate
         character.aliveMovingPart = model.Transform.Find(HumanoidAnchors.Scale + "/" + HumanoidAnchors.Hips)?.SceneObject;
         character.scaleObject = scale;
         character.fovMeshFilter = fov.GetComponent<MeshFilter>();
+        // Attack swings and a hider's pop-out play from the character itself.
+        character.audioSource = root.AddComponent<AudioSource>();
         var coneLook = root.AddComponent<Fov.ViewConeLook>();
         coneLook.character = character;
         coneLook.coneRenderer = fov.GetComponent<MeshRenderer>();
