@@ -11,7 +11,7 @@ using Skulkers.Engine.Rendering;
 namespace Skulkers.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: 540x960 portrait, resizable, F11 toggles fullscreen, vsync and a 60 fps cap. Draws the
+/// The desktop window: 540x960 portrait, resizable, the fullscreen key (F11 unless rebound) toggles fullscreen, vsync and a 60 fps cap. Draws the
 /// world, then the overlay passes (UI); feeds the window's input; streams audio. Esc is left to the game; F3 shows
 /// the frame-time readout. Registered as a world service so UI and effects can add their passes.
 /// </summary>
@@ -92,7 +92,7 @@ public sealed class RaylibPlatform : IPlatform
 
     // Multisampling is chosen when the window is made, but whether the GL is software is only known once a context
     // exists: the window is first made hidden and without samples, and is made again (still unseen) only when
-    // multisampling is wanted. Software GL, the case where it is not, keeps the first window and simply shows it.
+    // multisampling is wanted. Software GL, the case where it is not, keeps the first window. Either is shown with the first frame.
     void OpenWindow()
     {
         var flags = ConfigFlags.ResizableWindow;
@@ -106,19 +106,18 @@ public sealed class RaylibPlatform : IPlatform
         string gl = $"{(software ? "software" : "hardware")} GL: {GlRendererName}";
         if (!wanted)
         {
-            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Log.Info("render", Antialias == AntialiasMode.Off ? $"MSAA off (set off); {gl}" : $"MSAA off: {gl}");
             return;
         }
         using (DisplayHold.Take())
         {
             Raylib_cs.Raylib.CloseWindow();
-            Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
             Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
             if (!Raylib_cs.Raylib.IsWindowReady())
             {
                 // Some drivers offer no multisampled surface: the game still runs, with rougher edges.
-                Raylib_cs.Raylib.SetConfigFlags(flags);
+                Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
                 Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
                 if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
                 Log.Warning("render", $"MSAA off: no multisampled window on this GL; {gl}");
@@ -140,7 +139,8 @@ public sealed class RaylibPlatform : IPlatform
             StatsOverlay.Record(frameMs, System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, workEnd).TotalMilliseconds, DrawCallCounter.LastFrame);
         }
         frameStart = now;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        // The fullscreen key can be rebound: it is read from the input the world saw last frame.
+        if (world.GetSystem<InputSystem>()?.State.GetActionDown(InputAction.Fullscreen) == true) Raylib_cs.Raylib.ToggleBorderlessWindowed();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3)) StatsOverlay.Visible = !StatsOverlay.Visible;
         float dt = Raylib_cs.Raylib.GetFrameTime();
         // The first frame and long stalls (window drags) would otherwise arrive as one huge step.
@@ -158,6 +158,23 @@ public sealed class RaylibPlatform : IPlatform
         StatsOverlay.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         DrawCallCounter.EndFrame();
         workEnd = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.EndDrawing();
+        if (!Shown) ShowWindow(world);
+    }
+
+    /// <summary>False until the first frame has been drawn: the window stays unmapped until it has a picture to show.</summary>
+    public bool Shown { get; private set; }
+
+    // The start-up (content, boot scene, splash) takes a moment after the window is made; a window mapped at once
+    // would show black for that long. It is mapped once the first frame is drawn, and that frame is drawn once more
+    // into the mapped window, since a swap made while unmapped need not reach the screen.
+    void ShowWindow(World world)
+    {
+        Shown = true;
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Raylib_cs.Raylib.BeginDrawing();
+        DrawFrame(world);
+        DrawCallCounter.Flush();
         Raylib_cs.Raylib.EndDrawing();
     }
 

@@ -26,7 +26,10 @@ public static class Program
         var msaa = new Option<string>("--msaa") { Description = "Window mode: multisampling on, off, or auto (on only where the GL is hardware).", DefaultValueFactory = _ => "auto" };
         msaa.AcceptOnlyFromAmong("auto", "on", "off");
 
-        var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.")
+        var root = new RootCommand("Skulkers: sneak, strike, grow. A single-player stealth-action party game.\n\n" +
+            "Accessibility (Settings > ACCESSIBILITY, kept in the save, applied at once): colour-safe cone colours, " +
+            "reduced flashes and shake, UI size 75-150 %, captions for the important sounds, and CONTROLS to rebind " +
+            "the keys of every action (a key in use elsewhere is refused, Esc cancels, RESET TO DEFAULTS restores).")
         {
             headless, frames, seed, dataDir, screenshot, autoplay, levels, summary, scene, exportSounds, remoteConfig, noAnalytics, uncapped, msaa,
             record, replay, watch,

@@ -48,7 +48,7 @@ public class AccessibilityWindowTests
         {
             File.Copy(shot.Path, Path.Combine(ShotFolder, "accessibility.png"), true);
             // The "watcher" chip in the middle of the page is drawn in the colour the cones now use.
-            var chip = shot.At(shot.Width / 2f, shot.Height / 2f - 30f * shot.Height / 960f);
+            var chip = shot.At(shot.Width / 2f, shot.Height / 2f - AccessibilityPanel.SwatchY * shot.Height / 960f);
             var cone = ViewConeLook.EnemyCone;
             Assert.True(MathF.Abs(chip.R - cone.R) < 0.1f && MathF.Abs(chip.G - cone.G) < 0.1f && MathF.Abs(chip.B - cone.B) < 0.1f, $"chip {chip}, cone {cone}");
         }

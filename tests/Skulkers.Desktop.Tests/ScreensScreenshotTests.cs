@@ -20,19 +20,27 @@ public sealed class ShotLevelManager : LevelManager
     protected override void Awake()
     {
         var list = new List<Character>();
-        var me = SceneObject.Create("Player", Transform).AddComponent<Character>();
+        // Level characters come from the pool kept in the boot scene; ones left in the level scene would be outsiders.
+        var me = Pooled("Player").AddComponent<Character>();
         me.IsPlayer = true;
         player = me;
         list.Add(me);
         Vector3[] spots = { new(9f, 0f, 1f), new(-2f, 0f, -9f), new(-9f, 0f, 7f) };
         for (int i = 0; i < spots.Length; i++)
         {
-            var c = SceneObject.Create("Opponent" + i, Transform).AddComponent<Character>();
+            var c = Pooled("Opponent" + i).AddComponent<Character>();
             c.Transform.Position = spots[i];
             list.Add(c);
         }
         characters = list.ToArray();
         base.Awake();
+    }
+
+    SceneObject Pooled(string name)
+    {
+        var o = SceneObject.Create(name);
+        World.Scenes.KeepAcrossLoads(o);
+        return o;
     }
 }
 
@@ -130,6 +138,11 @@ public class ScreensScreenshotTests
 
         AdManager.Instance!.ShowAdsReward(_ => { }, AdPlacements.GiftBox, false);
         Shot("sponsor", 40);
+        // The next cards show one of the shop's pets and hats.
+        ui.SponsorCard.Present(AdFormat.Interstitial, null, 5f, _ => { });
+        Shot("sponsor_pet", 40);
+        ui.SponsorCard.Present(AdFormat.Interstitial, null, 5f, _ => { });
+        Shot("sponsor_hat", 40);
 
         foreach (var path in written) Assert.True(new FileInfo(path).Length > 10_000, $"{path} looks empty");
     }

@@ -23,12 +23,22 @@ public sealed unsafe class RaylibAudioOutput : IDisposable
     {
         mixer = AudioMixerSystem.Of(world);
         if (Environment.GetEnvironmentVariable("SKULKERS_NO_AUDIO") == "1") return;
+        // Looking for a device that is not there makes ALSA print dozens of lines and the window library one more;
+        // both are held back here and said in one log line.
+        bool held = AlsaMessages.Hold();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.InitAudioDevice();
-        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (held) AlsaMessages.Release();
+        bool ready = Raylib_cs.Raylib.IsAudioDeviceReady();
+        string alsa = AlsaMessages.Count == 0 ? "" : $" (ALSA reported {AlsaMessages.Count} problem{(AlsaMessages.Count == 1 ? "" : "s")}, first: {AlsaMessages.First})";
+        if (!ready)
         {
-            Log.Warning("audio", "No audio device; sounds keep time silently.");
+            Log.Warning("audio", "No audio device" + alsa + "; sounds keep time silently.");
             return;
         }
+        // A device that came up despite complaints still gets them in the log.
+        if (alsa.Length > 0) Log.Info("audio", "Audio device started" + alsa + ".");
         Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         stream = Raylib_cs.Raylib.LoadAudioStream(Rate, 32, Channels);
         Raylib_cs.Raylib.PlayAudioStream(stream);

@@ -45,6 +45,7 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            if (layer != value) World.LayerChanges++;
             layer = value;
         }
     }

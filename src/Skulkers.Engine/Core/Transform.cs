@@ -22,7 +22,23 @@ public sealed class Transform : Component
     internal Transform(SceneObject owner) => Attach(owner);
 
     /// <summary>Incremented whenever this transform or an ancestor moves; renderers and physics compare it to skip work.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform's world pose may have changed: it moved, was reparented, or an ancestor did.
+    /// The newest change stamp along the chain up to the root (stamps only grow), so marking a subtree moved need
+    /// not touch every descendant's count.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            long v = stamp;
+            for (var p = parent; p != null; p = p.parent)
+                if (p.stamp > v) v = p.stamp;
+            return v;
+        }
+    }
+
+    long stamp;
 
     public Transform? Parent => parent;
 
@@ -178,10 +194,12 @@ public sealed class Transform : Component
         set => Rotation = QuaternionX.FromToRotation(VectorX.Up, value);
     }
 
+    /// <summary>Both at once: the subtree below is marked changed once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        localPosition = parent == null ? position : parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(parent == null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -315,16 +333,21 @@ public sealed class Transform : Component
 
     internal List<Transform> ChildrenList => children;
 
-    // Always walks the subtree so every descendant's Version moves with it.
     void MarkDirty()
     {
-        SceneObject.World.TransformChanges++;
-        MarkSubtreeDirty();
+        var world = SceneObject.World;
+        world.TransformChanges++;
+        stamp = ++world.TransformStamps;
+        worldDirty = true;
+        inverseDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 
+    // A transform whose world pose is already stale has a stale subtree too (a child's pose is only worked out after
+    // its parent's), so the walk stops there: a character's bones are not walked again for every write in a frame.
     void MarkSubtreeDirty()
     {
-        Version++;
+        if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();

@@ -66,6 +66,12 @@ public sealed class World : IDisposable
     /// <summary>Bumped whenever any transform in this world moves, so per-query sync passes can skip when nothing did.</summary>
     internal int TransformChanges;
 
+    // The last change stamp handed to a transform; stamps only grow, so a transform's Version never repeats.
+    internal long TransformStamps;
+
+    // Counts layer changes of any object, so indexes sorted by layer know when to sort again.
+    internal int LayerChanges;
+
     /// <summary>True once <see cref="Quit"/> has been called: tear-down code can skip work.</summary>
     public bool IsQuitting { get; private set; }
 

@@ -31,15 +31,72 @@ public sealed class InputState
     /// <summary>True when UI under the pointer took it this frame; the world should ignore the pointer.</summary>
     public bool PointerOverUi { get; set; }
 
-    public bool GetKey(Key key) => keysHeld[(int)key];
-    public bool GetKeyDown(Key key) => keysDown[(int)key];
-    public bool GetKeyUp(Key key) => keysUp[(int)key];
+    // Key.None (an empty binding slot) is never held.
+    public bool GetKey(Key key) => key != Key.None && keysHeld[(int)key];
+    public bool GetKeyDown(Key key) => key != Key.None && keysDown[(int)key];
+    public bool GetKeyUp(Key key) => key != Key.None && keysUp[(int)key];
     public bool GetButton(GamepadButton b) => padHeld[(int)b];
     public bool GetButtonDown(GamepadButton b) => padDown[(int)b];
     public bool GetButtonUp(GamepadButton b) => padUp[(int)b];
 
-    /// <summary>When set (the default), Space acts as a tap of the primary pointer where it last was.</summary>
+    /// <summary>When set (the default), the keys bound to <see cref="InputAction.Attack"/> act as a tap of the primary pointer where it last was.</summary>
     public bool SpaceTaps { get; set; } = true;
+
+    /// <summary>The keys of each action; changes apply from the next read.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>Held this frame: one of the action's keys or its gamepad button.</summary>
+    public bool GetAction(InputAction action) =>
+        GetKey(Bindings.Get(action, 0)) || GetKey(Bindings.Get(action, 1)) || (KeyBindings.PadButton(action) is { } b && GetButton(b));
+
+    /// <summary>Went down this frame: one of the action's keys or its gamepad button.</summary>
+    public bool GetActionDown(InputAction action) =>
+        GetKeyDown(Bindings.Get(action, 0)) || GetKeyDown(Bindings.Get(action, 1)) || (KeyBindings.PadButton(action) is { } b && GetButtonDown(b));
+
+    /// <summary>Held this frame on one of the action's keys only (not the pad).</summary>
+    public bool GetActionKey(InputAction action) => GetKey(Bindings.Get(action, 0)) || GetKey(Bindings.Get(action, 1));
+
+    /// <summary>While true, the next key pressed is taken for binding instead of doing anything (see <see cref="BeginKeyCapture"/>).</summary>
+    public bool Capturing { get; private set; }
+
+    /// <summary>The key the last capture took, once; <see cref="Key.None"/> until then or when it was cancelled.</summary>
+    public Key CapturedKey { get; private set; }
+
+    /// <summary>True once a capture has ended (with a key or cancelled), until the next one begins.</summary>
+    public bool CaptureEnded { get; private set; }
+
+    /// <summary>Waits for the next key: that press goes to <see cref="CapturedKey"/> and nothing else sees it. Esc or the pad's east button cancel.</summary>
+    public void BeginKeyCapture()
+    {
+        Capturing = true;
+        CaptureEnded = false;
+        CapturedKey = Key.None;
+    }
+
+    public void CancelKeyCapture()
+    {
+        if (!Capturing) return;
+        Capturing = false;
+        CaptureEnded = true;
+        CapturedKey = Key.None;
+    }
+
+    /// <summary>Runs once the frame's input is in: a capture takes the first key pressed and swallows the frame's key presses.</summary>
+    public void ResolveKeyCapture()
+    {
+        if (!Capturing) return;
+        Key pressed = Key.None;
+        for (int i = 1; i < keysDown.Length && pressed == Key.None; i++)
+            if (keysDown[i]) pressed = (Key)i;
+        bool cancel = pressed == Key.Escape || padDown[(int)GamepadButton.East];
+        if (pressed == Key.None && !cancel) return;
+        Capturing = false;
+        CaptureEnded = true;
+        CapturedKey = cancel ? Key.None : pressed;
+        Array.Clear(keysDown);
+        padDown[(int)GamepadButton.East] = false;
+        if (pointer.FromKeyboard) pointer.Down = false;
+    }
 
     /// <summary>The pointer as the world should see it: all false when UI took it this frame.</summary>
     public PointerState WorldPointer => PointerOverUi ? new PointerState { Position = pointer.Position } : pointer;
@@ -54,13 +111,13 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Keyboard direction from WASD and arrows (x right, y up), length at most 1.</summary>
+    /// <summary>Keyboard direction from the keys bound to the four moves (x right, y up), length at most 1.</summary>
     public Vector2 KeyboardAxes
     {
         get
         {
-            float x = (GetKey(Key.D) || GetKey(Key.Right) ? 1f : 0f) - (GetKey(Key.A) || GetKey(Key.Left) ? 1f : 0f);
-            float y = (GetKey(Key.W) || GetKey(Key.Up) ? 1f : 0f) - (GetKey(Key.S) || GetKey(Key.Down) ? 1f : 0f);
+            float x = (GetActionKey(InputAction.MoveRight) ? 1f : 0f) - (GetActionKey(InputAction.MoveLeft) ? 1f : 0f);
+            float y = (GetActionKey(InputAction.MoveUp) ? 1f : 0f) - (GetActionKey(InputAction.MoveDown) ? 1f : 0f);
             var v = new Vector2(x, y);
             return v.LengthSquared() > 1f ? Vector2.Normalize(v) : v;
         }
@@ -103,9 +160,13 @@ public sealed class InputState
         if (held && !keysHeld[i]) keysDown[i] = true;
         if (!held && keysHeld[i]) keysUp[i] = true;
         keysHeld[i] = held;
-        if (key == Key.Space && SpaceTaps && tapKeyHeld != held)
+        if (!SpaceTaps) return;
+        // Rebinding while the old attack key is held must not leave the tap stuck down, hence the second test.
+        if (Bindings.Does(InputAction.Attack, key) || (tapKeyHeld && !GetActionKey(InputAction.Attack)))
         {
-            tapKeyHeld = held;
+            bool tap = GetActionKey(InputAction.Attack);
+            if (tap == tapKeyHeld) return;
+            tapKeyHeld = tap;
             ResolvePointer();
         }
     }
@@ -126,9 +187,9 @@ public sealed class InputState
         frame.KeysHeld = Pack(keysHeld);
         frame.KeysDown = Pack(keysDown);
         frame.KeysUp = Pack(keysUp);
-        frame.PadHeld = Pack(padHeld);
-        frame.PadDown = Pack(padDown);
-        frame.PadUp = Pack(padUp);
+        frame.PadHeld = (uint)Pack(padHeld);
+        frame.PadDown = (uint)Pack(padDown);
+        frame.PadUp = (uint)Pack(padUp);
         frame.Pointer = pointer;
         frame.MouseHeld = mouseHeld;
         frame.TapKeyHeld = tapKeyHeld;
@@ -154,15 +215,15 @@ public sealed class InputState
         ScreenSize = frame.InputScreenSize;
     }
 
-    static uint Pack(bool[] bits)
+    static ulong Pack(bool[] bits)
     {
-        uint v = 0;
-        for (int i = 0; i < bits.Length; i++) if (bits[i]) v |= 1u << i;
+        ulong v = 0;
+        for (int i = 0; i < bits.Length; i++) if (bits[i]) v |= 1ul << i;
         return v;
     }
 
-    static void Unpack(uint v, bool[] bits)
+    static void Unpack(ulong v, bool[] bits)
     {
-        for (int i = 0; i < bits.Length; i++) bits[i] = (v & (1u << i)) != 0;
+        for (int i = 0; i < bits.Length; i++) bits[i] = (v & (1ul << i)) != 0;
     }
 }

@@ -21,5 +21,6 @@ public sealed class InputSystem : WorldSystem
         State.BeginFrame();
         Source?.Feed(State);
         Tap?.AfterFeed(State);
+        State.ResolveKeyCapture();
     }
 }

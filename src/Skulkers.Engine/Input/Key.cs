@@ -1,6 +1,9 @@
 namespace Skulkers.Engine.Input;
 
-/// <summary>Keyboard keys the game reads.</summary>
+/// <summary>
+/// Keyboard keys the game reads or lets the player bind. New keys go at the end: a key's number is its bit in
+/// recorded input, and there is room for 64.
+/// </summary>
 public enum Key
 {
     None,
@@ -22,4 +25,49 @@ public enum Key
     Tab,
     Backspace,
     F5,
+    B,
+    C,
+    E,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    N,
+    O,
+    Q,
+    T,
+    U,
+    V,
+    X,
+    Y,
+    Z,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    LeftAlt,
+    RightAlt,
+    Comma,
+    Period,
+    Slash,
+    Semicolon,
+    Apostrophe,
+    LeftBracket,
+    RightBracket,
+    Minus,
+    Equal,
+    Backslash,
 }

@@ -288,8 +288,16 @@ public sealed class NavMeshAgent : Behaviour
         else stuckTime = 0f;
         AdvanceCorners(dt);
         remaining = RemainingFrom(position);
-        if (UpdateRotation) Turn(dt);
-        if (UpdatePosition) Write();
+        var rotation = Quaternion.Identity;
+        bool turned = UpdateRotation && TryTurn(dt, out rotation);
+        // One write for both, so the character's bones are marked moved once per step.
+        if (UpdatePosition && turned)
+        {
+            Transform.SetPositionAndRotation(position + new Vector3(0f, BaseOffset, 0f), rotation);
+            lastWritten = Transform.Position;
+        }
+        else if (UpdatePosition) Write();
+        else if (turned) Transform.Rotation = rotation;
     }
 
     void MeshChanged(NavMeshData? active)
@@ -409,15 +417,18 @@ public sealed class NavMeshAgent : Behaviour
         remaining = 0f;
     }
 
-    void Turn(float dt)
+    /// <summary>The heading a step of turning towards the velocity gives; false when the agent is (nearly) still.</summary>
+    bool TryTurn(float dt, out Quaternion rotation)
     {
+        rotation = default;
         var v = Flat(Velocity);
-        if (v.LengthSquared() < 1e-4f) return;
+        if (v.LengthSquared() < 1e-4f) return false;
         float wanted = MathF.Atan2(v.X, v.Z) * MathX.Rad2Deg;
         var forward = Transform.Forward;
         float current = MathF.Atan2(forward.X, forward.Z) * MathX.Rad2Deg;
         float yaw = MathX.MoveTowardsAngle(current, wanted, AngularSpeed * dt);
-        Transform.Rotation = QuaternionX.Euler(0f, yaw, 0f);
+        rotation = QuaternionX.Euler(0f, yaw, 0f);
+        return true;
     }
 
     void Write()

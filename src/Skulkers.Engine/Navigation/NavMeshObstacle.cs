@@ -43,10 +43,10 @@ public sealed class NavMeshObstacle : Behaviour
 
     internal Vector3 CarvedPosition { get; set; }
 
-    internal int CarvedVersion { get; set; } = -1;
+    internal long CarvedVersion { get; set; } = -1;
 
     NavObstacleShape cachedShape;
-    int cachedVersion = -1;
+    long cachedVersion = -1;
     int cachedSettings;
 
     /// <summary>The footprint, recomputed only when the object or the shape settings changed.</summary>

@@ -42,7 +42,7 @@ internal sealed class BodyLink
     public readonly RigidBody Body;
     public readonly List<Collider> Colliders = new();
     public int Index = -1;
-    public int SyncedVersion;
+    public long SyncedVersion;
 
     /// <summary>Pose at the end of the last physics step; kinematic bodies sweep from here to their transform.</summary>
     public Vector3 StepPosition;
@@ -72,7 +72,11 @@ internal sealed class BodyLink
         rotation = Transform.Rotation;
     }
 
-    /// <summary>Moves the body without touching its contacts, and refreshes its shapes' boxes so queries see it.</summary>
+    /// <summary>
+    /// Moves the body without touching its contacts, and refreshes its shapes' boxes so queries see it. A shape is
+    /// taken out of the tree and put back (its pairs recomputed) only once it leaves the room its tree box keeps
+    /// round it; inside, the tree and its pairs still cover it.
+    /// </summary>
     public void SetRawPose(Vector3 position, Quaternion rotation)
     {
         ref var data = ref Body.Data;
@@ -80,7 +84,14 @@ internal sealed class BodyLink
         data.Orientation = rotation.ToJ();
         var tree = Physics.Solver.DynamicTree;
         var shapes = Body.Shapes;
-        for (int i = 0; i < shapes.Count; i++) tree.Update(shapes[i]);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(0f);
+            int node = ((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr;
+            if (node >= 0 && tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+            tree.Update(shape);
+        }
     }
 
     public Vector3 Position => Body.Data.Position.ToV();

@@ -21,7 +21,7 @@ public abstract class Collider : Behaviour
     internal BodyLink? Link;
     internal RigidBodyShape? Shape;
     internal bool ShapeDirty = true;
-    internal int SeenVersion = -1;
+    internal long SeenVersion = -1;
     internal int SeenLayer = -1;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
@@ -117,7 +117,7 @@ public abstract class Collider : Behaviour
         // A controller's centre is part of its body's pose, not of its shape.
         if (this is CharacterController && Link != null)
         {
-            Link.SyncedVersion = int.MinValue;
+            Link.SyncedVersion = long.MinValue;
             Physics?.ForcePoseScan();
         }
         Physics?.MarkCollidersDirty();

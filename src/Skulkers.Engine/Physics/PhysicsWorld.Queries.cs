@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     readonly DynamicTree.SweepCastFilterPost sweepPost;
     readonly List<IDynamicTreeProxy> queryCandidates = new();
 
+    /// <summary>Off only in tests that compare raycasts with and without the prefilter.</summary>
+    internal bool UseRayPrefilter = true;
+
     /// <summary>The first collider the ray meets within <paramref name="maxDistance"/>. Colliders containing the origin are skipped.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = ~0, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
@@ -27,12 +30,21 @@ public sealed partial class PhysicsWorld
         var dir = VectorX.Normalized(direction);
         if (dir == Vector3.Zero || !(maxDistance > 0f)) return false;
         EnsureSynced();
+        // Most sight lines cross open floor: when nothing on the layers lies near the segment, skip the tree.
+        if (UseRayPrefilter && maxDistance < 1e6f && !rayPrefilter.MayHit(colliders, StructureVersion, World.LayerChanges, origin, dir, maxDistance, layerMask)) return false;
         BeginQuery(layerMask, triggers, null);
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!Solver.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, rayPre, rayPost, out var proxy, out var normal, out float lambda)) return false;
         if (lambda > maxDistance || !TryOwner(proxy, out var collider)) return false;
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal.ToV(), Distance = lambda, Collider = collider };
         return true;
+    }
+
+    /// <summary>Whether the prefilter lets a ray segment on to the tree (for tests).</summary>
+    internal bool RayMayHit(Vector3 origin, Vector3 direction, float length, int layerMask)
+    {
+        EnsureSynced();
+        return rayPrefilter.MayHit(colliders, StructureVersion, World.LayerChanges, origin, VectorX.Normalized(direction), length, layerMask);
     }
 
     /// <summary>Every collider the ray meets, nearest first, written into <paramref name="results"/>; returns how many.</summary>

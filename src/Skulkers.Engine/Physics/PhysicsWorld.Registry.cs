@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         collider.SeenLayer = collider.SceneObject.Layer;
         colliders.Add(collider);
         attachmentsDirty = true;
+        StructureVersion++;
     }
 
     internal void Unregister(Collider collider)
@@ -32,6 +33,7 @@ public sealed partial class PhysicsWorld
         for (int i = index; i < colliders.Count; i++) colliders[i].RegistryIndex = i;
         collider.RegistryIndex = -1;
         Events.Forget(collider);
+        StructureVersion++;
     }
 
     internal void Register(Rigidbody body)
@@ -84,6 +86,7 @@ public sealed partial class PhysicsWorld
     {
         link.Index = links.Count;
         links.Add(link);
+        StructureVersion++;
         scanForced = true;
         return link;
     }
@@ -107,6 +110,7 @@ public sealed partial class PhysicsWorld
         links.RemoveAt(index);
         for (int i = index; i < links.Count; i++) links[i].Index = i;
         link.Index = -1;
+        StructureVersion++;
     }
 
     void ResolveAttachments()
@@ -123,6 +127,7 @@ public sealed partial class PhysicsWorld
             c.Link.Colliders.Add(c);
             c.ShapeDirty = true;
             collidersDirty = true;
+            StructureVersion++;
         }
     }
 
@@ -152,6 +157,7 @@ public sealed partial class PhysicsWorld
         }
         link.Colliders.Remove(c);
         c.Link = null;
+        StructureVersion++;
         if (link.OwnerCollider == c && link.Index >= 0)
         {
             if (controller != null) Park(controller, link);
@@ -270,6 +276,7 @@ public sealed partial class PhysicsWorld
         }
         c.Shape = shape;
         ShapeOwners[shape.ShapeId] = c;
+        StructureVersion++;
         link.AddShape(shape);
         link.Rigidbody?.RefreshMass();
         if (link.IsDynamic) link.Body.SetActivationState(true);

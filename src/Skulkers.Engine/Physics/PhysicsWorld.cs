@@ -23,6 +23,10 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly List<Joint> joints = new();
     readonly uint[] layerCollisions = new uint[32];
     int nextColliderId = 1;
+    readonly RayPrefilter rayPrefilter = new();
+
+    /// <summary>Bumped whenever a collider, shape or body comes or goes or a static body starts moving.</summary>
+    internal int StructureVersion;
     bool attachmentsDirty;
     bool collidersDirty;
     bool filtersChanged;
@@ -247,7 +251,10 @@ public sealed partial class PhysicsWorld : WorldSystem
             else
             {
                 if (link.Body.MotionType == Jitter2.Dynamics.MotionType.Static)
+                {
                     link.Body.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+                    StructureVersion++;
+                }
                 link.SetRawPose(p, q);
             }
             collidersDirty = true;
@@ -341,6 +348,10 @@ public sealed partial class PhysicsWorld : WorldSystem
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            // Neither side simulated (characters passing each other, a controller by a wall): the solver makes no
+            // contact there anyway, so the pair is dropped before any lookup. Triggers find their pairs themselves.
+            if (a.RigidBody.Data.MotionType != Jitter2.Dynamics.MotionType.Dynamic
+                && b.RigidBody.Data.MotionType != Jitter2.Dynamics.MotionType.Dynamic) return false;
             return Allow(a, b);
         }
 

@@ -25,6 +25,18 @@ public sealed class Canvas : Behaviour
 
     public float ConstantScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The player's UI size (1 = as designed), multiplying every root canvas's scale. A larger UI leaves fewer canvas
+    /// units, so rects marked with <see cref="RectTransform.FitMargin"/> shrink back inside their parents.
+    /// </summary>
+    public static float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    static float userScale = 1f;
+
     public int SortOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit, from the last refresh.</summary>
@@ -71,7 +83,7 @@ public sealed class Canvas : Behaviour
     public void Refresh(Vector2 screenSize)
     {
         ScreenSize = screenSize;
-        ScaleFactor = CanvasScaling.ScaleFactor(ScaleMode, screenSize, ReferenceResolution, MatchWidthOrHeight, ConstantScale);
+        ScaleFactor = CanvasScaling.ScaleFactor(ScaleMode, screenSize, ReferenceResolution, MatchWidthOrHeight, ConstantScale) * userScale;
         Size = screenSize / ScaleFactor;
         var r = Rect;
         if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero || r.Pivot != Vector2.Zero || r.AnchoredPosition != Vector2.Zero || r.SizeDelta != Size)

@@ -56,8 +56,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parentSize = ParentSize();
-            return (anchorMax - anchorMin) * parentSize + sizeDelta;
+            return LayoutSize(ParentSize());
         }
     }
 
@@ -79,10 +78,53 @@ public sealed class RectTransform : Component
         return parentMin + anchorRef + anchoredPosition;
     }
 
+    /// <summary>
+    /// When set, the layout shrinks this rect about its pivot, uniformly, so that it fits inside its parent with this
+    /// margin on every side (a card on a small window or a large UI size); it never grows it. Null (the default): off.
+    /// </summary>
+    public float? FitMargin { get; set; }
+
+    /// <summary>
+    /// When set, the rect never lays its children out in less than this: in a smaller parent it takes this size (or
+    /// more, to keep the parent's shape) and is shrunk uniformly, about its pivot, to the size its anchors give. A
+    /// screen designed for a size stays whole, just smaller, when a large UI size leaves fewer canvas units.
+    /// </summary>
+    public Vector2? MinLayoutSize { get; set; }
+
+    /// <summary>The rect's size from its anchors in a parent of this size, before <see cref="MinLayoutSize"/>.</summary>
+    public Vector2 AnchoredSize(Vector2 parentSize) => (anchorMax - anchorMin) * parentSize + sizeDelta;
+
+    /// <summary>The shrink <see cref="MinLayoutSize"/> asks for in a parent of this size (1 when there is room).</summary>
+    public float MinLayoutScale(Vector2 parentSize)
+    {
+        if (MinLayoutSize is not { } min) return 1f;
+        var own = AnchoredSize(parentSize);
+        float k = 1f;
+        if (min.X > 0f && own.X > 0f) k = MathF.Min(k, own.X / min.X);
+        if (min.Y > 0f && own.Y > 0f) k = MathF.Min(k, own.Y / min.Y);
+        return MathF.Max(k, 0.05f);
+    }
+
+    /// <summary>The size the rect's children are laid out in, inside a parent of this size.</summary>
+    public Vector2 LayoutSize(Vector2 parentSize) => AnchoredSize(parentSize) / MinLayoutScale(parentSize);
+
+    /// <summary>The shrink <see cref="FitMargin"/> asks for inside a parent of the given size (1 when it fits or is off).</summary>
+    public float FitScale(Vector2 parentSize)
+    {
+        if (FitMargin is not { } margin) return 1f;
+        var own = (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+        // From the rect's own size, not its scale, so a pop-in tween on the scale still plays.
+        float w = MathF.Abs(own.X), h = MathF.Abs(own.Y);
+        float room = 1f;
+        if (w > 0f) room = MathF.Min(room, MathF.Max(0f, parentSize.X - 2f * margin) / w);
+        if (h > 0f) room = MathF.Min(room, MathF.Max(0f, parentSize.Y - 2f * margin) / h);
+        return MathF.Max(room, 0.05f);
+    }
+
     /// <summary>Local-to-parent matrix for a parent of the given size and pivot.</summary>
     public Matrix3x2 LocalMatrix(Vector2 parentSize, Vector2 parentPivot)
     {
-        var scale = LocalScale;
+        var scale = LocalScale * (FitScale(parentSize) * MinLayoutScale(parentSize));
         float angle = RotationZ * (MathF.PI / 180f);
         var m = Matrix3x2.CreateScale(scale);
         if (angle != 0f) m *= Matrix3x2.CreateRotation(angle);

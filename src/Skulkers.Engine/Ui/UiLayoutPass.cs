@@ -122,7 +122,7 @@ internal sealed class UiLayoutPass
             if (!childObj.ActiveSelf || childObj.IsDestroyed) continue;
             var child = childObj.GetComponent<RectTransform>();
             if (child == null) continue;
-            var childSize = (child.AnchorMax - child.AnchorMin) * size + child.SizeDelta;
+            var childSize = child.LayoutSize(size);
             var childMatrix = child.LocalMatrix(size, rt.Pivot) * toCanvas;
             Visit(child, childMatrix, childSize, inherited);
         }

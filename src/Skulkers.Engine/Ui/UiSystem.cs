@@ -104,7 +104,7 @@ public sealed class UiSystem : WorldSystem
 
     void RouteKeys(InputState input)
     {
-        if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South))
+        if (input.GetActionDown(InputAction.Confirm))
         {
             for (int i = defaultButtons.Count - 1; i >= 0; i--)
             {
@@ -114,7 +114,7 @@ public sealed class UiSystem : WorldSystem
                 break;
             }
         }
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East))
+        if (input.GetActionDown(InputAction.Back))
         {
             for (int i = backHandlers.Count - 1; i >= 0; i--)
             {

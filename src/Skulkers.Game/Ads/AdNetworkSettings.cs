@@ -33,10 +33,10 @@ public sealed class AdNetworkSettings
     /// <summary>Seconds a card counts down before it may be closed (and a rewarded one pays).</summary>
     public float CardSeconds { get; set; } = 5f;
 
-    /// <summary>Seconds of play that must pass after an interstitial before the next one fills (0: no cap).</summary>
+    /// <summary>Seconds that must pass after an interstitial, or after the session starts, before the next one fills (0: no cap).</summary>
     public float InterstitialMinSeconds { get; set; }
 
-    /// <summary>Levels that must end after an interstitial before the next one fills (0: no cap).</summary>
+    /// <summary>Levels that must end after an interstitial, or after the session starts, before the next one fills (0: no cap).</summary>
     public int InterstitialMinLevels { get; set; }
 
     /// <summary>Reads the settings file under the content root; missing or broken files give the defaults (a broken one is logged).</summary>

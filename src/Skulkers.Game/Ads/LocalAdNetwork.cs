@@ -15,9 +15,10 @@ public sealed class LocalAdNetwork : IAdNetwork
     readonly List<UnitState> pending = new();
     float headlessLeft = -1f;
     Action<bool>? headlessFinish;
-    // Real networks cap how often interstitials fill; so does ours, counted from the last one shown.
-    float secondsSinceInterstitial = float.MaxValue;
-    int levelsSinceInterstitial = int.MaxValue;
+    // Real networks cap how often interstitials fill; so does ours, counted from the last one shown, and from the start
+    // of the session, so a player who has just opened the game plays before the first one.
+    float secondsSinceInterstitial;
+    int levelsSinceInterstitial;
 
     sealed class UnitState
     {

@@ -4,6 +4,9 @@ using Skulkers.Engine.Core;
 using Skulkers.Engine.Timing;
 using Skulkers.Engine.Ui;
 using Skulkers.Engine.Ui.Sprites;
+using Skulkers.Game.Content.Cosmetics;
+using Skulkers.Game.Meta;
+using Skulkers.Game.Player;
 using Skulkers.Game.Ui;
 
 namespace Skulkers.Game.Ads;
@@ -14,12 +17,13 @@ namespace Skulkers.Game.Ads;
 /// </summary>
 public sealed class SponsorCard : UICanvas, IAdPresenter
 {
-    static readonly (string Title, string Text, IconKind Icon)[] Cards =
+    // Tips show a glyph; the hat and pet cards show one of the shop's own items, a different one each time.
+    static readonly (string Title, string Text, IconKind Icon, TypeEquipment? Item)[] Cards =
     {
-        ("TIP", "Stay in the shadows: hunters only see what is in front of them.", IconKind.Hand),
-        ("PET", "A loyal pet follows you everywhere. Find one in the shop!", IconKind.Star),
-        ("HAT", "Fresh hats every week. Look sharp while you sneak.", IconKind.Check),
-        ("TIP", "Keys open chests in the lobby. Three keys, three chests!", IconKind.Key),
+        ("TIP", "Stay in the shadows: hunters only see what is in front of them.", IconKind.Hand, null),
+        ("PET", "The {0} follows you everywhere. Find it in the shop!", IconKind.Star, TypeEquipment.PET),
+        ("HAT", "Look sharp while you sneak: the {0} is in the shop now.", IconKind.Check, TypeEquipment.HAT),
+        ("TIP", "Keys open chests in the lobby. Three keys, three chests!", IconKind.Key, null),
     };
 
     public Text txtTitle = null!;
@@ -56,7 +60,10 @@ public sealed class SponsorCard : UICanvas, IAdPresenter
         btnClose.OnClick.AddListener(Close);
         focusables.Add(btnClose);
 
-        banner = ScreenKit.Anchored("Banner", Transform.Parent!, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(540f, 56f)).SceneObject;
+        // The banner keeps the size the screens were laid out around: it shrinks with them on a large UI size.
+        var bannerArea = ScreenKit.Fill("BannerArea", Transform.Parent!);
+        bannerArea.MinLayoutSize = ScreenKit.Reference;
+        banner = ScreenKit.Anchored("Banner", bannerArea.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(540f, 56f)).SceneObject;
         banner.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0f, 0f);
         banner.GetComponent<RectTransform>()!.AnchorMax = new Vector2(1f, 0f);
         banner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, 56f);
@@ -77,10 +84,21 @@ public sealed class SponsorCard : UICanvas, IAdPresenter
         Placement = placement;
         rewarded = format != AdFormat.Interstitial;
         left = seconds;
-        var card = Cards[next++ % Cards.Length];
+        int shown = next++;
+        var card = Cards[shown % Cards.Length];
         txtTitle.Value = card.Title;
-        txtBody.Value = card.Text;
-        imgIcon.Sprite = ProceduralSprites.Icon(card.Icon);
+        if (card.Item is { } kind)
+        {
+            int id = shown / Cards.Length % (kind == TypeEquipment.HAT ? HatModels.Count : PetModels.Count);
+            RewardIcons.Apply(imgIcon, new RewardEndGame(kind, id, 1, 0), owned: false);
+            txtBody.Value = string.Format(CultureInfo.InvariantCulture, card.Text, ItemNames.Of(kind, id));
+        }
+        else
+        {
+            imgIcon.Sprite = ProceduralSprites.Icon(card.Icon);
+            imgIcon.Color = Engine.Mathematics.Color.White;
+            txtBody.Value = card.Text;
+        }
         btnClose.Interactable = false;
         UpdateCountdown();
         Show(true, true);

@@ -16,7 +16,7 @@ public sealed class AutoplayBot : Behaviour
     public int levelsToPlay;
 
     /// <summary>Seconds the bot looks at a screen before it presses, as a player would.</summary>
-    public float reactionTime = 0.5f;
+    public float reactionTime = 0.35f;
 
     readonly ScreenTapPlanner planner = new();
 

@@ -105,15 +105,19 @@ public sealed class GlassBridgeBotPlayer : IBotPlayer
         {
             var button = goLeft ? left : right;
             if (button != null) input.Tap(button.Rect().ScreenCenter);
-            else input.TapKey(goLeft ? Key.A : Key.D);
+            else input.TapKey(SideKey(manager));
             sinceTap = 0f;
             return;
         }
         sinceTap += dt;
         if (sinceTap < TapPatience) return;
-        input.TapKey(goLeft ? Key.A : Key.D);
+        input.TapKey(SideKey(manager));
         sinceTap = 0f;
     }
+
+    // The key the player has bound for the side, so the bot plays whatever the controls are.
+    Key SideKey(GlassSteppingManager manager) =>
+        manager.World.RequireSystem<InputSystem>().State.Bindings.FirstKey(goLeft ? InputAction.MoveLeft : InputAction.MoveRight);
 
     /// <summary>The remembered side; a row it never saw lit is a guess, away from a pane it can see broken.</summary>
     bool ChooseSide(GlassSteppingManager manager, GlassBridge bridge, int row)

@@ -13,7 +13,7 @@ namespace Skulkers.Game.Autoplay;
 /// What the hunting bot knows of a map's hazards: it keeps its body out of the hammers' landing spots, off mines, out
 /// of swinging balls' tracks, pushers' sweeps, cannon balls and the line of a cannon about to fire, and steps into a
 /// teleport hole only when coming out of the other one brings it much nearer its prey. It also keeps off the
-/// trappers' thrown mines and away from props that may burn out.
+/// trappers' thrown mines and away from props that may burn out, and gives lurking ambushers' vents a wide berth.
 /// </summary>
 public sealed class HazardAwareness
 {
@@ -38,6 +38,7 @@ public sealed class HazardAwareness
     readonly List<Cannon> cannons = new();
     readonly List<TrapCannonBullet> shots = new();
     readonly List<TeleportationHole> holes = new();
+    readonly List<Characters.Ambush.Ambusher> ambushers = new();
     readonly List<BurnableObject> burnables = new();
     LevelManager? seen;
 
@@ -111,6 +112,12 @@ public sealed class HazardAwareness
             if (NearSegment(point, from, from + c.Transform.Forward * 10f, 0.5f + size)) return true;
         }
         if (bold) return false;
+        // A living ambusher leaps at whoever comes within its reach of its vent: go round, unless patience ran out.
+        for (int i = 0; i < ambushers.Count; i++)
+        {
+            var a = ambushers[i];
+            if (a.Exists() && a.Character is { IsAlive: true } && Near(point, a.Transform.Position, a.ambushRadius + size)) return true;
+        }
         for (int i = 0; i < pushers.Count; i++)
             if (pushers[i].Exists() && Near(point, pushers[i].Transform.Position, pushers[i].reach + size)) return true;
         for (int i = 0; i < balls.Count; i++)
@@ -185,6 +192,8 @@ public sealed class HazardAwareness
         scenes.FindAll(cannons);
         holes.Clear();
         scenes.FindAll(holes);
+        ambushers.Clear();
+        scenes.FindAll(ambushers);
         burnables.Clear();
         scenes.FindAll(burnables);
         shotsFrame = -1;

@@ -279,12 +279,31 @@ public sealed class HunterPilot
         for (int i = 0; i < characters.Length; i++)
         {
             var c = characters[i];
-            if (IsPrey(c, player) && weapon.IsInRange(c.Transform.Position, c.Size) && weapon.HasClearLine(c)) return true;
+            // A hider out of its vent and open to a blow is struck too, though it is never hunted.
+            bool target = IsPrey(c, player) || (IsPresent(c, player) && c.CanDie);
+            if (!target || !weapon.HasClearLine(c)) continue;
+            if (weapon is Weapons.TrapWeapon trap ? InThrow(player, trap, c) : weapon.IsInRange(c.Transform.Position, c.Size)) return true;
         }
         return false;
     }
 
-    static bool IsPrey(Character? c, Character player) =>
+    /// <summary>
+    /// A trapper's mines go off under whoever they pass or land near: a prey in the strip the fan flies along, out to
+    /// its far side, is worth a throw.
+    /// </summary>
+    static bool InThrow(Character player, Weapons.TrapWeapon trap, Character prey)
+    {
+        if (trap.TrapData is not { } data) return false;
+        var local = player.Transform.InverseTransformPoint(prey.Transform.Position);
+        float s = player.ScaleRatio;
+        float reach = (data.throwDistance + data.trapBetweenDistance) * s + prey.Size;
+        return local.Z > 0.5f && local.Z < reach && MathF.Abs(local.X) < data.trapBetweenDistance * s + prey.Size;
+    }
+
+    /// <summary>A living character the level needs eliminated: hiders in vents are left alone (they never count).</summary>
+    static bool IsPrey(Character? c, Character player) => IsPresent(c, player) && !c!.IsOutsider;
+
+    static bool IsPresent(Character? c, Character player) =>
         c.Exists() && c != player && c!.IsAlive && c.SceneObject.ActiveInHierarchy;
 
     static int CountLiving(Character[] characters, Character player)
@@ -417,7 +436,7 @@ public sealed class HunterPilot
     /// <summary>An AI could strike a body of <paramref name="size"/> at the point: it may kill, the point is inside its area and no wall stands between.</summary>
     static bool Watches(Character c, Character player, Vector3 point, float size, Character? except)
     {
-        if (!IsPrey(c, player) || c == except || !c.CanKill) return false;
+        if (!IsPresent(c, player) || c == except || !c.CanKill) return false;
         var w = c.Weapon;
         return w != null && w.IsInRange(point, size) && w.HasClearLine(point);
     }

@@ -34,7 +34,11 @@ public partial class Character
         if (!navMeshAgent.Exists() || !navMeshAgent!.Enabled) return false;
         navMeshAgent.IsStopped = !value;
         navMeshAgent.UpdatePosition = value;
-        if (value) navMeshAgent.Warp(Transform.Position);
+        if (value)
+        {
+            navMeshAgent.Warp(Transform.Position);
+            Fov.SightGrid.MarkChanged();
+        }
         return true;
     }
 
@@ -47,6 +51,7 @@ public partial class Character
     void WarpAgent(Vector3 position)
     {
         if (navMeshAgent.Exists()) navMeshAgent!.Warp(position);
+        Fov.SightGrid.MarkChanged();
     }
 
     protected override void OnEnable()
@@ -56,6 +61,7 @@ public partial class Character
         {
             navMeshAgent.Warp(hit.Position);
             navMeshAgent.Enabled = true;
+            Fov.SightGrid.MarkChanged();
         }
     }
 

@@ -118,7 +118,18 @@ public partial class Character : Behaviour, IControllerHitListener
     public bool IsStun { get; set; }
     public bool CanDie { get; set; } = true;
     public bool CanMoveWhileAttack { get; set; }
-    public float ScaleRatio { get; private set; } = 1f;
+    public float ScaleRatio
+    {
+        get => scaleRatio;
+        private set
+        {
+            scaleRatio = value;
+            // Reach and body size grow with it: target searches must sort the characters again.
+            Fov.SightGrid.MarkChanged();
+        }
+    }
+
+    float scaleRatio = 1f;
     public bool ContainScaleUpValue { get; set; } = true;
 
     /// <summary>Set when the model's animation raises the attack frame itself; otherwise a timer does.</summary>
@@ -342,6 +353,7 @@ public partial class Character : Behaviour, IControllerHitListener
     {
         WarpAgent(position);
         Transform.Position = position;
+        Fov.SightGrid.MarkChanged();
     }
 
     /// <summary>Knocked over (a cannon ball): stunned until the fall animation ends.</summary>

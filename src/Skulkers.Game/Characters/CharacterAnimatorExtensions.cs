@@ -12,6 +12,12 @@ public static class CharacterAnimatorExtensions
         if (Has(animator, h)) animator!.SetTrigger(h);
     }
 
+    public static void ResetTrigger(this Animator? animator, CharacterAction action)
+    {
+        int h = action.ToAnimatorHashedKey();
+        if (Has(animator, h)) animator!.ResetTrigger(h);
+    }
+
     public static void SetBool(this Animator? animator, CharacterAction action, bool value)
     {
         int h = action.ToAnimatorHashedKey();

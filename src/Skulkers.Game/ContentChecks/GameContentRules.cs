@@ -29,6 +29,7 @@ public static class GameContentRules
         rules.Add<SkinColorTable>(SkinColorTable.File, required: true);
         rules.Add<RedLightData>(RedLightData.Path, RedLightRanges, required: true);
         rules.Add<Meta.Shop.DataShopSkin>(Meta.Shop.DataShopSkin.Path, ShopRanges, required: true);
+        rules.Add<Flow.LevelScheduleData>(Flow.LevelScheduleData.Path, required: true);
         rules.Add<Services.ServiceSettings>(Services.ServiceSettings.Path, ServiceRules.Check);
         rules.Add<Services.DataNotification>(Services.DataNotification.Path, ServiceRules.CheckNotifications);
         rules.Add<Ads.Promotion.AppPromotion>(Ads.Promotion.MoreGamePanel.SampleListPath, ServiceRules.CheckSamplePromotions);

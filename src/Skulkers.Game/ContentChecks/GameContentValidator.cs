@@ -32,7 +32,7 @@ public static class GameContentValidator
         var store = DataAssetStore.For(world);
         rules.Validate(store, report);
         if (list == null) return report;
-        CheckLayout(list, report);
+        CheckLayout(list, store, report);
         var pickupKinds = PickupKinds(store);
         for (int i = 1; i < list.Count; i++)
         {
@@ -53,16 +53,31 @@ public static class GameContentValidator
         return report;
     }
 
-    static void CheckLayout(BuildList list, ContentReport report)
+    static void CheckLayout(BuildList list, DataAssetStore store, ContentReport report)
     {
+        var settings = new LevelScheduleSettings();
         try
         {
-            BuildListLayout.Apply(list, new LevelScheduleSettings());
+            BuildListLayout.Apply(list, settings);
         }
         catch (InvalidOperationException e)
         {
             report.Add("build.json", "$.scenes", "the boot scene, then mini-games, tutorials and at least one hunter level", e.Message);
+            return;
         }
+        // The loop pool runs from loopLevelMin to the last hunter level: past it, the pool would be empty.
+        LevelScheduleData schedule;
+        try
+        {
+            schedule = store.Load<LevelScheduleData>(LevelScheduleData.Path);
+        }
+        catch (DataAssetException)
+        {
+            return; // named already by the data file rules
+        }
+        int hunters = list.Count - settings.levelStartIndex;
+        if (schedule.LoopLevelMin > hunters)
+            report.Add("data/" + LevelScheduleData.Path, "$.loopLevelMin", $"a hunter level number from 1 to {hunters} (the build list's hunter levels)", schedule.LoopLevelMin.ToString());
     }
 
     static List<string> PickupKinds(DataAssetStore store)

@@ -20,6 +20,9 @@ public static class HunterLevelCheck
     /// <summary>Cells per side: a larger map is a mistake in the file, and its navigation mesh would take long to bake.</summary>
     public const int MaxMapCells = 128;
 
+    /// <summary>The level controller's own minimum spawn distance, used when a random-spawn level gives none.</summary>
+    const float DefaultMinDistance = 10f;
+
     public static void Check(SceneSource source, IReadOnlyCollection<string> pickupKinds, PrefabRegistry prefabs, ContentReport report)
     {
         var data = report.Try(() => source.Read<HunterLevelData>());
@@ -36,6 +39,12 @@ public static class HunterLevelCheck
         if (data.Pickups != null)
             foreach (var (letter, kind) in data.Pickups)
                 check.Require(Contains(pickupKinds, kind), "pickups." + letter, "a pick-up kind of data/collectibles/", kind);
+
+        if ((data.CounterStrike ?? (data.Controller == CounterStrikeData.Controller ? new CounterStrikeData() : null)) is { } shootOut)
+        {
+            check.Require(Contains(pickupKinds, shootOut.Gold), "counterStrike.gold", "a pick-up kind of data/collectibles/", shootOut.Gold);
+            check.Require(Contains(pickupKinds, shootOut.Rainbow), "counterStrike.rainbow", "a pick-up kind of data/collectibles/", shootOut.Rainbow);
+        }
 
         var settings = data.Level ?? new LevelSettingsData();
         CheckSettings(settings, check.At("level"));
@@ -78,6 +87,11 @@ public static class HunterLevelCheck
             var (x, z, kind) = grid.Pickups[i];
             if (!Contains(pickupKinds, kind)) report.Add(file, Cell(grid, x, z, source.Text), "a pick-up kind of data/collectibles/", kind);
         }
+        if (settings.IsSpawnRandomly)
+        {
+            float min = settings.MinDistance ?? DefaultMinDistance, size = settings.MapSize ?? grid.Extent;
+            check.Require(min <= size, "level.minDistance", $"a distance no larger than mapSize ({size})", min);
+        }
         CheckProps(grid, pickupKinds, file, source.Text, report);
         CheckReach(grid, file, source.Text, report);
     }
@@ -85,6 +99,8 @@ public static class HunterLevelCheck
     static void CheckSettings(LevelSettingsData s, AssetCheck check)
     {
         check.Require(s.LevelTime >= 0f && s.LevelTime <= 3600f, "levelTime", "0 to 3600 seconds", s.LevelTime);
+        // A time given to a level that is won by eliminating everyone would be ignored: one of the two is a slip.
+        check.Require(s.IsTimeLevel || s.LevelTime == 0f, "levelTime", "no level time unless isTimeLevel is true", s.LevelTime);
         if (s.AiDelayAttackTime is { } delay) check.Require(delay >= 0f && delay <= 10f, "aiDelayAttackTime", "0 to 10 seconds", delay);
         if (s.BonusPlayerSpeed is { } player) check.Require(player >= -10f && player <= 10f, "bonusPlayerSpeed", "a bonus from -10 to 10", player);
         if (s.BonusAISpeed is { } ai) check.Require(ai >= -10f && ai <= 10f, "bonusAISpeed", "a bonus from -10 to 10", ai);
@@ -162,6 +178,20 @@ public static class HunterLevelCheck
             var (x, z) = grid.TrapperStarts[i];
             if (!reached[x, z]) report.Add(file, Cell(grid, x, z, text), $"a trapper start the first start ({Cell(grid, first.X, first.Z, text)}) can walk to", "walled off");
         }
+        // A prop nobody can reach does nothing: a breakable must have reachable floor beside it to be struck from, a
+        // prop on the floor must stand on reachable floor. A cannon may sit in a wall niche: only its shots matter.
+        for (int i = 0; i < grid.Props.Count; i++)
+        {
+            var p = grid.Props[i];
+            if (p.Kind == LevelPropKind.Cannon) continue;
+            bool solid = LevelPropLetters.IsSolid(p.Kind);
+            bool ok = solid ? Reached(p.X + 1, p.Z) || Reached(p.X - 1, p.Z) || Reached(p.X, p.Z + 1) || Reached(p.X, p.Z - 1) : reached[p.X, p.Z];
+            if (!ok)
+                report.Add(file, Cell(grid, p.X, p.Z, text), solid ? "a breakable with floor beside it that the characters can walk to" : "a prop on floor the characters can walk to",
+                    $"{LevelPropLetters.NameOf(p.Kind)}, walled off");
+        }
+
+        bool Reached(int x, int z) => x >= 0 && z >= 0 && x < grid.Width && z < grid.Depth && reached[x, z];
 
         void Visit(int x, int z)
         {

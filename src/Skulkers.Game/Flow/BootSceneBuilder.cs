@@ -23,6 +23,7 @@ public sealed class BootSceneBuilder : ISceneBuilder
         var gm = root.AddComponent<GameManager>();
         gm.playerDataManager = data;
         root.AddComponent<SaveProblemNotice>();
+        LevelScheduleData.Load(context.World, gm.schedule);
         BuildListLayout.Apply(context.World.Scenes.BuildList, gm.schedule);
 
         gm.uiController = context.Create("UI").AddComponent<UiController>();

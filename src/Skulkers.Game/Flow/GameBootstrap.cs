@@ -19,6 +19,7 @@ public static class GameBootstrap
         Prepare(world, options);
         if (!world.Scenes.BuildBootScene()) return false;
         Ui.Accessibility.AccessibilitySettings.Load(world.Services.Get<IKeyValueStore>());
+        Controls.KeyBindingSave.Load(world.Services.Get<IKeyValueStore>(), world.RequireSystem<Engine.Input.InputSystem>().State.Bindings);
 
         if (options.Autoplay)
         {

@@ -101,6 +101,8 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    double countedUntil;
+
     protected override void Awake()
     {
         instance = this;
@@ -138,7 +140,25 @@ public sealed class GameManager : Behaviour
     {
         if (RegisteredLevelManager != null) GameStateController.Update();
         CheckInternet();
-        Stats.CountTime(Engine.Timing.Time.UnscaledDeltaTime, GameStateController.Current == GameState.IN_GAME && !IsLevelLoading);
+        // Real, uncapped time since the last frame: a load that stalls the window for seconds counts in full.
+        double now = World.Clock.RealtimeSinceStartup;
+        Stats.CountTime((float)(now - countedUntil), IsPlayerPlaying);
+        countedUntil = now;
+    }
+
+    /// <summary>
+    /// True while the player steers the character through a running level: in play, and in the countdowns before play
+    /// and after a revive (the player moves, the others patrol); not while paused, frozen offline, loading or under an ad card.
+    /// </summary>
+    public bool IsPlayerPlaying
+    {
+        get
+        {
+            var state = GameStateController.Current;
+            if (state != GameState.IN_GAME && state != GameState.PRE_START_GAME && state != GameState.REVIVE) return false;
+            if (IsLevelLoading || Time.TimeScale <= 0f) return false;
+            return uiController?.SponsorCard is not { IsPresenting: true };
+        }
     }
 
     protected override void LateUpdate()

@@ -18,7 +18,10 @@ public class LevelFireFighterManager : LevelManager
     /// <summary>Where the designated trapper starts, if the level has one.</summary>
     public Vector3? trapperPosition;
 
+    public const string HelmetPrefab = "Fire/Helmet";
+
     FirefighterPreGameAction? firefighterPreGameAction;
+    SceneObject? helmet;
     FirefighterInGameAction? firefighterInGameAction;
 
     public override bool UsesSecondBonusMusic => characterPositions.Length == 1;
@@ -41,12 +44,47 @@ public class LevelFireFighterManager : LevelManager
     {
         base.OnDisable();
         DetachActions();
+        TakeHelmetOff();
     }
 
     protected override void OnDestroy()
     {
         DetachActions();
+        TakeHelmetOff();
         base.OnDestroy();
+    }
+
+    // The player wears a fireman's helmet here in place of its own hat.
+    void PutHelmetOn()
+    {
+        var skin = player?.SkinCharater;
+        if (skin == null || !skin.hatParentPosition.Exists() || helmet.Exists()) return;
+        var registry = Engine.Assets.PrefabRegistry.For(World);
+        if (!registry.Contains(HelmetPrefab)) return;
+        skin.ChangeHat(-1);
+        helmet = registry.Instantiate(HelmetPrefab, skin.hatParentPosition);
+        skin.objHat = helmet;
+    }
+
+    /// <summary>
+    /// The helmet goes when the level does, and the player's own hat comes back: the pooled player plays on, and
+    /// nothing else would dress it again. A failure here must not stop the level from unloading.
+    /// </summary>
+    void TakeHelmetOff()
+    {
+        if (helmet == null) return;
+        try
+        {
+            var skin = player?.SkinCharater;
+            if (skin != null && skin.objHat == helmet) skin.ChangeHat(-1);
+            else if (helmet.Exists()) SceneObject.Destroy(helmet);
+            skin?.InitHat();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("level", $"Level {LevelName}: taking the fireman's helmet off failed: {e.Message}");
+        }
+        helmet = null;
     }
 
     void DetachActions()
@@ -79,6 +117,7 @@ public class LevelFireFighterManager : LevelManager
         {
             player!.SetRole(Role.Gunner);
             player.SetWeapon(new FireExtinguisherWeapon(player));
+            PutHelmetOn();
         }
         if (character.Exists() && character != player)
         {

@@ -83,6 +83,9 @@ public class LevelManager : Behaviour
     /// <summary>A level with a single character position: only the player is spawned.</summary>
     public virtual bool IsSpecialLevel => characterPositions.Length == 1;
 
+    /// <summary>The role banner's text when the level names the player's part itself (null: the role's name).</summary>
+    public virtual string? RoleAnnouncement => null;
+
     /// <summary>Special levels that play the second bonus track instead of the first.</summary>
     public virtual bool UsesSecondBonusMusic => false;
 
@@ -113,6 +116,40 @@ public class LevelManager : Behaviour
         Result = LevelResult.NotDecided;
         SpawnCollectibles();
         SpawnCharacters();
+        AddAmbusherCharacters();
+    }
+
+    readonly List<Characters.Ambush.Hider> hiders = new();
+
+    /// <summary>How many ambushers and teasers the level holds (their characters end the character list).</summary>
+    public int HiderCount => hiders.Count;
+
+    /// <summary>Whether a character of the level is an ambusher's or a teaser's.</summary>
+    public bool IsHider(Character c)
+    {
+        for (int i = 0; i < hiders.Count; i++)
+            if (hiders[i].Character == c) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Appends the characters of this scene's ambushers and teasers after the pooled ones: they can be struck like
+    /// anyone, but as outsiders they never count towards the living characters.
+    /// </summary>
+    public void AddAmbusherCharacters()
+    {
+        hiders.Clear();
+        World.Scenes.FindAll(hiders, includeInactive: false);
+        int added = 0;
+        for (int i = hiders.Count - 1; i >= 0; i--)
+        {
+            if (hiders[i].SceneObject.Scene != SceneObject.Scene || hiders[i].TakeCharacter() == null) hiders.RemoveAt(i);
+            else added++;
+        }
+        if (added == 0) return;
+        int start = characters.Length;
+        Array.Resize(ref characters, start + added);
+        for (int i = 0; i < hiders.Count; i++) characters[start + i] = hiders[i].Character!;
     }
 
     /// <summary>Lists the breakable props of this level's own scene, active or not.</summary>

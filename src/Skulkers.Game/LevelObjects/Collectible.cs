@@ -65,6 +65,18 @@ public class Collectible : Behaviour
         model?.SetActive(true);
     }
 
+    /// <summary>Shown but not yet collectable (a drop still in the air).</summary>
+    public virtual void ShowUntouchable()
+    {
+        isAlive = false;
+        model?.SetActive(true);
+    }
+
+    Action? land;
+
+    /// <summary>A thrown pick-up that has landed becomes live (cached for tween callbacks).</summary>
+    public Action LandAction => land ??= Respawn;
+
     /// <summary>The physics-step turn of a live pick-up (the fleeing kind moves here).</summary>
     public virtual void OnUpdate() { }
 

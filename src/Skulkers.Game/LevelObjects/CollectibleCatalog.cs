@@ -54,6 +54,7 @@ public sealed class CollectibleCatalog
                     CanRespawn = read.CanRespawn,
                     RespawnTime = read.RespawnTime,
                     IsOnlyPlayer = read.IsOnlyPlayer,
+                    Flees = read.Flees,
                     Color = read.Color,
                 });
             }

@@ -19,9 +19,22 @@ public static class CollectibleModel
             Color = parameter.Color,
             EmissionColor = parameter.Color * 0.35f,
         };
-        MeshRenderer.AddTo(model, MeshFor(type), material).CastShadows = false;
-        if (type == CollectibleType.Gold) model.Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
-        var c = o.AddComponent<Collectible>();
+        if (parameter.Flees)
+        {
+            // The runaway is drawn as a rainbow whatever it grants, so it reads as the special one.
+            MeshRenderer.AddTo(model, Content.Props.PropModels.For("Rainbow"), Content.Models.ContentMaterials.Flat).CastShadows = false;
+            model.Transform.LocalScale = new Vector3(1.6f);
+            model.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        }
+        else MeshRenderer.AddTo(model, MeshFor(type), material).CastShadows = false;
+        if (type == CollectibleType.Gold && !parameter.Flees) model.Transform.LocalRotation = QuaternionX.Euler(90f, 0f, 0f);
+        Collectible c;
+        if (parameter.Flees)
+        {
+            o.AddComponent<Characters.Character>();
+            c = o.AddComponent<PanicCollectible>();
+        }
+        else c = o.AddComponent<Collectible>();
         c.parameter = parameter;
         c.model = model;
         c.collectSFX = type switch

@@ -22,6 +22,9 @@ public sealed class CollectibleParameter : IEquatable<CollectibleParameter>, IVa
 
     public bool IsOnlyPlayer { get; init; }
 
+    /// <summary>The pick-up runs from whoever comes near (the rainbow) instead of lying still.</summary>
+    public bool Flees { get; init; }
+
     /// <summary>Colour of the pick-up's model.</summary>
     public Engine.Mathematics.Color Color { get; init; } = Engine.Mathematics.Color.White;
 
@@ -46,7 +49,9 @@ public sealed class CollectibleParameter : IEquatable<CollectibleParameter>, IVa
     {
         if (other is null) return false;
         if (ReferenceEquals(this, other)) return true;
-        if (DelayFirstSpawnTime != other.DelayFirstSpawnTime || CanRespawn != other.CanRespawn || RespawnTime != other.RespawnTime) return false;
+        // A fleeing kind is another object than a still one granting the same, so the pool keeps them apart.
+        if (DelayFirstSpawnTime != other.DelayFirstSpawnTime || CanRespawn != other.CanRespawn || RespawnTime != other.RespawnTime
+            || Flees != other.Flees) return false;
         if (ContainedResources.Count != other.ContainedResources.Count) return false;
         for (int i = 0; i < ContainedResources.Count; i++)
             if (!ContainedResources[i].Equals(other.ContainedResources[i])) return false;
@@ -61,6 +66,7 @@ public sealed class CollectibleParameter : IEquatable<CollectibleParameter>, IVa
         hash.Add(DelayFirstSpawnTime);
         hash.Add(CanRespawn);
         hash.Add(RespawnTime);
+        hash.Add(Flees);
         for (int i = 0; i < ContainedResources.Count; i++) hash.Add(ContainedResources[i]);
         return hash.ToHashCode();
     }

@@ -16,7 +16,8 @@ public sealed record HunterLevelData(
     LevelThemeData? Theme = null,
     Dictionary<string, string>? Pickups = null,
     Dictionary<string, LevelPropData>? Props = null,
-    List<SceneObjectData>? Objects = null) : IValidatedAsset
+    List<SceneObjectData>? Objects = null,
+    CounterStrikeData? CounterStrike = null) : IValidatedAsset
 {
     /// <summary>The controller of the level where the player puts out fires and a designated trapper ('T') lays mines.</summary>
     public const string FireFightingController = "fireFighting";
@@ -26,7 +27,10 @@ public sealed record HunterLevelData(
         check.Require(Map.Count > 0, "map", "at least one row of map cells", "no rows");
         check.Require(CellSize > 0f, "cellSize", "a positive cell size", CellSize);
         check.Require(WallHeight > 0f, "wallHeight", "a positive wall height", WallHeight);
-        check.Require(Controller is "hunter" or "tutorial" or FireFightingController, "controller", "\"hunter\", \"tutorial\" or \"fireFighting\"", Controller);
+        check.Require(Controller is "hunter" or "tutorial" or FireFightingController or CounterStrikeData.Controller, "controller",
+            "\"hunter\", \"tutorial\", \"fireFighting\" or \"counterStrike\"", Controller);
+        check.Require(CounterStrike == null || Controller == CounterStrikeData.Controller, "counterStrike",
+            "shoot-out settings only in a level whose controller is \"counterStrike\"", Controller);
         if (Pickups != null)
             foreach (var (key, _) in Pickups)
                 check.Require(key.Length == 1 && !LevelGrid.IsReserved(key[0]), "pickups", "single letters not used by the map legend", key);
@@ -81,3 +85,25 @@ public sealed record LevelThemeData(
     Engine.Mathematics.Color? Prop = null,
     Engine.Mathematics.Color? SkyTop = null,
     Engine.Mathematics.Color? SkyBottom = null);
+
+/// <summary>
+/// The shoot-out level's drops: every character who falls scatters <see cref="MinGoldDrop"/> pick-ups plus one per
+/// whole gold it carried, each a <see cref="Rainbow"/> with chance <see cref="RainbowChance"/>, else a <see cref="Gold"/>.
+/// </summary>
+public sealed record CounterStrikeData(
+    int MinGoldDrop = 3,
+    string Gold = "coin",
+    string Rainbow = "rainbow",
+    float RainbowChance = 0.1f) : IValidatedAsset
+{
+    public const string Controller = "counterStrike";
+    public const int MaxMinGoldDrop = 20;
+
+    public void Validate(AssetCheck check)
+    {
+        check.Require(MinGoldDrop >= 0 && MinGoldDrop <= MaxMinGoldDrop, "minGoldDrop", $"0 to {MaxMinGoldDrop} drops", MinGoldDrop);
+        check.Require(RainbowChance >= 0f && RainbowChance <= 1f, "rainbowChance", "a chance from 0 to 1", RainbowChance);
+        check.Require(Gold.Trim().Length > 0, "gold", "a pick-up kind", Gold);
+        check.Require(Rainbow.Trim().Length > 0, "rainbow", "a pick-up kind", Rainbow);
+    }
+}

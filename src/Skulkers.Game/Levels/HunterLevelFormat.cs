@@ -92,6 +92,7 @@ public sealed class HunterLevelFormat : ISceneFormat
         LevelManager level = data.Controller switch
         {
             "tutorial" => levelObject.AddComponent<LevelTutorialManager>(),
+            CounterStrikeData.Controller => CounterStrike(context, levelObject, data.CounterStrike ?? new CounterStrikeData(), catalog),
             HunterLevelData.FireFightingController => levelObject.AddComponent<LevelFireFighterManager>(),
             _ => levelObject.AddComponent<LevelManager>(),
         };
@@ -113,6 +114,20 @@ public sealed class HunterLevelFormat : ISceneFormat
             if (theme.SkyBottom is { } b) sky.SkyBottomColor = b;
         }
         yield return 1f;
+    }
+
+    static LevelCounterStrikeManager CounterStrike(SceneBuildContext context, SceneObject o, CounterStrikeData d, CollectibleCatalog catalog)
+    {
+        if (!catalog.TryGet(d.Gold, out var gold))
+            throw context.Fail("$.counterStrike.gold", $"a pick-up kind of data/{CollectibleCatalog.Folder}/", $"\"{d.Gold}\"");
+        if (!catalog.TryGet(d.Rainbow, out var rainbow))
+            throw context.Fail("$.counterStrike.rainbow", $"a pick-up kind of data/{CollectibleCatalog.Folder}/", $"\"{d.Rainbow}\"");
+        var level = o.AddComponent<LevelCounterStrikeManager>();
+        level.minGoldDrop = d.MinGoldDrop;
+        level.goldParameter = gold;
+        level.rainbowParameter = rainbow;
+        level.chanceRainbowSpawn = d.RainbowChance;
+        return level;
     }
 
     /// <summary>Copies the file's values onto the controller; start positions come from the map.</summary>

@@ -29,6 +29,7 @@ public sealed class LevelGrid
         ['r'] = "reduce_detect",
         ['h'] = "stealth",
         ['u'] = "growth",
+        ['q'] = "rainbow",
     };
 
     readonly LevelCell[,] cells;

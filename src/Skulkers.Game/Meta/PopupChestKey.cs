@@ -21,6 +21,7 @@ public sealed class PopupChestKey : UICanvas
     public readonly List<Image> listObjKeys = new();
     public readonly List<ItemChest> listChest = new();
     public Image imgIconReward = null!;
+    public Text txtRewardName = null!;
     public Button btnVideo = null!;
     public Button btnClose = null!;
     public Button btnDone = null!;
@@ -36,8 +37,15 @@ public sealed class PopupChestKey : UICanvas
         ScreenKit.Label("Title", panel.Transform, "OPEN CHESTS!", 54f, new Vector2(0f, 335f), new Vector2(460f, 80f), ScreenKit.Gold);
         ScreenKit.Label("PrizeLabel", panel.Transform, "PRIZE", 26f, new Vector2(-150f, 270f), new Vector2(120f, 36f));
         imgIconReward = ScreenKit.Icon("Prize", panel.Transform, IconKind.Star, new Vector2(-150f, 215f), 80f);
+        // The prize's name beside its picture, so the player knows what the last chest holds.
+        txtRewardName = ScreenKit.Label("PrizeName", panel.Transform, "", 26f, new Vector2(-30f, 215f), new Vector2(150f, 60f), ScreenKit.Gold);
+        txtRewardName.Alignment = TextAnchor.MiddleLeft;
+        txtRewardName.Wrap = true;
+        txtRewardName.BestFit = true;
+        txtRewardName.MinSize = 18f;
+        txtRewardName.MaxSize = 26f;
         for (int i = 0; i < 3; i++)
-            listObjKeys.Add(ScreenKit.Icon("Key" + i, panel.Transform, IconKind.Key, new Vector2(40f + 70f * i, 230f), 60f));
+            listObjKeys.Add(ScreenKit.Icon("Key" + i, panel.Transform, IconKind.Key, new Vector2(90f + 60f * i, 230f), 56f));
         for (int i = 0; i < ChestCount; i++)
         {
             int row = i / 3, col = i % 3;
@@ -85,7 +93,9 @@ public sealed class PopupChestKey : UICanvas
         btnVideo.SceneObject.SetActive(false);
         for (int i = 0; i < listObjKeys.Count; i++) listObjKeys[i].SceneObject.SetActive(true);
         var data = GameManager.Instance?.PlayerDataManager;
-        RewardIcons.Apply(imgIconReward, _reward, data != null && data.GetUnlockSkin(_reward.Type, _reward.Id));
+        bool owned = data != null && data.GetUnlockSkin(_reward.Type, _reward.Id);
+        RewardIcons.Apply(imgIconReward, _reward, owned);
+        txtRewardName.Value = owned ? "COINS" : ItemNames.Of(_reward.Type, _reward.Id);
         for (int i = 0; i < listChest.Count; i++) listChest[i].Init(this, _reward);
         SetLayoutKey();
         ScreenKit.PopIn(panel.Transform);

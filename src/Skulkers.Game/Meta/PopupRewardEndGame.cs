@@ -73,7 +73,7 @@ public sealed class PopupRewardEndGame : UICanvas
         // A confirmed item was granted just before, so it shows as itself rather than as coins.
         if (type == TypeDialogReward.LUCKY_WHEEL) owned = false;
         RewardIcons.Apply(imgIcon, reward, owned);
-        txtName.Value = owned ? "COINS" : RewardIcons.Name(reward);
+        txtName.Value = owned ? "COINS" : ItemNames.Of(reward.Type, reward.Id);
         if (owned)
         {
             txtCoinReplace.Value = "+" + reward.NumberCoinReplace.ToString(CultureInfo.InvariantCulture);

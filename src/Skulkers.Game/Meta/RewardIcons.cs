@@ -51,12 +51,4 @@ public static class RewardIcons
             return null;
         }
     }
-
-    public static string Name(RewardEndGame reward) => reward.Type switch
-    {
-        TypeEquipment.HAT => $"HAT #{reward.Id}",
-        TypeEquipment.SKIN => $"SKIN #{reward.Id}",
-        TypeEquipment.PET => $"PET #{reward.Id}",
-        _ => $"SKILL #{reward.Id}",
-    };
 }

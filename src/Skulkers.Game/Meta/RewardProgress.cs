@@ -28,6 +28,17 @@ public static class RewardProgress
         return new Step(reward, index, n, fraction, (int)(fraction * 100f), full, owned);
     }
 
+    /// <summary>What the bar shows before this win is counted: the current item and the wins towards it so far.</summary>
+    public static Step Peek(PlayerDataManager data, DataRewardEndGame rewards)
+    {
+        int index = data.GetCurrentIndexRewardEndGame();
+        if (index >= rewards.Datas.Count || index < 0) index = 0;
+        var reward = rewards.Datas[index];
+        int n = Math.Max(0, data.GetProcessReceiveRewardEndGame());
+        float fraction = Math.Clamp((float)n / Math.Max(1, reward.NumberWin), 0f, 1f);
+        return new Step(reward, index, n, fraction, (int)(fraction * 100f), false, data.GetUnlockSkin(reward.Type, reward.Id));
+    }
+
     /// <summary>Moves on to the next item with an empty bar.</summary>
     public static void SetupNextReward(PlayerDataManager data)
     {

@@ -17,6 +17,7 @@ public static class RoleLook
         Role.Gunner => Color.FromBytes(0xE8, 0x3A, 0x3A),
         Role.Hunter => Color.FromBytes(0x39, 0xA9, 0x5B),
         Role.Captain => Color.FromBytes(0x1F, 0xB5, 0xB0),
+        Role.Trapper => Color.FromBytes(0xC2, 0x5B, 0x9E),
         _ => Color.FromBytes(0xC2, 0x5B, 0x9E),
     };
 
@@ -63,6 +64,7 @@ public static class RoleLook
         Role.Gunner => IconKind.Play,
         Role.Hunter => IconKind.Star,
         Role.Captain => IconKind.Check,
+        Role.Trapper => IconKind.Gear,
         _ => IconKind.Lock,
     };
 }

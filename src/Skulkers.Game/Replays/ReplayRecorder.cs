@@ -66,7 +66,7 @@ public sealed class ReplayRecorder
             lastLevelEnd = platform.FrameCount;
             lastLevelHash = WorldStateHash.Compute(world);
         }
-        if (replayFolder != null && world.RequireSystem<InputSystem>().State.GetKeyDown(Key.F5)) SaveLastLevel(world);
+        if (replayFolder != null && world.RequireSystem<InputSystem>().State.GetActionDown(InputAction.SaveReplay)) SaveLastLevel(world);
     }
 
     void OnLevelEnd(LevelResult result) => levelEnded = true;

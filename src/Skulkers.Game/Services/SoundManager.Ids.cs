@@ -2,6 +2,7 @@ using Skulkers.Engine.Audio;
 using Skulkers.Engine.Core;
 using Skulkers.Game.Flow;
 using Skulkers.Game.Ui;
+using Skulkers.Game.Ui.Accessibility;
 using Skulkers.Game.Weapons;
 
 namespace Skulkers.Game.Services;
@@ -19,11 +20,11 @@ public partial class SoundManager
         var data = Data;
         switch (id)
         {
-            case Other.MineExplode: Fx(SoundIds.Box(id), data.AudioMineExplode); break;
-            case Other.ObjectExploded: Fx(SoundIds.Box(id), data.ObjectExploded); break;
+            case Other.MineExplode: Fx(SoundIds.Box(id), data.AudioMineExplode); Captions.Heard(SoundCaption.Explosion); break;
+            case Other.ObjectExploded: Fx(SoundIds.Box(id), data.ObjectExploded); Captions.Heard(SoundCaption.Explosion); break;
             case Other.TrapImpact: Fx(SoundIds.Box(id), data.AudioTrapImpact); break;
             case Other.ImpactBall: Fx(SoundIds.Box(id), data.AudioTrapImpactBall); break;
-            case Other.CannonShoot: Fx(SoundIds.Box(id), data.AudioTrapCannon); break;
+            case Other.CannonShoot: Fx(SoundIds.Box(id), data.AudioTrapCannon); Captions.Heard(SoundCaption.CannonFires); break;
             default:
                 PlayOther(id, fxSound, data);
                 LastFx = SoundIds.Box(id);
@@ -66,6 +67,7 @@ public partial class SoundManager
     {
         var attacks = Data.AudioAttacks;
         // Roles past the end of the attack list simply have no attack sound.
+        Captions.HeardStrike(source, shot: id == Role.Gunner);
         if ((int)id >= 0 && (int)id < attacks.Length) PlayFxSound(attacks[(int)id], source);
     }
 
@@ -133,13 +135,16 @@ public partial class SoundManager
             case GameSound.ClockTickFaster:
                 LastFx = SoundIds.Box(id);
                 PlayClockTick(data.AudioClockTickFaster);
+                Captions.Heard(SoundCaption.TimeRunningOut);
                 break;
             case GameSound.ClockTickFast:
                 LastFx = SoundIds.Box(id);
                 PlayClockTick(data.AudioClockTickFast);
+                Captions.Heard(SoundCaption.TimeRunningOut);
                 break;
             case GameSound.TimeOver:
                 Fx(SoundIds.Box(id), data.AudioTimeOver);
+                Captions.Heard(SoundCaption.TimeUp);
                 break;
             case GameSound.Tap_Tug:
                 Fx(SoundIds.Box(id), data.AudioTapTug);
@@ -196,9 +201,9 @@ public partial class SoundManager
     {
         switch (id)
         {
-            case Other.MineExplode: PlayFxSound(data.AudioMineExplode, source); break;
+            case Other.MineExplode: PlayFxSound(data.AudioMineExplode, source); Captions.Heard(SoundCaption.Explosion); break;
             case Other.FireExtinguished: PlayFxSound(data.AudioFireExtinguished, source); break;
-            case Other.ObjectExploded: PlayFxSound(data.ObjectExploded, source); break;
+            case Other.ObjectExploded: PlayFxSound(data.ObjectExploded, source); Captions.Heard(SoundCaption.Explosion); break;
             case Other.Teleport: PlayFxSound(data.AudioTeleport, source); break;
             case Other.TeleportAppear: PlayFxSound(data.AudioTeleportAppear, source); break;
             case Other.Tugging: PlayFxSound(data.AudioTugging, source); break;

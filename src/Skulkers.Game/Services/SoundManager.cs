@@ -333,7 +333,11 @@ public partial class SoundManager : Singleton<SoundManager>
         if (fade.Running && fade.StopsAtEnd) fade.Hasten(bgMusic.Volume, FadeUnderJingleSeconds);
         AudioMixerSystem.Of(World).DuckMusic(clip.Length, JingleDuckLevel);
     }
-    public void PlaySoundOverTime() => PlayFxSound(Data.AudioOverTime);
+    public void PlaySoundOverTime()
+    {
+        PlayFxSound(Data.AudioOverTime);
+        Ui.Accessibility.Captions.Heard(Ui.Accessibility.SoundCaption.TimeRunningOut);
+    }
 
     public void PlaySoundCollectible(TypeSoundIngame type)
     {
@@ -341,7 +345,12 @@ public partial class SoundManager : Singleton<SoundManager>
         PlayFxSound(Element(Data.ListAudioCollects, (int)type - 1, nameof(SoundData.ListAudioCollects)));
     }
 
-    public void PlaySoundDie(AudioSource? source) => PlayFxSound(Draw(Data.AudioDies), source);
+    /// <summary>A death cry on the body's source; the player's own death gets a caption.</summary>
+    public void PlaySoundDie(AudioSource? source, bool isPlayer = false)
+    {
+        PlayFxSound(Draw(Data.AudioDies), source);
+        if (isPlayer) Ui.Accessibility.Captions.Heard(Ui.Accessibility.SoundCaption.PlayerKilled);
+    }
 
     public void PlaySoundHammerHit(AudioSource? source) => PlayFxSound(Data.AudioHammerHit, source);
 

@@ -9,9 +9,12 @@ namespace Skulkers.Game.Ui;
 /// <summary>The looks of the loading cover and of the no-connection notice.</summary>
 public static class LoadingLook
 {
+    /// <summary>The splash's backdrop, the first thing a player sees of the game.</summary>
+    public static readonly Color Backdrop = Color.FromBytes(0x24, 0x1A, 0x4F);
+
     public static void Build(Transform root)
     {
-        ScreenKit.Veil(root, Color.FromBytes(0x24, 0x1A, 0x4F));
+        ScreenKit.Veil(root, Backdrop);
         ScreenKit.Label("Title", root, "SKULKERS", 72f, new Vector2(0f, 120f), new Vector2(520f, 120f), ScreenKit.Gold);
         ScreenKit.Label("Loading", root, "LOADING...", 34f, new Vector2(0f, -40f), new Vector2(400f, 60f));
         var gear = ScreenKit.Icon("Spinner", root, IconKind.Gear, new Vector2(0f, -150f), 110f);

@@ -4,8 +4,9 @@ using Skulkers.Engine.Ui;
 namespace Skulkers.Game.Ui;
 
 /// <summary>
-/// Keyboard and gamepad over the screens: arrows, the d-pad or the stick move a focus ring between the front screen's
-/// buttons, Enter, Space or the south button press the focused one, Esc or the east button go back.
+/// Keyboard and gamepad over the screens: the move keys (arrows and WASD unless rebound), the next-item key, the d-pad
+/// or the stick move a focus ring between the front screen's buttons, the confirm or attack key or the south button
+/// press the focused one, the back key or the east button go back.
 /// </summary>
 public sealed class ScreenFocus
 {
@@ -67,10 +68,8 @@ public sealed class ScreenFocus
             return;
         }
         int step = 0;
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Tab)
-            || input.GetButtonDown(GamepadButton.DpadDown) || input.GetButtonDown(GamepadButton.DpadRight)) step = 1;
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Left)
-            || input.GetButtonDown(GamepadButton.DpadUp) || input.GetButtonDown(GamepadButton.DpadLeft)) step = -1;
+        if (input.GetActionDown(InputAction.MoveDown) || input.GetActionDown(InputAction.MoveRight) || input.GetActionDown(InputAction.NextItem)) step = 1;
+        if (input.GetActionDown(InputAction.MoveUp) || input.GetActionDown(InputAction.MoveLeft)) step = -1;
         var stick = input.GamepadStick;
         bool pushed = MathF.Abs(stick.X) > 0.6f || MathF.Abs(stick.Y) > 0.6f;
         if (pushed && !stickHeld) step = stick.Y < -0.6f || stick.X > 0.6f ? 1 : -1;
@@ -78,13 +77,13 @@ public sealed class ScreenFocus
 
         var focused = Pick(front, step);
         ShowRing(focused);
-        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.South);
+        bool press = input.GetActionDown(InputAction.Confirm) || input.GetActionDown(InputAction.Attack);
         if (press && focused != null)
         {
             focused.Click();
             return;
         }
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) front.OnBackKey();
+        if (input.GetActionDown(InputAction.Back)) front.OnBackKey();
     }
 
     /// <summary>The focused usable button after moving <paramref name="step"/> places; skips hidden and disabled ones.</summary>

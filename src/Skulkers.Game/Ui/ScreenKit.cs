@@ -57,6 +57,8 @@ public static class ScreenKit
     public static Image Card(string name, Transform parent, Vector2 offset, Vector2 size, Color? color = null, Vector2? anchor = null)
     {
         var rim = Anchored(name, parent, anchor ?? new Vector2(0.5f, 0.5f), offset, size);
+        // A card never runs off the window: on a small window or a large UI size it shrinks to fit.
+        rim.FitMargin = 10f;
         var rimImage = rim.SceneObject.AddComponent<Image>();
         rimImage.Sprite = ProceduralSprites.RoundedRect(36);
         rimImage.Type = ImageType.Sliced;

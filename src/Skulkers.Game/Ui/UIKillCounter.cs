@@ -34,7 +34,8 @@ public sealed class UIKillCounter : Behaviour
             return;
         }
         var characters = level?.Characters ?? Array.Empty<Character>();
-        totalCharacter = Math.Max(0, characters.Length - 1);
+        // Hiders in vents end the character list but are not among those to eliminate.
+        totalCharacter = Math.Max(0, characters.Length - (level?.HiderCount ?? 0) - 1);
         totalCharacterDied = 0;
         for (int i = 0; i < characters.Length; i++)
         {

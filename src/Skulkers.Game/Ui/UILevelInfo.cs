@@ -24,6 +24,8 @@ public sealed class UILevelInfo : Behaviour
         if (built) return;
         built = true;
         var bar = ScreenKit.Anchored("Bar", Transform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(420f, 70f));
+        // The level circles stick out 18 units past the bar's ends: on a large UI size the bar shrinks to keep them on screen.
+        bar.FitMargin = 34f;
         var current = Circle("Current", bar.Transform, new Vector2(-190f, 0f), ScreenKit.Green);
         currentLevelText = ScreenKit.Label("Text", current, "1", 36f, Vector2.Zero, new Vector2(70f, 70f));
         var next = Circle("Next", bar.Transform, new Vector2(190f, 0f), ScreenKit.Grey);

@@ -61,7 +61,7 @@ public sealed class UISetting : UICanvas
     }
 
     /// <summary>The accessibility page, built on first use.</summary>
-    public Accessibility.AccessibilityPanel Accessibility => accessibility ??= Ui.Accessibility.AccessibilityPanel.Build(Transform, CloseAccessibility);
+    public Accessibility.AccessibilityPanel Accessibility => accessibility ??= Ui.Accessibility.AccessibilityPanel.Build(Transform, CloseAccessibility, SwapFocus);
 
     public void OpenAccessibility()
     {
@@ -138,6 +138,7 @@ public sealed class UISetting : UICanvas
 
     public override void OnBackPressed()
     {
+        if (accessibility is { IsOpen: true } && accessibility.Back()) return;
         if (accessibility is { IsOpen: true }) CloseAccessibility();
         else Close();
     }

@@ -61,7 +61,7 @@ public sealed class UITracker : Behaviour
         {
             var arrow = trackers[i];
             var c = i < characters.Length ? characters[i] : null;
-            if (c == null || !c.Exists() || c.IsPlayer || !c.IsAlive || !c.CanDie)
+            if (c == null || !c.Exists() || c.IsPlayer || !c.IsAlive || !c.CanDie || level.IsHider(c))
             {
                 arrow.SceneObject.SetActive(false);
                 continue;

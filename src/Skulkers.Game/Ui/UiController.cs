@@ -44,6 +44,7 @@ public class UiController : Behaviour
 
     public Canvas ScreensCanvas = null!;
     public Canvas OverlayCanvas = null!;
+    public Accessibility.CaptionStrip CaptionStrip = null!;
 
     public readonly ScreenFocus Focus = new();
     DataRewardEndGame? rewards;
@@ -95,6 +96,8 @@ public class UiController : Behaviour
         TutorialHowToKill = Part<TutorialHowToKill>("TutorialHowToKill", screens);
         ObjTutHand = TutHand.SceneObject;
         ObjTutHand.SetActive(false);
+        // Captions go over the play HUD but under every screen, so an end screen or the pause page is never covered.
+        CaptionStrip = Part<Accessibility.CaptionStrip>("Captions", screens);
 
         UiMainLobby = Screen<UiMainLobby>("UiMainLobby", screens);
         UiShowRole = Screen<UiShowRole>("UiShowRole", screens);
@@ -149,6 +152,8 @@ public class UiController : Behaviour
     T Screen<T>(string name, Transform parent) where T : UICanvas, new()
     {
         var screen = Part<T>(name, parent);
+        // Screens are laid out for the whole reference window: a large UI size shrinks one back to fit rather than cutting it.
+        screen.Rect.MinLayoutSize ??= ScreenKit.Reference;
         screen.Create();
         screen.SceneObject.SetActive(false);
         Focus.Register(screen);
@@ -159,7 +164,7 @@ public class UiController : Behaviour
     {
         var input = Engine.Input.Input.State;
         // With no screen up, Esc in play pauses: the settings panel is the pause screen, and Esc again resumes.
-        if (Focus.Front == null && (input.GetKeyDown(Engine.Input.Key.Escape) || input.GetButtonDown(Engine.Input.GamepadButton.East))
+        if (Focus.Front == null && input.GetActionDown(Engine.Input.InputAction.Back)
             && GameManager.Instance?.GameStateController.Current == GameState.IN_GAME && !UISetting.IsShow)
         {
             UISetting.Open();

@@ -45,6 +45,9 @@ public sealed class UiMainLobby : UICanvas
 
     protected override void OnCreate()
     {
+        // The lobby holds together down to this many canvas units (the side buttons clear the play button and the
+        // keys); a larger UI size grows it until then.
+        Rect.MinLayoutSize = new Vector2(420f, 900f);
         header = ScreenKit.Anchored("Header", Transform, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(360f, 110f));
         var pill = UiFactory.Panel("Pill", header.Transform, Vector2.Zero, Vector2.Zero, new Engine.Mathematics.Color(0f, 0f, 0f, 0.5f), 50);
         pill.Rect.Stretch();

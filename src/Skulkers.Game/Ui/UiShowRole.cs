@@ -66,6 +66,8 @@ public sealed class UiShowRole : UICanvas
         return weapons != null && player.HeldWeaponIndex < weapons.Length ? weapons[player.HeldWeaponIndex].Prefab : null;
     }
 
+    static Engine.Rendering.Sprite? extinguisher;
+
     public void Init()
     {
         var player = Flow.GameManager.Instance?.RegisteredLevelManager?.Player;
@@ -73,10 +75,16 @@ public sealed class UiShowRole : UICanvas
         var colour = role is { } r ? RoleLook.Colour(r) : ScreenKit.Purple;
         imgBackground.Color = colour with { A = 0.92f };
         outlineText.EffectColor = Color.Lerp(colour, Color.Black, 0.5f);
-        bool fire = IsFirefighterLevel?.Invoke() ?? false;
-        txtRole.Value = fire ? "Fireman" : role is { } rr ? rr.ToString().ToUpperInvariant() : "HUNTER";
+        bool fire = IsFirefighterLevel?.Invoke() ?? Flow.GameManager.Instance?.RegisteredLevelManager is Flow.LevelFireFighterManager;
+        var own = Flow.GameManager.Instance?.RegisteredLevelManager?.RoleAnnouncement;
+        txtRole.Value = fire ? "Fireman" : own ?? (role is { } rr ? rr.ToString().ToUpperInvariant() : "HUNTER");
         for (int i = 0; i < decorations.Count; i++) decorations[i].SetActive(true);
-        if (role is { } w)
+        if (fire)
+        {
+            imgWeapon.Sprite = extinguisher ??= Engine.Rendering.Sprite.Create(Content.Textures.Icons.Extinguisher());
+            imgWeapon.Color = Color.White;
+        }
+        else if (role is { } w)
         {
             imgWeapon.Sprite = RoleLook.Picture(w, HeldWeapon(player, w));
             imgWeapon.Color = Color.White;

@@ -29,6 +29,9 @@ public sealed class UiTop : Behaviour
 
     void Build()
     {
+        // Laid out with the lobby's own limit, so on a large UI size the coin bar keeps clear of the level header.
+        var rect = SceneObject.GetComponent<RectTransform>();
+        if (rect != null) rect.MinLayoutSize = new Vector2(420f, 900f);
         if (built) return;
         built = true;
         var coinPill = UiFactory.Panel("CoinBar", Transform, new Vector2(-20f, -46f), new Vector2(200f, 64f), new Engine.Mathematics.Color(0f, 0f, 0f, 0.45f), 32);

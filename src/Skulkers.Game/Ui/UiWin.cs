@@ -104,6 +104,7 @@ public class UiWin : UICanvas
         ScreenKit.PopIn(panel.Transform);
         ScreenKit.PopIn(txtTitle.Transform, 0.1f);
         StopAllRoutines();
+        ShowRewardSoFar();
         StartRoutine(OpeningAnimation());
         RatingPrompt.OfferAfterWin(this);
     }
@@ -162,22 +163,46 @@ public class UiWin : UICanvas
         gm.LoadLevel();
     }
 
+    // The screen opens on the bar as it stood, with the item itself, so no stand-in picture shows before the win is counted.
+    void ShowRewardSoFar()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        dataRewards ??= gm.UiController?.Rewards ?? DataRewardEndGame.Load();
+        if (dataRewards.Datas.Count == 0) return;
+        var before = RewardProgress.Peek(gm.PlayerDataManager, dataRewards);
+        ShowRewardItem(before);
+        imgProcessReward.FillAmount = before.Fraction;
+        iconReward.FillAmount = before.Fraction;
+        tweenCoin.Kill();
+        tmpPercent = before.Percent;
+        txtProcessReward.Value = before.Percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    void ShowRewardItem(RewardProgress.Step step)
+    {
+        RewardIcons.Apply(iconReward, step.Reward, step.Owned);
+        RewardIcons.Apply(iconRewardBg, step.Reward, step.Owned);
+        iconRewardBg.Color = iconRewardBg.Color with { A = 0.35f };
+        txtCoinReward.SceneObject.SetActive(step.Owned);
+        txtCoinReward.Value = "+" + step.Reward.NumberCoinReplace.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>One win towards the current reward; a full bar offers the item a second later.</summary>
     public void SetupRewardEndGame()
     {
         var gm = GameManager.Instance;
         if (gm == null) return;
         dataRewards ??= gm.UiController?.Rewards ?? DataRewardEndGame.Load();
+        var before = RewardProgress.Peek(gm.PlayerDataManager, dataRewards);
         var step = RewardProgress.CountWin(gm.PlayerDataManager, dataRewards);
-        RewardIcons.Apply(iconReward, step.Reward, step.Owned);
-        RewardIcons.Apply(iconRewardBg, step.Reward, step.Owned);
-        iconRewardBg.Color = iconRewardBg.Color with { A = 0.35f };
-        txtCoinReward.SceneObject.SetActive(step.Owned);
-        txtCoinReward.Value = "+" + step.Reward.NumberCoinReplace.ToString(CultureInfo.InvariantCulture);
+        ShowRewardItem(step);
         if (step.Full) StartRoutine(IEWaitShowRewardEndGame(step.Reward));
-        imgProcessReward.FillAmount = 0f;
+        // The bar fills on from where it stood; a new item starts from empty.
+        float from = before.Index == step.Index && before.Fraction <= step.Fraction ? before.Fraction : 0f;
+        imgProcessReward.FillAmount = from;
         imgProcessReward.FillTo(step.Fraction, 1f);
-        iconReward.FillAmount = 0f;
+        iconReward.FillAmount = from;
         iconReward.FillTo(step.Fraction, 1f);
         percentReward = step.Percent;
         tweenCoin.Kill();

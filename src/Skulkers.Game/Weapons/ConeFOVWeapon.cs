@@ -41,6 +41,17 @@ public class ConeFOVWeapon : Weapon
 
     public override void CleanUp() => fieldOfView.DeleteFieldOfView();
 
+    protected override void BeginSightScan() => fieldOfView.BeginScan();
+
+    protected override bool TryGetSightBounds(float targetRadius, out Vector3 centre, out float reach)
+    {
+        centre = fieldOfView.ScanOrigin;
+        reach = fieldOfView.ScanDistance + targetRadius;
+        return true;
+    }
+
+    protected override bool IsTargetInRange(Vector3 position, float size) => fieldOfView.IsInRangeScanned(position, size);
+
     public override AttackType ShouldAIAttack() =>
         AnyTargetInRange(scaled: true) ? AttackType.ATTACK_CHARACTER : AttackType.SHOULD_NOT_ATTACK;
 }

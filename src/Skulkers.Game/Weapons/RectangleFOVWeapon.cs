@@ -191,6 +191,24 @@ public class RectangleFOVWeapon : Weapon
         return Intersection.IsRectangleIntersectWithCircle(rect, new Vector3(local.X, local.Z, size));
     }
 
+    /// <summary>
+    /// The strip and its half disc lie within its length plus half its width of the view mesh, times its largest
+    /// scale; a tilted view mesh (never while standing) leaves the search to test everyone.
+    /// </summary>
+    protected override bool TryGetSightBounds(float targetRadius, out Vector3 centre, out float reach)
+    {
+        var t = character.FovMeshFilter?.Transform ?? character.Transform;
+        centre = t.Position;
+        reach = 0f;
+        if (t.Up.Y < 0.9999f) return false;
+        var s = Size;
+        var scale = Vector3.Abs(t.LossyScale);
+        float k = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        // The far-end test is in the world, the strip test in the view mesh's own (scaled) space.
+        reach = k * (s.Y + s.X / 2f + targetRadius) + s.X / 2f + targetRadius;
+        return true;
+    }
+
     public override void OnAttackFrame()
     {
         base.OnAttackFrame();

@@ -85,15 +85,74 @@ public abstract class Weapon
         var level = HunterLevelRules.Level;
         if (level == null || !CanAttack()) return false;
         var characters = level.Characters;
-        for (int i = 0; i < characters.Length; i++)
+        BeginSightScan();
+        bool found;
+        var grid = SightGrid.Of(level);
+        float targetRadius = scaled ? grid.MaxScaledRadius : grid.MaxBaseRadius;
+        if (!TryGetSightBounds(targetRadius, out var centre, out float reach)) found = AnyTargetAmong(characters, scaled);
+        else
         {
-            var c = characters[i];
-            if (!c.Exists() || c == character || !c.CanDie || !c.IsAlive) continue;
-            float size = scaled ? c.BaseRadius * c.ScaleRatio : c.BaseRadius;
-            if (IsInRange(c.Transform.Position, size) && HasClearLine(c)) return true;
+            found = AnyTargetNear(grid, characters, centre, reach + SightSlack, scaled);
+#if DEBUG
+            // The grid only skips characters out of reach: both ways must agree (tests run this build).
+            if (found != AnyTargetAmong(characters, scaled))
+                Log.Error("weapons", $"{character.SceneObject.Name}: the sight grid and the full scan disagree ({found}).");
+#endif
+        }
+        EndSightScan();
+        return found;
+    }
+
+    // Covers rounding between the grid's cells and the weapon's own distance test.
+    const float SightSlack = 0.05f;
+
+    bool AnyTargetAmong(Character[] characters, bool scaled)
+    {
+        for (int i = 0; i < characters.Length; i++)
+            if (IsTarget(characters[i], scaled)) return true;
+        return false;
+    }
+
+    bool AnyTargetNear(SightGrid grid, Character[] characters, Vector3 centre, float reach, bool scaled)
+    {
+        grid.Cover(centre, reach, out int x0, out int z0, out int x1, out int z1);
+        for (int z = z0; z <= z1; z++)
+        for (int x = x0; x <= x1; x++)
+        {
+            int cell = z * grid.Width + x;
+            int end = grid.End(cell);
+            for (int k = grid.Start(cell); k < end; k++)
+                if (IsTarget(characters[grid.Item(k)], scaled)) return true;
         }
         return false;
     }
+
+    bool IsTarget(Character c, bool scaled)
+    {
+        if (!c.Exists() || c == character || !c.CanDie || !c.IsAlive) return false;
+        float size = scaled ? c.BaseRadius * c.ScaleRatio : c.BaseRadius;
+        return IsTargetInRange(c.Transform.Position, size) && HasClearLine(c);
+    }
+
+    /// <summary>
+    /// The ground circle (centre and radius) outside which no target of radius up to <paramref name="targetRadius"/>
+    /// is in range, for a target search to skip the rest of the level; false when the weapon cannot say (every
+    /// character is tested).
+    /// </summary>
+    protected virtual bool TryGetSightBounds(float targetRadius, out Vector3 centre, out float reach)
+    {
+        centre = default;
+        reach = 0f;
+        return false;
+    }
+
+    /// <summary>Before a target search: a weapon may work out once what every range test of the search shares.</summary>
+    protected virtual void BeginSightScan() { }
+
+    protected virtual void EndSightScan() { }
+
+    /// <summary>The range test of a target search; the same answer as <see cref="IsInRange"/>.</summary>
+    protected virtual bool IsTargetInRange(Vector3 position, float size) => IsInRange(position, size);
 
     /// <summary>
     /// Blows do not pass through walls: the drawn area stops at them, so what lies behind one is out of reach too.

@@ -10,6 +10,43 @@ public class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void Every_move_of_a_transform_or_of_an_ancestor_changes_its_version_even_while_its_pose_is_stale()
+    {
+        using var world = new World(new WorldOptions { Seed = 1 });
+        var root = world.CreateObject("root").Transform;
+        var mid = world.CreateObject("mid").Transform;
+        var leaf = world.CreateObject("leaf").Transform;
+        mid.SetParent(root);
+        leaf.SetParent(mid);
+        var versions = new HashSet<long>();
+        void Changed(string what)
+        {
+            Assert.True(versions.Add(leaf.Version), $"the leaf's version did not change when {what}");
+        }
+
+        Changed("made");
+        // Each change is made while the leaf's pose is still stale from the one before (nobody reads it in between).
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        Changed("it moved");
+        root.Position = new Vector3(5, 0, 0);
+        Changed("the root moved");
+        mid.LocalRotation = QuaternionX.Euler(0f, 90f, 0f);
+        Changed("its parent turned");
+        root.SetPositionAndRotation(new Vector3(1, 0, 0), Quaternion.Identity);
+        Changed("the root moved and turned");
+        leaf.SetParent(root, worldPositionStays: false);
+        Changed("it was reparented");
+        Near(new Vector3(1, 0, 1), leaf.Position);
+
+        // Once read, the poses are fresh; the next change below the root marks them stale again.
+        Near(new Vector3(1, 0, 0), mid.Position);
+        root.Position = Vector3.Zero;
+        Changed("the root moved again");
+        Near(new Vector3(0, 0, 1), leaf.Position);
+        Near(Vector3.Zero, mid.Position);
+    }
+
+    [Fact]
     public void Axes_are_left_handed_y_up_with_forward_plus_z()
     {
         var yaw = QuaternionX.Euler(0f, 90f, 0f);
@@ -63,7 +100,7 @@ public class TransformTests
         Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(child.Transform.Position));
         Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformDirection(new Vector3(1, 0, 0)));
 
-        int version = child.Transform.Version;
+        long version = child.Transform.Version;
         parent.Transform.Position = new Vector3(20, 0, 0);
         Assert.NotEqual(version, child.Transform.Version);
         Near(new Vector3(22, 0, 0), child.Transform.Position);

@@ -17,21 +17,28 @@ public class InterstitialCapTests
     }
 
     [Fact]
-    public void After_an_interstitial_the_next_fills_only_once_both_the_seconds_and_the_levels_have_passed()
+    public void A_new_session_and_every_interstitial_hold_the_next_back_until_both_the_seconds_and_the_levels_have_passed()
     {
         var n = Network(30f, 2, out var s);
         n.Load(AdFormat.Interstitial, s.InterstitialUnit);
         n.Load(AdFormat.Rewarded, s.RewardedUnit);
         Tick(n, 0.2f);
+        // A player who has just opened the game plays first.
+        Assert.False(n.IsReady(AdFormat.Interstitial, s.InterstitialUnit));
+        // Rewarded videos are the player's choice and are never held back.
+        Assert.True(n.IsReady(AdFormat.Rewarded, s.RewardedUnit));
+        n.CountLevel();
+        n.CountLevel();
+        Tick(n, 29f);
+        Assert.False(n.IsReady(AdFormat.Interstitial, s.InterstitialUnit));
+        Tick(n, 1f);
         Assert.True(n.IsReady(AdFormat.Interstitial, s.InterstitialUnit));
+
         n.Show(AdFormat.Interstitial, s.InterstitialUnit, null);
         Tick(n, 1.2f);
         n.Load(AdFormat.Interstitial, s.InterstitialUnit);
         Tick(n, 0.2f);
         Assert.False(n.IsReady(AdFormat.Interstitial, s.InterstitialUnit));
-        // Rewarded videos are the player's choice and are never held back.
-        Assert.True(n.IsReady(AdFormat.Rewarded, s.RewardedUnit));
-
         n.CountLevel();
         n.CountLevel();
         Assert.False(n.IsReady(AdFormat.Interstitial, s.InterstitialUnit));

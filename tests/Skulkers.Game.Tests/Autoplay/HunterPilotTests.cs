@@ -52,6 +52,29 @@ public class HunterPilotTests
         Assert.Equal(strikes, strike);
     }
 
+    [Theory]
+    [InlineData(5f, 0f, true)] // in the strip the fan flies along
+    [InlineData(8.5f, 0.5f, true)] // by the far mines
+    [InlineData(11f, 0f, false)] // beyond the fan
+    [InlineData(5f, 3f, false)] // off to the side
+    [InlineData(-3f, 0f, false)] // behind
+    public void The_bot_playing_the_trapper_throws_when_a_prey_is_where_the_mines_fly(float ahead, float aside, bool throws)
+    {
+        const string trapper = """
+            { "roles": [ { "role": "Sword", "amount": 3 } ], "isForcePlayerRole": true, "playerRole": "Trapper", "canAIAttack": false }
+            """;
+        using var f = new LevelFixture(LevelFixture.Map(trapper, "###########", "#C.......C#", "#.........#", "#.........#", "#C........#", "###########"));
+        f.Play();
+        var player = f.Level.Player!;
+        Put(player, new Vector3(-4f, 0f, -1f), 90f);
+        Plant(OtherThan(f.Level, player), new Vector3(-4f + ahead, 0f, -1f + aside), 0f);
+        Plant(OtherThan(f.Level, player, 1), new Vector3(-8f, 0f, 3f), 0f);
+        f.Step();
+
+        new HunterPilot().Decide(f.Level, player, 1f / 60f, out bool strike);
+        Assert.Equal(throws, strike);
+    }
+
     [Fact]
     public void The_bot_gives_up_a_prey_it_cannot_get_to_and_takes_another()
     {

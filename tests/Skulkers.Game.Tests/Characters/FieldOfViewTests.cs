@@ -108,6 +108,29 @@ public class FieldOfViewTests
     }
 
     [Fact]
+    public void A_fan_no_camera_sees_is_not_cut_and_is_cut_in_full_once_it_comes_into_view()
+    {
+        using var f = new CharacterFixture();
+        var camera = f.World.CreateObject("Camera");
+        camera.AddComponent<Camera>();
+        // Far ahead and looking further on: the fan at the origin is behind it.
+        camera.Transform.Position = new Vector3(0f, 1f, 60f);
+        var wall = f.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 3.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 2f, 1f);
+        var player = f.Add("player", Vector3.Zero, isPlayer: true);
+        var fov = FovOf(player);
+
+        fov.DrawFieldOfView();
+        Assert.All(fov.Mesh.Vertices.Skip(1), v => Assert.Equal(7f, v.Length(), 3));
+
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        f.Step();
+        fov.DrawFieldOfView();
+        Assert.All(fov.Mesh.Vertices.Skip(1), v => Assert.True(v.Length() < 6f, $"ray reaches {v.Length()}"));
+    }
+
+    [Fact]
     public void The_fan_is_drawn_only_while_the_owner_may_kill()
     {
         using var f = new CharacterFixture();

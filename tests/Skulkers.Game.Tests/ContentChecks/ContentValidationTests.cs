@@ -39,6 +39,11 @@ public class ContentValidationTests
         { "start walled off", c => c.SetCells("levels/level_01.json", (7, 12, '#'), (9, 12, '#'), (8, 11, '#'), (8, 13, '#')), "levels/level_01.json", "$.map[8] (row 9, column 13, line 1)", "can walk to" },
         { "negative level time", c => c.Edit("levels/level_01.json", j => j["level"]!["levelTime"] = -5), "levels/level_01.json", "$.level.levelTime", "0 to 3600" },
         { "unknown level role", c => c.Edit("levels/level_01.json", j => j["level"]!["roles"]![0]!["role"] = "Wizard"), "levels/level_01.json", "$.level.roles[0].role", "CatMan" },
+        { "level time on a level won by eliminating", c => c.Edit("levels/level_01.json", j => j["level"]!["levelTime"] = 20), "levels/level_01.json", "$.level.levelTime", "unless isTimeLevel" },
+        { "random spawns nearer than the nearest", c => c.Edit("levels/level_11.json", j => j["level"]!["minDistance"] = 100), "levels/level_11.json", "$.level.minDistance", "no larger than mapSize" },
+        { "pot walled into a corner", c => c.SetCells("levels/level_01.json", (1, 1, 'P'), (1, 2, '#'), (2, 1, '#')), "levels/level_01.json", "$.map[1] (row 2, column 2, line 1)", "breakable with floor beside it" },
+        { "loop pool past the last level", c => c.Edit("data/flow/schedule.json", j => j["loopLevelMin"] = 99), "data/flow/schedule.json", "$.loopLevelMin", "hunter level number from 1 to" },
+        { "schedule without bonus steps", c => c.Edit("data/flow/schedule.json", j => j["bonusStepInterstitial"] = new JsonArray()), "data/flow/schedule.json", "$.bonusStepInterstitial", "at least one step" },
         { "ray count", c => c.Edit("data/roles/sword.json", j => j["cone"]!["rayCount"] = 100000), "data/roles/sword.json", "$.cone.rayCount", "at most 256" },
         { "role value of the wrong type", c => c.Edit("data/roles/sword.json", j => j["speed"] = "fast"), "data/roles/sword.json", "$.speed", "number" },
         { "role file under another name", c => c.Edit("data/roles/sword.json", j => j["role"] = "hunter"), "data/roles/sword.json", "$.role", "file name" },
@@ -55,6 +60,8 @@ public class ContentValidationTests
         { "prop setting out of range", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "cannon", "force": 1000 } }""")), "levels/level_01.json", "$.props.Z.force", "a force in (0, 60]" },
         { "setting the kind does not take", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "pot", "interval": 3 } }""")), "levels/level_01.json", "$.props.Z.interval", "only settings a pot takes" },
         { "teleport hole without a partner", c => c.SetCells("levels/level_01.json", (4, 4, '7')), "levels/level_01.json", "$.map", "row 5, column 5, line 1" },
+        { "designated trapper in a hunter level", c => c.SetCells("levels/level_01.json", (4, 4, 'T')), "levels/level_01.json", "$.map[4] (row 5, column 5, line 1)", "only the fire-fighting level" },
+        { "burnable that never burns out", c => c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "burnable", "resistance": 0 } }""")), "levels/level_01.json", "$.props.Z.resistance", "1 to 60 seconds" },
         { "prop dropping an unknown pick-up", c =>
             {
                 c.Edit("levels/level_01.json", j => j["props"] = JsonNode.Parse("""{ "Z": { "kind": "pot", "drops": [ "diamonds" ] } }"""));

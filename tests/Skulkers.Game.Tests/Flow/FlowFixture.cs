@@ -34,7 +34,8 @@ public sealed class FlowFixture : IDisposable
         ] }
         """;
 
-    public FlowFixture(IKeyValueStore? store = null, bool online = true)
+    /// <param name="prepare">Runs on the world before the game is installed (e.g. to preload data assets).</param>
+    public FlowFixture(IKeyValueStore? store = null, bool online = true, Action<World>? prepare = null)
     {
         Test = new GameTestWorld();
         Store = store ?? new InMemoryKeyValueStore();
@@ -45,6 +46,7 @@ public sealed class FlowFixture : IDisposable
         world.Scenes.BuildList = BuildList.Parse(BuildJson);
         world.Scenes.Builders.Register("TestLevel", ctx => ctx.Create("LevelManager").AddComponent<ScriptedLevelManager>());
         world.Scenes.Builders.Register("TestMiniGame", ctx => ctx.Create("MiniGame").AddComponent<ScriptedMiniGameManager>());
+        prepare?.Invoke(world);
         Assert.True(GameBootstrap.Install(world, new GameOptions(Headless: true)));
     }
 

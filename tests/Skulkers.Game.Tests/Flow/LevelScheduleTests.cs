@@ -202,4 +202,16 @@ public class LevelScheduleTests
         data.SetDataLevel(new DataLevel { level = 3, levelType = LevelType.NormalLevel, levelCountToBonus = 1 });
         Assert.Equal(7, data.GetMaxLevelReached());
     }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(9, 1)] // past the three hunter levels the pool would be empty: the whole set loops
+    public void The_boot_scene_takes_the_schedule_from_content(int loopInFile, int loopPlayed)
+    {
+        using var f = new FlowFixture(prepare: w =>
+            Engine.Assets.DataAssetStore.For(w).Preload(LevelScheduleData.Path, new LevelScheduleData([3, 4], loopInFile)));
+
+        Assert.Equal([3, 4], f.Game.schedule.bonusStepInterstitial);
+        Assert.Equal(loopPlayed, f.Game.schedule.loopLevelMin);
+    }
 }

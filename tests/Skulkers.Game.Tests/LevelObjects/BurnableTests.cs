@@ -64,6 +64,23 @@ public class BurnableTests
         Assert.Equal(Role.Trapper, level.character!.Role);
         Assert.Contains(level.character, level.Characters);
         Assert.Equal(13f, spray.Size.Y, 3); // the gunner's 8 and 5 more
+        Assert.Equal("Helmet", player.SkinCharater!.objHat!.Name);
+    }
+
+    [Fact]
+    public void The_player_wears_a_helmet_in_the_fire_level_and_gets_its_own_hat_back_after()
+    {
+        using var f = FireLevel();
+        f.Game.PlayerDataManager.SetIdEquipSkin(Skulkers.Game.Player.TypeEquipment.HAT, 3);
+        var skin = f.Level.Player!.SkinCharater!;
+        skin.InitHat();
+        f.Play();
+        Assert.Equal("Helmet", skin.objHat!.Name);
+        Assert.Equal(-1, skin.idHat);
+        f.Game.LoadLevel();
+        f.StepUntil(() => f.State == GameState.LOBBY && !f.Game.IsLevelLoading);
+        Assert.Equal(3, skin.idHat);
+        Assert.NotEqual("Helmet", skin.objHat!.Name);
     }
 
     [Fact]

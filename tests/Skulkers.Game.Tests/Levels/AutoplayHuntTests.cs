@@ -23,4 +23,18 @@ public class AutoplayHuntTests
         }
         Assert.True(wins >= 3, $"won {wins} of 4");
     }
+
+    [Fact]
+    public void The_bot_survives_the_fire_fighting_level_and_puts_fires_out()
+    {
+        var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "fire_fighting.json"));
+        using var f = new LevelFixture(json, seed: 2, shippedPickups: true);
+        f.World.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+        var props = new List<Skulkers.Game.LevelObjects.Burnables.BurnableObject>();
+        f.World.Scenes.FindAll(props);
+        f.StepUntil(() => f.State == GameState.END_GAME, 60 * 90);
+        Assert.Equal(LevelResult.Win, f.Level.Result);
+        int putOut = props.Sum(p => p.internalFires.Count(s => s.IsExtinguished && s.GoldDropped > 0));
+        Assert.True(putOut >= 5, $"put out {putOut} fires");
+    }
 }

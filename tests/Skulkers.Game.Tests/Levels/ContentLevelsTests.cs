@@ -7,29 +7,59 @@ using Skulkers.Game.Levels;
 
 namespace Skulkers.Game.Tests.Levels;
 
-/// <summary>Every shipped level builds from its file, and every start and pick-up is on one connected floor.</summary>
+/// <summary>
+/// Every level of the build list builds from its file, with what a designer could get wrong checked: starts and
+/// pick-ups on one connected floor, props standing where they can be reached, someone to hunt, enough roles.
+/// </summary>
 public class ContentLevelsTests
 {
     /// <summary>Longer than any role's strike reach at the start.</summary>
     const float StartClearance = 11f;
 
+    static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The data scenes of the shipped build list, by file under content/levels (the tutorial among them).</summary>
+    static List<(string Name, string File)> ListedLevels()
+    {
+        var list = BuildList.Parse(File.ReadAllText(Path.Combine(ContentRoot, "build.json")));
+        var levels = new List<(string, string)>();
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Kind == SceneKind.Data && list[i].Path!.StartsWith("levels/", StringComparison.Ordinal))
+                levels.Add((list[i].Name, list[i].Path!["levels/".Length..]));
+        return levels;
+    }
+
+    static HunterLevelData Read(string file) =>
+        Skulkers.Engine.Assets.JsonAssetReader.Read<HunterLevelData>(File.ReadAllText(Path.Combine(ContentRoot, "levels", file)), file);
+
+    static bool IsHunterLevel(string name) => !name.StartsWith(BuildListLayout.TutorialPrefix, StringComparison.Ordinal);
+
     public static TheoryData<string> LevelFiles()
     {
         var data = new TheoryData<string>();
-        var folder = Path.Combine(AppContext.BaseDirectory, "content", "levels");
-        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
-            data.Add(Path.GetFileName(file));
+        foreach (var (_, file) in ListedLevels()) data.Add(file);
         return data;
     }
 
     [Fact]
-    public void The_game_ships_a_tutorial_and_at_least_twelve_hunter_levels_with_one_time_level()
+    public void The_pack_holds_thirty_distinct_titled_hunter_maps_with_time_levels_and_a_loop_over_the_later_ones()
     {
-        var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json").Select(p => Path.GetFileName(p)).ToList();
-        Assert.Contains("tutorial.json", files);
-        Assert.True(files.Count(f => f.StartsWith("level_", StringComparison.Ordinal)) >= 12);
-        var root = Path.Combine(AppContext.BaseDirectory, "content", "levels");
-        Assert.Contains(files, f => File.ReadAllText(Path.Combine(root, f)).Contains("\"isTimeLevel\": true"));
+        var hunters = ListedLevels().Where(l => IsHunterLevel(l.Name)).Select(l => (l.Name, Data: Read(l.File))).ToList();
+        Assert.Contains(ListedLevels(), l => !IsHunterLevel(l.Name));
+        Assert.True(hunters.Count >= 30, $"{hunters.Count} hunter levels");
+        Assert.True(hunters.Count(h => h.Data.Level?.IsTimeLevel == true) >= 2, "time levels");
+        Assert.Contains(hunters, h => h.Data.Level?.IsSpawnRandomly == true);
+        foreach (var (name, data) in hunters) Assert.False(string.IsNullOrWhiteSpace(data.Title), $"{name} has no title");
+        var layouts = new Dictionary<string, string>();
+        foreach (var (name, data) in hunters)
+        {
+            string layout = string.Join("\n", data.Map);
+            Assert.False(layouts.TryGetValue(layout, out var twin), $"{name} has the layout of {twin}");
+            layouts[layout] = name;
+        }
+        var schedule = Skulkers.Engine.Assets.JsonAssetReader.Read<LevelScheduleData>(
+            File.ReadAllText(Path.Combine(ContentRoot, "data", LevelScheduleData.Path)), LevelScheduleData.Path);
+        Assert.InRange(schedule.LoopLevelMin, hunters.Count / 2 + 1, hunters.Count - 4);
     }
 
     [Theory]
@@ -57,7 +87,12 @@ public class ContentLevelsTests
             Assert.Equal(1, starts);
             Assert.True(fire.trapperPosition is { } t && mesh.SamplePosition(t, 0.5f, out _), "the trapper's start is off the floor");
         }
-        else Assert.InRange(starts, file == "tutorial.json" ? 2 : 4, 13);
+        else
+        {
+            Assert.InRange(starts, file == "tutorial.json" ? 2 : 4, 13);
+            // Someone to hunt: a second start, or ambushers and teasers hiding in vents ('a', 't').
+            Assert.True(starts > 1 || Read(file).Map.Any(row => row.Contains('a') || row.Contains('t')), "a level needs at least one AI character to hunt");
+        }
         Assert.True(level.characterProperty.Sum(r => r.Amount) >= starts, "the role pool must cover every character");
         var path = new NavMeshPath();
         var first = level.characterPositions[0].Position;
@@ -83,6 +118,28 @@ public class ContentLevelsTests
             Assert.True(mesh.CalculatePath(first, at, path) && path.Status == NavMeshPathStatus.Complete, $"pick-up at {at} cannot be reached");
         }
         AssertEveryFloorCellIsReachable(file, mesh, first);
+        AssertPropsStandOnTheFloor(file, mesh, first);
+    }
+
+    /// <summary>
+    /// A prop on the floor (puddle, vent, trap, teleport hole) must stand on reachable mesh; a breakable, which stands
+    /// solid in its cell, needs reachable mesh beside it to be struck from. Only cannons may sit in a wall niche.
+    /// </summary>
+    static void AssertPropsStandOnTheFloor(string file, NavMeshData mesh, System.Numerics.Vector3 from)
+    {
+        var data = Read(file);
+        var grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups, data.Props);
+        var path = new NavMeshPath();
+        foreach (var prop in grid.Props)
+        {
+            if (prop.Kind == Skulkers.Game.Levels.Props.LevelPropKind.Cannon) continue;
+            var centre = grid.CellCenter(prop.X, prop.Z);
+            // Half a cell plus the agent's radius reaches the floor beside a solid prop, never across a wall cell.
+            float reach = Skulkers.Game.Levels.Props.LevelPropLetters.IsSolid(prop.Kind) ? grid.CellSize : 0.5f;
+            Assert.True(mesh.SamplePosition(centre, reach, out var hit), $"{prop.Kind} at column {prop.X + 1} stands off the floor");
+            Assert.True(mesh.CalculatePath(from, hit.Position, path) && path.Status == NavMeshPathStatus.Complete,
+                $"{prop.Kind} at column {prop.X + 1} cannot be reached");
+        }
     }
 
     /// <summary>
@@ -91,8 +148,7 @@ public class ContentLevelsTests
     /// </summary>
     static void AssertEveryFloorCellIsReachable(string file, NavMeshData mesh, System.Numerics.Vector3 from)
     {
-        var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", file));
-        var data = Skulkers.Engine.Assets.JsonAssetReader.Read<HunterLevelData>(json, file);
+        var data = Read(file);
         var grid = LevelGrid.Parse(data.Map, data.CellSize, data.Pickups, data.Props);
         var path = new NavMeshPath();
         for (int z = 0; z < grid.Depth; z++)

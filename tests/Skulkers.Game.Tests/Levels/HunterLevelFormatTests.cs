@@ -69,6 +69,14 @@ public class HunterLevelFormatTests
         { """{ "format": "hunter-level", "props": { "Z": { "kind": "pot", "drops": [ "diamonds" ] } }, "map": [ "#CZ#" ] }""", "diamonds" },
         { """{ "format": "hunter-level", "map": [ "#####", "#C#1#", "#####", "#1..#" ] }""", "free floor cell beside it" },
         { "{ \"format\": \"hunter-level\",\n  \"map\": [\n    \"#C#\",\n    \"#%#\" ] }", "row 2, column 2, line 4" },
+        { """{ "format": "hunter-level", "map": [ "#C.T#" ] }""", "only the fire-fighting level has a designated trapper" },
+        { """{ "format": "hunter-level", "controller": "fireFighting", "map": [ "#C..#" ] }""", "exactly one designated trapper start 'T'" },
+        { """{ "format": "hunter-level", "props": { "Z": { "kind": "burnable", "fires": 9 } }, "map": [ "#CZ#" ] }""", "1 to 4 fire spots" },
+        { """{ "format": "hunter-level", "props": { "Z": { "kind": "pot", "resistance": 5 } }, "map": [ "#CZ#" ] }""", "only settings a pot takes" },
+        { """{ "format": "hunter-level", "props": { "Z": { "kind": "pot", "checkRadius": 4 } }, "map": [ "#CZ#" ] }""", "only settings a pot takes" },
+        { """{ "format": "hunter-level", "props": { "Z": { "kind": "teaser", "chanceToShowUp": 2 } }, "map": [ "#CZ#" ] }""", "chanceToShowUp" },
+        { """{ "format": "hunter-level", "controller": "counterStrike", "counterStrike": { "gold": "gold", "rainbow": "confetti" }, "map": [ "#C#" ] }""", "confetti" },
+        { """{ "format": "hunter-level", "counterStrike": { "gold": "gold" }, "map": [ "#C#" ] }""", "only in a level whose controller" },
     };
 
     [Theory]

@@ -32,12 +32,19 @@ public sealed class LevelFixture : IDisposable
         ContainedResources = [new CollectibleResource(CollectibleType.Speed, 2f, 5f)],
     };
 
+    public static readonly CollectibleParameter Rainbow = new()
+    {
+        Name = "rainbow",
+        ContainedResources = [new CollectibleResource(CollectibleType.Gold, 20f)],
+        Flees = true,
+    };
+
     public LevelFixture(string levelJson, IKeyValueStore? store = null, int seed = 1, bool expectErrors = false, bool shippedPickups = false)
     {
         Test = new GameTestWorld(seed) { ExpectErrors = expectErrors };
         var world = Test.World;
         world.Services.Register(store ?? Stores.AtHunterLevel(1));
-        if (!shippedPickups) world.Services.Register(new CollectibleCatalog([Gold, Key, Speed]));
+        if (!shippedPickups) world.Services.Register(new CollectibleCatalog([Gold, Key, Speed, Rainbow]));
         world.Scenes.BuildList = BuildList.Parse("""
             { "scenes": [
               { "name": "Boot", "kind": "builder" },

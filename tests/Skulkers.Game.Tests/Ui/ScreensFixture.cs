@@ -34,6 +34,9 @@ public sealed class ScreensFixture : IDisposable
         Settings.Fill = fill;
         Settings.CardSeconds = 0.2f;
         Settings.LoadSeconds = 0.05f;
+        // The screens' own paths are tested here; the interstitial cap has tests of its own.
+        Settings.InterstitialMinSeconds = 0f;
+        Settings.InterstitialMinLevels = 0;
         Flow.WaitForLobby();
         Flow.Step(10);
         if (fill == AdFillMode.Always && online) Flow.StepUntil(() => Ads.MaxMediation!.IsLoadRewardedAd() && Ads.MaxMediation.IsLoadInterstitial(), 120);

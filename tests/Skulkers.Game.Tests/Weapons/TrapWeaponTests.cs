@@ -139,11 +139,19 @@ public class TrapWeaponTests
         var weapon = Assert.IsType<TrapWeapon>(ai.Weapon);
         var plants = new List<float>();
         float last = weapon.LastTimePlanTrap;
+        bool barWhileRecharging = false, barAfter = false;
         for (int i = 0; i < 60 * 20; i++)
         {
             f.Step();
             if (weapon.LastTimePlanTrap != last) plants.Add(last = weapon.LastTimePlanTrap);
+            var bar = ai.ScaleObject!.GetComponentInChildren<Visuals.CooldownSprite>();
+            if (plants.Count > 0 && weapon.IsInCooldown() && bar != null && bar.SceneObject.ActiveInHierarchy) barWhileRecharging = true;
+            // The bar follows the AI's physics-step turn, a moment behind the frame.
+            bool ready = f.World.Clock.Time - weapon.LastTimePlanTrap > weapon.TrapData!.timeCooldown + 0.05f;
+            if (plants.Count > 0 && ready && bar != null && bar.SceneObject.ActiveInHierarchy) barAfter = true;
         }
+        Assert.True(barWhileRecharging, "a bar shows over the trapper while it recharges");
+        Assert.False(barAfter, "and goes once it is ready again");
         Assert.True(plants.Count >= 3, "planted " + plants.Count + " times in 20 s");
         for (int i = 1; i < plants.Count; i++) Assert.True(plants[i] - plants[i - 1] >= 2f, $"plants at {plants[i - 1]} and {plants[i]}");
     }

@@ -9,7 +9,7 @@ namespace Skulkers.Engine.Input.Recording;
 public sealed class InputFrame
 {
     public float DeltaSeconds = 1f / 60f;
-    public uint KeysHeld, KeysDown, KeysUp;
+    public ulong KeysHeld, KeysDown, KeysUp;
     public uint PadHeld, PadDown, PadUp;
     public PointerState Pointer;
     public bool MouseHeld, TapKeyHeld;

@@ -24,7 +24,7 @@ public static class InputFrameCodec
 
         w.Write(mask);
         if ((mask & DeltaBit) != 0) w.Write(frame.DeltaSeconds);
-        if ((mask & KeysBit) != 0) { w.Write7BitEncodedInt((int)frame.KeysHeld); w.Write7BitEncodedInt((int)frame.KeysDown); w.Write7BitEncodedInt((int)frame.KeysUp); }
+        if ((mask & KeysBit) != 0) { w.Write7BitEncodedInt64((long)frame.KeysHeld); w.Write7BitEncodedInt64((long)frame.KeysDown); w.Write7BitEncodedInt64((long)frame.KeysUp); }
         if ((mask & PadBit) != 0) { w.Write7BitEncodedInt((int)frame.PadHeld); w.Write7BitEncodedInt((int)frame.PadDown); w.Write7BitEncodedInt((int)frame.PadUp); }
         if ((mask & PointerBit) != 0) { w.Write(PointerFlags(frame)); WriteVector(w, frame.Pointer.Position); }
         if ((mask & StickBit) != 0) WriteVector(w, frame.Stick);
@@ -38,7 +38,7 @@ public static class InputFrameCodec
     {
         byte mask = r.ReadByte();
         if ((mask & DeltaBit) != 0) frame.DeltaSeconds = r.ReadSingle();
-        if ((mask & KeysBit) != 0) { frame.KeysHeld = (uint)r.Read7BitEncodedInt(); frame.KeysDown = (uint)r.Read7BitEncodedInt(); frame.KeysUp = (uint)r.Read7BitEncodedInt(); }
+        if ((mask & KeysBit) != 0) { frame.KeysHeld = (ulong)r.Read7BitEncodedInt64(); frame.KeysDown = (ulong)r.Read7BitEncodedInt64(); frame.KeysUp = (ulong)r.Read7BitEncodedInt64(); }
         if ((mask & PadBit) != 0) { frame.PadHeld = (uint)r.Read7BitEncodedInt(); frame.PadDown = (uint)r.Read7BitEncodedInt(); frame.PadUp = (uint)r.Read7BitEncodedInt(); }
         if ((mask & PointerBit) != 0)
         {

@@ -15,11 +15,13 @@ public sealed class PanicTransition(CharacterBehaviour start, AIPanic panic) : T
         return true;
     }
 
-    public Character? FindTarget()
+    public Character? FindTarget() => FindChaser(Start.Character);
+
+    /// <summary>The nearest living character of the level that the body hears (the first of equally near ones).</summary>
+    public static Character? FindChaser(Character body)
     {
         var level = HunterLevelRules.Level;
         if (level == null) return null;
-        var body = Start.Character;
         var characters = level.Characters;
         Character? best = null;
         float bestDistance = float.MaxValue;

@@ -38,7 +38,7 @@ public class DiePoser : Behaviour
         if (string.IsNullOrEmpty(template)) template = PrefabStorage.Instance?.DefaultDiePoser;
         var poser = Create(template, decedent);
         if (poser == null) return null;
-        Services.SoundManager.Instance?.PlaySoundDie(poser.audioSource);
+        Services.SoundManager.Instance?.PlaySoundDie(poser.audioSource, decedent.IsPlayer);
         poser.Setup(decedent);
         if (poser.isFaceTowardsKiller)
         {

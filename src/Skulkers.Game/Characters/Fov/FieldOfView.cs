@@ -34,6 +34,7 @@ public sealed class FieldOfView
     float[] cut = [];
     int probePhase;
     bool drawn;
+    bool probedLast;
     readonly List<BreakableObject> breakableObjectsInView = new();
     readonly Vector3[] footprint = new Vector3[4];
 
@@ -155,7 +156,9 @@ public sealed class FieldOfView
         var t = meshFilter?.Transform;
         Vector3 origin = t != null ? t.Position + new Vector3(0f, WallProbeHeight, 0f) : default;
         bool probe = t != null && ShouldProbeWalls(origin, distance);
-        bool every = !drawn;
+        // A fan that was not cut last time (out of view, no wall near) has no cuts to keep: probe every ray.
+        bool every = !drawn || !probedLast;
+        probedLast = probe;
         probePhase = (probePhase + 1) % ProbeStride;
         vertices[0] = Vector3.Zero;
         uv[0] = Vector2.Zero;
@@ -190,7 +193,7 @@ public sealed class FieldOfView
 
     /// <summary>
     /// Cutting the drawn fan at walls is for the eye only (blows test their own line of sight), so it is skipped
-    /// when nothing looks (no camera) and when no wall stands within reach.
+    /// when no camera can see the fan's reach and when no wall stands within it.
     /// </summary>
     public static bool ShouldProbeWalls(Vector3 origin, float distance)
     {
@@ -198,6 +201,7 @@ public sealed class FieldOfView
         if (WallMask == 0 || world == null || world.GetSystem<PhysicsWorld>() == null) return false;
         var render = world.GetSystem<RenderRegistry>();
         if (render == null || render.Cameras.Count == 0) return false;
+        if (!CameraView.CanSee(world, origin, new Vector3(distance, WallProbeHeight + 1f, distance))) return false;
         return Physics.CheckSphere(origin, distance, WallMask, QueryTriggerInteraction.Ignore);
     }
 
@@ -215,10 +219,7 @@ public sealed class FieldOfView
         var t = meshFilter?.Transform;
         Vector3 origin = t?.Position ?? Vector3.Zero;
         Vector3 right = t?.Right ?? Vector3.UnitX;
-        float leftAngle = AngleOf(t, point - right * size - origin);
-        if (leftAngle < 90f - parameter.fov / 2f) return false;
-        float rightAngle = AngleOf(t, point + right * size - origin);
-        return rightAngle <= 90f + parameter.fov / 2f;
+        return BetweenEdges(point, size, origin, right, t != null ? Quaternion.Inverse(t.Rotation) : Quaternion.Identity, t != null);
     }
 
     /// <summary>Whether a round body of radius <paramref name="size"/> at the point is inside the cone, distance included; the test is horizontal.</summary>
@@ -232,9 +233,50 @@ public sealed class FieldOfView
         return IsInRangeIgnoreDistance(point, size);
     }
 
-    static float AngleOf(Transform? t, Vector3 worldOffset)
+    // What every range test of one target search shares, worked out once by BeginScan.
+    Vector3 scanOrigin, scanRight;
+    Quaternion scanInverse;
+    float scanDistance;
+    bool scanTransformed;
+
+    /// <summary>Before a run of <see cref="IsInRangeScanned"/> calls: takes the cone's pose and reach once.</summary>
+    public void BeginScan()
     {
-        var local = t != null ? t.InverseTransformDirection(worldOffset) : worldOffset;
+        var t = meshFilter?.Transform;
+        scanTransformed = t != null;
+        scanOrigin = t?.Position ?? Vector3.Zero;
+        scanRight = t?.Right ?? Vector3.UnitX;
+        scanInverse = t != null ? Quaternion.Inverse(t.Rotation) : Quaternion.Identity;
+        scanDistance = ViewDistance;
+    }
+
+    /// <summary>The cone's origin and reach as taken by the last <see cref="BeginScan"/>.</summary>
+    public Vector3 ScanOrigin => scanOrigin;
+
+    public float ScanDistance => scanDistance;
+
+    /// <summary><see cref="IsInRange"/> with the pose and reach taken by the last <see cref="BeginScan"/>.</summary>
+    public bool IsInRangeScanned(Vector3 point, float size)
+    {
+        var origin = scanOrigin;
+        origin.Y = point.Y;
+        float d = Vector3.Distance(point, origin) - size;
+        if (d > scanDistance) return false;
+        if (d == 0f) return true;
+        return BetweenEdges(point, size, scanOrigin, scanRight, scanInverse, scanTransformed);
+    }
+
+    bool BetweenEdges(Vector3 point, float size, Vector3 origin, Vector3 right, Quaternion inverse, bool transformed)
+    {
+        float leftAngle = AngleOf(inverse, transformed, point - right * size - origin);
+        if (leftAngle < 90f - parameter.fov / 2f) return false;
+        float rightAngle = AngleOf(inverse, transformed, point + right * size - origin);
+        return rightAngle <= 90f + parameter.fov / 2f;
+    }
+
+    static float AngleOf(Quaternion inverse, bool transformed, Vector3 worldOffset)
+    {
+        var local = transformed ? Vector3.Transform(worldOffset, inverse) : worldOffset;
         local.Y = 0f;
         return VectorUtil.GetAngleFromVector(local);
     }

@@ -112,11 +112,14 @@ public static class EffectPrefabs
                 });
                 break;
             case "ExtinguisherSpray":
-                Looping(root, 60f, p =>
+                // A long white plume: it should read as reaching the fires the spray puts out, several units ahead.
+                Looping(root, 110f, p =>
                 {
-                    p.StartLifetime = new MinMax(0.4f, 0.6f); p.StartSpeed = new MinMax(4f, 6f); p.StartSize = new MinMax(0.12f, 0.2f);
-                    p.StartColor = new Color(0.95f, 0.97f, 1f, 0.8f); p.Shape = ParticleShape.Cone(10f, 0.04f); p.Drag = 2.5f;
-                    p.SizeOverLife = [0.4f, 1.5f, 2.2f]; p.ColorOverLife = [Color.White, Color.White.WithAlpha(0f)]; p.SimulationSpace = ParticleSimulationSpace.World;
+                    p.StartLifetime = new MinMax(0.6f, 0.9f); p.StartSpeed = new MinMax(11f, 15f); p.StartSize = new MinMax(0.25f, 0.4f);
+                    p.StartColor = new Color(0.95f, 0.97f, 1f, 0.85f); p.StartColorB = new Color(0.82f, 0.9f, 1f, 0.75f);
+                    p.Shape = ParticleShape.Cone(7f, 0.05f); p.Drag = 1.3f;
+                    p.SizeOverLife = [0.5f, 2f, 3.4f]; p.ColorOverLife = [Color.White, Color.White.WithAlpha(0.7f), Color.White.WithAlpha(0f)];
+                    p.SimulationSpace = ParticleSimulationSpace.World;
                 });
                 break;
             case "StunStars":

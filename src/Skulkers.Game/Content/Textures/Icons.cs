@@ -25,6 +25,10 @@ public static class Icons
     public static Texture2D Weapon(string name) => Cache.GetOrAdd("weapon" + name, _ =>
         new IconPainter().Add(WeaponModels.For(name), System.Numerics.Matrix4x4.CreateRotationY(MathF.PI / 2f), Color.White).Paint("IconWeapon" + name, Size, Badge, 180f, 25f));
 
+    /// <summary>The fire extinguisher, for the fire-fighting level's role screen.</summary>
+    public static Texture2D Extinguisher() => Cache.GetOrAdd("extinguisher", _ =>
+        new IconPainter().Add(Props.FireModels.For("Extinguisher"), System.Numerics.Matrix4x4.CreateRotationY(MathF.PI / 2f), Color.White).Paint("IconExtinguisher", Size, Badge, 180f, 25f));
+
     public static Texture2D Skill(int skill) => Cache.GetOrAdd("skill" + skill, _ =>
         new IconPainter().Add(WeaponModels.For(SkillWeapons[skill]), System.Numerics.Matrix4x4.CreateRotationY(MathF.PI / 2f), Color.White)
             .Paint("IconSkill" + HumanoidAnchors.Skills[skill], Size, Palette.SkinGlow[skill].WithAlpha(0.9f), 180f, 25f));

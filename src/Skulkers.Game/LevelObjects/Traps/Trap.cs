@@ -20,6 +20,9 @@ public sealed class Trap : Behaviour
 {
     public const string ExplosionPrefab = "Fx/Explosion";
 
+    /// <summary>The shared explosion is made for a small blast; a mine's fills its reach.</summary>
+    public const float ExplosionScale = 1.8f;
+
     public string explosionFX = ExplosionPrefab;
     public AudioSource? audioSource;
     public float radius = 0.5f;
@@ -60,7 +63,13 @@ public sealed class Trap : Behaviour
         if (!string.IsNullOrEmpty(explosionFX) && PrefabRegistry.For(World).Contains(explosionFX))
         {
             var fx = SimplePool.Spawn(explosionFX, Transform.Position, Quaternion.Identity);
-            if (fx != null) fx.Transform.LocalScale = Vector3.One * Transform.LossyScale.X;
+            if (fx != null)
+            {
+                fx.Transform.LocalScale = Vector3.One * (ExplosionScale * Transform.LossyScale.X);
+                // A one-shot effect waits to be played, and goes back to the pool once it is over.
+                if (fx.GetComponent<AutoDestructorFX>() == null) fx.AddComponent<AutoDestructorFX>();
+                fx.GetComponent<Engine.Rendering.Particles.ParticleSystem>()?.Play();
+            }
         }
         var sound = Services.SoundManager.Instance;
         sound?.StopFxSound();

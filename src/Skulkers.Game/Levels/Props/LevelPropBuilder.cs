@@ -32,6 +32,7 @@ public sealed class LevelPropBuilder
     public const float DefaultPusherReach = 1.8f;
     public const float DefaultSwingReach = 2f;
     public const float ChainLength = 2.7f;
+    public const int DefaultTeaserCoins = 10;
     public const int DefaultFires = 3;
     public const int DefaultFireGold = 1;
     public const float FireSpotRadius = 0.45f;
@@ -66,7 +67,7 @@ public sealed class LevelPropBuilder
             var p = grid.Props[i];
             int row = grid.Depth - 1 - p.Z;
             var list = new List<CollectibleParameter>();
-            if (LevelPropLetters.IsBreakable(p.Kind))
+            if (LevelPropLetters.HasDrops(p.Kind))
             {
                 var kinds = p.Settings?.Drops ?? DefaultDrops(p.Kind);
                 for (int k = 0; k < kinds.Count; k++)
@@ -91,7 +92,12 @@ public sealed class LevelPropBuilder
         return b;
     }
 
-    static List<string> DefaultDrops(LevelPropKind kind) => kind == LevelPropKind.Bed ? ["gold", "gold"] : ["gold"];
+    static List<string> DefaultDrops(LevelPropKind kind) => kind switch
+    {
+        LevelPropKind.Bed or LevelPropKind.Teaser => ["gold", "gold"],
+        LevelPropKind.Ambusher => ["gold", "gold", "gold"],
+        _ => ["gold"],
+    };
 
     /// <summary>The first plain floor cell beside a hole: towards the camera first, then the sides, then away.</summary>
     public static bool TryLanding(LevelGrid grid, int x, int z, out (int X, int Z) cell)
@@ -141,6 +147,7 @@ public sealed class LevelPropBuilder
                 case LevelPropKind.Pusher: Pusher(o, s); break;
                 case LevelPropKind.Cannon: CannonAt(o, s); break;
                 case LevelPropKind.Mine: Mine(o, s); break;
+                case LevelPropKind.Ambusher or LevelPropKind.Teaser: HiderAt(o, p.Kind, s, drops[i]); break;
                 case LevelPropKind.Burnable: Burnable(o, s, drops[i]); break;
                 case LevelPropKind.Teleport:
                     var hole = Hole(o, landings[i]);
@@ -219,6 +226,37 @@ public sealed class LevelPropBuilder
         Draw(lid, HazardModels.For("VentGrille"));
         lid.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         o.AddComponent<VentLit>().lit = lid;
+    }
+
+    /// <summary>A vent with a character waiting in it: the lid on the floor, the hiding spot below it.</summary>
+    void HiderAt(SceneObject o, LevelPropKind kind, LevelPropData? s, List<CollectibleParameter> dropList)
+    {
+        Vent(o);
+        var spot = context.Create("HidingSpot", o.Transform);
+        spot.Transform.LocalPosition = new Vector3(0f, -Characters.Ambush.Hider.HideDepth, 0f);
+        // Hiders face the camera, so their drops scatter from behind them into the room.
+        o.Transform.Rotation = QuaternionX.Euler(0f, 180f, 0f);
+        Characters.Ambush.Hider hider;
+        if (kind == LevelPropKind.Ambusher)
+        {
+            var a = o.AddComponent<Characters.Ambush.Ambusher>();
+            if (s?.CheckRadius is { } cr) a.checkRadius = cr;
+            if (s?.AmbushRadius is { } ar) a.ambushRadius = ar;
+            if (s?.AmbushTime is { } at) a.ambushMaxTime = at;
+            hider = a;
+        }
+        else
+        {
+            var t = o.AddComponent<Characters.Ambush.Teaser>();
+            if (s?.ChanceToShowUp is { } ch) t.chanceToShowUp = ch;
+            if (s?.SleepTime is { } sl) t.timeSleep = sl;
+            if (s?.StayTime is { } st) t.timeStayOnGround = st;
+            t.coinAmount = s?.Coins ?? DefaultTeaserCoins;
+            hider = t;
+        }
+        hider.hidingSpot = spot.Transform;
+        hider.ventLit = o.GetComponent<VentLit>();
+        hider.collectibleParameters = dropList;
     }
 
     void Hammer(SceneObject o)
@@ -328,7 +366,14 @@ public sealed class LevelPropBuilder
             trigger.IsTrigger = true;
             var flames = Content.Effects.EffectPrefabs.Build(context.World, "Fire", spot.Transform);
             var particles = flames.GetComponent<Engine.Rendering.Particles.ParticleSystem>();
-            particles?.Stop(true, clear: true);
+            // Unlit until play lights it: the flames must not start by themselves when the scene comes up.
+            if (particles != null)
+            {
+                particles.PlayOnAwake = false;
+                particles.Stop(true, clear: true);
+                var core = flames.Transform.Find("FireCore")?.SceneObject.GetComponent<Engine.Rendering.Particles.ParticleSystem>();
+                if (core != null) core.PlayOnAwake = false;
+            }
             var fire = spot.AddComponent<Fire>();
             fire.particleSystem = particles;
             fire.audioSource = burnable.audioSource;

@@ -15,6 +15,13 @@ public sealed record LevelPropData(
     float? Reach = null,
     float? AffectTime = null,
     List<string>? Drops = null,
+    float? CheckRadius = null,
+    float? AmbushRadius = null,
+    float? AmbushTime = null,
+    float? ChanceToShowUp = null,
+    float? SleepTime = null,
+    float? StayTime = null,
+    int? Coins = null,
     int? Fires = null,
     float? Resistance = null,
     int? Gold = null) : IValidatedAsset

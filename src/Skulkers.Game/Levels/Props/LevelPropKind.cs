@@ -13,6 +13,8 @@ public enum LevelPropKind
     Pusher,
     Cannon,
     Mine,
+    Ambusher,
+    Teaser,
     Burnable,
     Teleport,
 }

@@ -18,10 +18,12 @@ public static class LevelPropLetters
         ['='] = LevelPropKind.Pusher,
         ['A'] = LevelPropKind.Cannon,
         ['m'] = LevelPropKind.Mine,
+        ['a'] = LevelPropKind.Ambusher,
+        ['t'] = LevelPropKind.Teaser,
         ['f'] = LevelPropKind.Burnable,
     };
 
-    static readonly string[] KindNames = ["pot", "bed", "candy", "puddle", "vent", "hammer", "swingBall", "pusher", "cannon", "mine", "burnable", "teleport"];
+    static readonly string[] KindNames = ["pot", "bed", "candy", "puddle", "vent", "hammer", "swingBall", "pusher", "cannon", "mine", "ambusher", "teaser", "burnable", "teleport"];
 
     /// <summary>The kinds a prop letter may name, for error messages.</summary>
     public static readonly string KindList = "one of " + string.Join(", ", KindNames[..^1]);
@@ -46,6 +48,12 @@ public static class LevelPropLetters
     }
 
     public static bool IsBreakable(LevelPropKind kind) => kind is LevelPropKind.Pot or LevelPropKind.Bed or LevelPropKind.Candy;
+
+    /// <summary>Kinds that hide a character in a vent.</summary>
+    public static bool IsHider(LevelPropKind kind) => kind is LevelPropKind.Ambusher or LevelPropKind.Teaser;
+
+    /// <summary>Kinds that throw out pick-ups (when broken or killed).</summary>
+    public static bool HasDrops(LevelPropKind kind) => IsBreakable(kind) || IsHider(kind);
 
     /// <summary>Kinds that stand solid in their cell (walked round, not through).</summary>
     public static bool IsSolid(LevelPropKind kind) => IsBreakable(kind) || kind is LevelPropKind.Cannon or LevelPropKind.Burnable;

@@ -9,6 +9,9 @@ public static class LevelPropRules
     public const float MaxSeconds = 60f;
     public const float MaxReach = 6f;
     public const int MaxDrops = 8;
+    public const float MaxCheckRadius = 20f;
+    public const float MaxAmbushRadius = 10f;
+    public const int MaxCoins = 1000;
     public const int MaxFires = 4;
 
     public static void Check(LevelPropData d, LevelPropKind kind, AssetCheck check)
@@ -19,7 +22,22 @@ public static class LevelPropRules
         Only(check, d.Period != null, kind is LevelPropKind.SwingBall or LevelPropKind.Pusher, "period", kind);
         Only(check, d.Reach != null, kind is LevelPropKind.SwingBall or LevelPropKind.Pusher or LevelPropKind.Mine, "reach", kind);
         Only(check, d.AffectTime != null, kind is LevelPropKind.Puddle, "affectTime", kind);
-        Only(check, d.Drops != null, LevelPropLetters.IsBreakable(kind), "drops", kind);
+        Only(check, d.Drops != null, LevelPropLetters.HasDrops(kind), "drops", kind);
+        Only(check, d.CheckRadius != null, kind is LevelPropKind.Ambusher, "checkRadius", kind);
+        Only(check, d.AmbushRadius != null, kind is LevelPropKind.Ambusher, "ambushRadius", kind);
+        Only(check, d.AmbushTime != null, kind is LevelPropKind.Ambusher, "ambushTime", kind);
+        Only(check, d.ChanceToShowUp != null, kind is LevelPropKind.Teaser, "chanceToShowUp", kind);
+        Only(check, d.SleepTime != null, kind is LevelPropKind.Teaser, "sleepTime", kind);
+        Only(check, d.StayTime != null, kind is LevelPropKind.Teaser, "stayTime", kind);
+        Only(check, d.Coins != null, kind is LevelPropKind.Teaser, "coins", kind);
+        if (d.CheckRadius is { } cr) check.Require(cr > 0f && cr <= MaxCheckRadius, "checkRadius", $"a radius in (0, {MaxCheckRadius}]", cr);
+        if (d.AmbushRadius is { } ar) check.Require(ar > 0f && ar <= MaxAmbushRadius, "ambushRadius", $"a radius in (0, {MaxAmbushRadius}]", ar);
+        if (d.AmbushTime is { } at) check.Require(at >= 0.5f && at <= MaxSeconds, "ambushTime", $"0.5 to {MaxSeconds} seconds", at);
+        if (d.ChanceToShowUp is { } ch) check.Require(ch >= 0f && ch <= 1f, "chanceToShowUp", "a chance from 0 to 1", ch);
+        if (d.SleepTime is { } sl) check.Require(sl >= 0.5f && sl <= MaxSeconds, "sleepTime", $"0.5 to {MaxSeconds} seconds", sl);
+        // A teaser's first second out is its jump: a shorter stay would hide it before it ever taunts.
+        if (d.StayTime is { } st) check.Require(st >= 1f && st <= MaxSeconds, "stayTime", $"1 to {MaxSeconds} seconds", st);
+        if (d.Coins is { } co) check.Require(co >= 0 && co <= MaxCoins, "coins", $"0 to {MaxCoins} gold", co);
         Only(check, d.Fires != null, kind is LevelPropKind.Burnable, "fires", kind);
         Only(check, d.Resistance != null, kind is LevelPropKind.Burnable, "resistance", kind);
         Only(check, d.Gold != null, kind is LevelPropKind.Burnable, "gold", kind);

@@ -154,7 +154,7 @@ public sealed class ShopCharacter : UICanvas
     {
         Select(item);
         int id = item.Data.IdSkin;
-        txtPreviewName.Value = ShopNames.Of(item.type, id);
+        txtPreviewName.Value = ItemNames.Of(item.type, id);
         if (item.type == TypeEquipment.PET) ChangePet(id);
         else preview.TryOn(item.type, id);
     }
@@ -194,7 +194,7 @@ public sealed class ShopCharacter : UICanvas
     void ShowWorn(ItemSkinShop item)
     {
         Select(item);
-        txtPreviewName.Value = ShopNames.Of(item.type, item.Data.IdSkin);
+        txtPreviewName.Value = ItemNames.Of(item.type, item.Data.IdSkin);
         if (item.type == TypeEquipment.PET) ChangePet(item.Data.IdSkin);
         else preview.TryOn(item.type, item.Data.IdSkin);
     }

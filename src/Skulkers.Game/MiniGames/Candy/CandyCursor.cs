@@ -41,7 +41,7 @@ public sealed class CandyCursor
             var p = Position + new Vector2(steer.X, -steer.Y) * keySpeed * dt;
             Position = new Vector2(Math.Clamp(p.X, 0f, size.X), Math.Clamp(p.Y, 0f, size.Y));
         }
-        bool held = pointer.Held || state.GetKey(Key.Enter) || state.GetButton(GamepadButton.South);
+        bool held = pointer.Held || state.GetAction(InputAction.Confirm);
         Down = held && !Held;
         Held = held;
     }

@@ -54,7 +54,7 @@ public sealed class CandyPreparationAction : OrdealLobbyAction
         var state = world.RequireSystem<InputSystem>().State;
         SteerHighlight(state);
         var pointer = state.WorldPointer;
-        bool press = state.GetKeyDown(Key.Enter) || state.GetButtonDown(GamepadButton.South);
+        bool press = state.GetActionDown(InputAction.Confirm);
         if (pointer.Down && pointer.FromKeyboard) press = true;
         if (press && highlighted >= 0)
         {

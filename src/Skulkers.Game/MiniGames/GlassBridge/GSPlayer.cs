@@ -118,9 +118,9 @@ public class GSPlayer : GSCharacter
     {
         var input = World.GetSystem<InputSystem>()?.State;
         if (input == null) return;
-        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DpadLeft) || input.GetButtonDown(GamepadButton.LeftShoulder))
+        if (input.GetActionDown(InputAction.MoveLeft) || input.GetButtonDown(GamepadButton.LeftShoulder))
             OnActionClicked(true);
-        else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DpadRight) || input.GetButtonDown(GamepadButton.RightShoulder))
+        else if (input.GetActionDown(InputAction.MoveRight) || input.GetButtonDown(GamepadButton.RightShoulder))
             OnActionClicked(false);
     }
 

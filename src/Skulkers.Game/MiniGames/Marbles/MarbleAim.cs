@@ -29,16 +29,14 @@ public sealed class MarbleAim
     /// <summary>Reads this frame's keys and pad; true when a throw was asked for.</summary>
     public bool Update(InputState input, float dt)
     {
-        float turn = Axis(input.GetKey(Key.D) || input.GetKey(Key.Right) || input.GetButton(GamepadButton.DpadRight),
-            input.GetKey(Key.A) || input.GetKey(Key.Left) || input.GetButton(GamepadButton.DpadLeft)) + input.GamepadStick.X;
-        float push = Axis(input.GetKey(Key.W) || input.GetKey(Key.Up) || input.GetButton(GamepadButton.DpadUp),
-            input.GetKey(Key.S) || input.GetKey(Key.Down) || input.GetButton(GamepadButton.DpadDown)) + input.GamepadStick.Y;
+        float turn = Axis(input.GetAction(InputAction.MoveRight), input.GetAction(InputAction.MoveLeft)) + input.GamepadStick.X;
+        float push = Axis(input.GetAction(InputAction.MoveUp), input.GetAction(InputAction.MoveDown)) + input.GamepadStick.Y;
         turn = Math.Clamp(turn, -1f, 1f);
         push = Math.Clamp(push, -1f, 1f);
         if (turn != 0f || push != 0f) IsActive = true;
         Angle = Math.Clamp(Angle + turn * turnSpeed * dt, -MaxAngle, MaxAngle);
         Swipe = Math.Clamp(Swipe + push * powerSpeed * dt, minSwipe, maxSwipe);
-        bool fire = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South) || input.GetKeyDown(Key.Space);
+        bool fire = input.GetActionDown(InputAction.Confirm) || input.GetActionDown(InputAction.Attack);
         if (fire) IsActive = true;
         return fire;
     }

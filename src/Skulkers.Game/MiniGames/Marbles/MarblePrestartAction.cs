@@ -23,7 +23,7 @@ public sealed class MarblePrestartAction(FSMState owner, LevelMarbleManager mana
     {
         base.OnUpdate();
         var input = Input.State;
-        bool start = input.WorldPointer.Down || input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.South);
+        bool start = input.WorldPointer.Down || input.GetActionDown(InputAction.Confirm);
         if (!start) return;
         if (manager.ObjTut.Exists()) manager.ObjTut!.SetActive(false);
         GameManager.Instance?.StartCurrentLevel();

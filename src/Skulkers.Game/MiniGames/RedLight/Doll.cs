@@ -79,6 +79,8 @@ public class Doll : Behaviour
     public void PlaySound(Sound sound)
     {
         if (dollSing == null) return;
+        if (sound == Sound.Rotation) Ui.Accessibility.Captions.Heard(Ui.Accessibility.SoundCaption.DollTurns);
+        else if (sound == Sound.Sing) Ui.Accessibility.Captions.Heard(Ui.Accessibility.SoundCaption.DollSings);
         if (sound == Sound.Sing)
         {
             dollSing.Clip = GetAudioClip(Sound.Sing);
@@ -191,7 +193,7 @@ public class Doll : Behaviour
         Fired?.Invoke(muzzle, c);
         // The bullet flies and takes whoever stands in its way first; cover stops it.
         Bullet.Fire(muzzle + direction, direction, SceneObject, lethal: true, target: c.BodyBone);
-        dollSing?.PlayOneShot(GetAudioClip(Sound.Shoot), 0.5f);
+        PlayShot();
     }
 
     /// <summary>
@@ -230,7 +232,14 @@ public class Doll : Behaviour
             if (body.Exists()) body.AddForce(point * 200f + Vector3.UnitY * 20f, ForceMode.Impulse);
             if (body.Exists()) RedLightEffects.Blood(World, body.Transform.TransformPoint(point * 0.3f), Vector3.UnitY, 2f);
         }
-        dollSing?.PlayOneShot(GetAudioClip(Sound.Shoot), 0.5f);
+        PlayShot();
+    }
+
+    void PlayShot()
+    {
+        if (dollSing == null) return;
+        dollSing.PlayOneShot(GetAudioClip(Sound.Shoot), 0.5f);
+        Ui.Accessibility.Captions.Heard(Ui.Accessibility.SoundCaption.Shot);
     }
 
     int ClampSong(int index) => Math.Clamp(index, 0, Math.Max(0, singClips.Length - 1));

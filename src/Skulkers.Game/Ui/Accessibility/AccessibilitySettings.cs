@@ -1,18 +1,25 @@
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Storage;
 using Skulkers.Engine.Tweening;
+using Skulkers.Engine.Ui;
 using Skulkers.Game.Characters.Fov;
 
 namespace Skulkers.Game.Ui.Accessibility;
 
 /// <summary>
-/// The player's comfort settings: the cone palette and reduced flashes and shake. Kept in the save and applied the
-/// moment they change (the cones read their colours every frame, shakes read the scale as they start).
+/// The player's comfort settings: the cone palette, reduced flashes and shake, the size of the UI and captions for
+/// the important sounds. Kept in the save and applied the moment they change (the cones read their colours every
+/// frame, shakes read the scale as they start, canvases read the UI size at every layout).
 /// </summary>
 public static class AccessibilitySettings
 {
     public const string PaletteKey = "A11Y_CONE_PALETTE";
     public const string ReducedFlashesKey = "A11Y_REDUCED_FLASHES";
+    public const string UiScaleKey = "A11Y_UI_SCALE";
+    public const string CaptionsKey = "A11Y_CAPTIONS";
+
+    /// <summary>UI size in percent: from <see cref="MinUiScale"/> to <see cref="MaxUiScale"/> in steps of <see cref="UiScaleStep"/>.</summary>
+    public const int MinUiScale = 75, MaxUiScale = 150, UiScaleStep = 25, DefaultUiScale = 100;
 
     /// <summary>What is left of a shake with reduced motion on: enough to feel a hit, not enough to blur the view.</summary>
     public const float ReducedShake = 0.2f;
@@ -29,6 +36,11 @@ public static class AccessibilitySettings
 
     public static ConePalette Palette { get; private set; }
     public static bool ReducedFlashes { get; private set; }
+    public static int UiScale { get; private set; } = DefaultUiScale;
+    public static bool Captions { get; private set; }
+
+    /// <summary>Goes up with every change, so a page showing the settings knows when to redraw.</summary>
+    public static int Revision { get; private set; }
 
     /// <summary>Reads the stored settings (unknown values fall back to the defaults) and applies them.</summary>
     public static void Load(IKeyValueStore store)
@@ -36,6 +48,8 @@ public static class AccessibilitySettings
         int palette = store.GetInt(PaletteKey, 0);
         Palette = Enum.IsDefined((ConePalette)palette) ? (ConePalette)palette : ConePalette.Standard;
         ReducedFlashes = store.GetInt(ReducedFlashesKey, 0) == 1;
+        UiScale = ClampUiScale(store.GetInt(UiScaleKey, DefaultUiScale));
+        Captions = store.GetInt(CaptionsKey, 0) == 1;
         Apply();
     }
 
@@ -53,8 +67,34 @@ public static class AccessibilitySettings
         Apply();
     }
 
+    /// <summary>Stores a UI size, brought into range and onto a step first; returns the size used.</summary>
+    public static int SetUiScale(IKeyValueStore store, int percent)
+    {
+        UiScale = ClampUiScale(percent);
+        store.SetInt(UiScaleKey, UiScale);
+        Apply();
+        return UiScale;
+    }
+
+    public static void SetCaptions(IKeyValueStore store, bool on)
+    {
+        Captions = on;
+        store.SetInt(CaptionsKey, on ? 1 : 0);
+        Revision++;
+    }
+
+    /// <summary>Into 75-150 % and onto the nearest 25 % step (a hand-edited or old value still gives a sensible size).</summary>
+    public static int ClampUiScale(int percent)
+    {
+        int clamped = Math.Clamp(percent, MinUiScale, MaxUiScale);
+        int steps = (int)MathF.Round((clamped - MinUiScale) / (float)UiScaleStep, MidpointRounding.AwayFromZero);
+        return MinUiScale + steps * UiScaleStep;
+    }
+
     static void Apply()
     {
+        Revision++;
+        Canvas.UserScale = UiScale / 100f;
         var colours = Palette == ConePalette.ColourSafe ? ColourSafe : Standard;
         ViewConeLook.PlayerCone = colours[0];
         ViewConeLook.EnemyCone = colours[1];

@@ -3,10 +3,13 @@ using Skulkers.Game.Content.Characters;
 using Skulkers.Game.Content.Cosmetics;
 using Skulkers.Game.Player;
 
-namespace Skulkers.Game.Meta.Shop;
+namespace Skulkers.Game.Meta;
 
-/// <summary>The names the shop shows for its items ("Top Hat", "Blue", "Katana").</summary>
-public static class ShopNames
+/// <summary>
+/// The one name of every item ("Top Hat", "Blue", "Kitty", "Katana"), wherever the game names it: the shop, the reward
+/// popups, the chests and the wheel.
+/// </summary>
+public static class ItemNames
 {
     static readonly string[] PetNames = ["Kitty", "Puppy", "Chick", "Bunny", "Ghost", "Dino"];
 
@@ -16,7 +19,11 @@ public static class ShopNames
         TypeEquipment.SKIN when Enum.IsDefined((Skin)id) => Titled(((Skin)id).ToString().Replace("SKIN_", "")),
         TypeEquipment.PET when id >= 0 && id < PetNames.Length => PetNames[id],
         TypeEquipment.SKILL when id >= 0 && id < HumanoidAnchors.Skills.Length => Titled(HumanoidAnchors.Skills[id]),
-        _ => "",
+        // An id the content does not know still reads as its kind, never as a number.
+        TypeEquipment.HAT => "Hat",
+        TypeEquipment.SKIN => "Skin",
+        TypeEquipment.PET => "Pet",
+        _ => "Skill",
     };
 
     // "TopHat" reads "Top Hat".
