@@ -80,6 +80,20 @@ internal sealed class NavAgentBuckets
         z1 = Math.Clamp((int)MathF.Floor((p.Y + range - origin.Y) / size), 0, Depth - 1);
     }
 
+    /// <summary>The bucket holding a point (clamped to the table).</summary>
+    public void BucketOf(Vector2 p, out int bx, out int bz)
+    {
+        bx = Math.Clamp((int)((p.X - origin.X) / size), 0, Width - 1);
+        bz = Math.Clamp((int)((p.Y - origin.Y) / size), 0, Depth - 1);
+    }
+
+    /// <summary>The ground rectangle covered by buckets x0..x1, z0..z1.</summary>
+    public void Area(int x0, int z0, int x1, int z1, out Vector2 min, out Vector2 max)
+    {
+        min = origin + new Vector2(x0 * size, z0 * size);
+        max = origin + new Vector2((x1 + 1) * size, (z1 + 1) * size);
+    }
+
     public int Start(int bucket) => start[bucket];
 
     public int End(int bucket) => start[bucket + 1];

@@ -46,6 +46,9 @@ internal sealed class NavAvoidance
         float speed = preferred.Length();
         float range = a.Radius + MathF.Min(speed * Horizon * 2f, MaxLookAhead);
         int count = Gather(self, agents, p, range);
+#if DEBUG
+        CheckGather(self, agents, p, range, count);
+#endif
 
         var current = Flat2(a.Velocity);
         for (int n = 0; n < count; n++)
@@ -191,30 +194,79 @@ internal sealed class NavAvoidance
 
     float maxRadius;
 
+    /// <summary>
+    /// The nearest few others within reach, searched ring by ring of buckets outwards from the agent's own: once
+    /// the sixth kept is nearer than anything the next ring could hold, the rest cannot change the choice.
+    /// </summary>
     int Gather(int self, List<NavMeshAgent> agents, Vector2 p, float range)
     {
         int count = 0;
         buckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
-        for (int bz = z0; bz <= z1; bz++)
-        for (int bx = x0; bx <= x1; bx++)
+        buckets.BucketOf(p, out int cx, out int cz);
+        cx = Math.Clamp(cx, x0, x1);
+        cz = Math.Clamp(cz, z0, z1);
+        int rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
+        for (int r = 0; r <= rings; r++)
         {
-            int bucket = bz * buckets.Width + bx;
-            int end = buckets.End(bucket);
-            for (int k = buckets.Start(bucket); k < end; k++)
+            int rx0 = Math.Max(cx - r, x0), rx1 = Math.Min(cx + r, x1);
+            int rz0 = Math.Max(cz - r, z0), rz1 = Math.Min(cz + r, z1);
+            for (int bz = rz0; bz <= rz1; bz++)
             {
-                int i = buckets.Item(k);
-                if (i == self) continue;
-                var other = agents[i];
-                if (other.Mesh == null) continue;
-                float reachSq = range + other.Radius;
-                reachSq *= reachSq;
-                float d = Vector2.DistanceSquared(Flat2(other.Position), p);
-                if (d > reachSq) continue;
-                Insert(ref count, i, d);
+                bool edgeRow = bz == cz - r || bz == cz + r;
+                // Inside rows hold only the ring's two side buckets.
+                int step = edgeRow ? 1 : Math.Max(1, 2 * r);
+                for (int bx = edgeRow ? rx0 : cx - r; bx <= rx1; bx += step)
+                {
+                    if (bx < rx0) continue;
+                    GatherBucket(bz * buckets.Width + bx, self, agents, p, range, ref count);
+                }
+            }
+            if (count == MaxNeighbours && r < rings)
+            {
+                // Everything beyond this ring lies outside the square it closes.
+                buckets.Area(cx - r, cz - r, cx + r, cz + r, out var min, out var max);
+                // (less a hair, for agents sorted into a bucket across its edge by rounding)
+                float gap = MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Y - min.Y, max.Y - p.Y)) - 1e-3f;
+                if (gap > 0f && neighbourDistance[MaxNeighbours - 1] < gap * gap) break;
             }
         }
 
         return count;
+    }
+
+#if DEBUG
+    readonly int[] keptByRings = new int[MaxNeighbours];
+
+    /// <summary>The ring search must keep exactly what a scan of the whole box keeps (tests run this build).</summary>
+    void CheckGather(int self, List<NavMeshAgent> agents, Vector2 p, float range, int count)
+    {
+        Array.Copy(neighbours, keptByRings, count);
+        int all = 0;
+        buckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
+        for (int bz = z0; bz <= z1; bz++)
+        for (int bx = x0; bx <= x1; bx++)
+            GatherBucket(bz * buckets.Width + bx, self, agents, p, range, ref all);
+        bool same = all == count;
+        for (int i = 0; same && i < count; i++) same = neighbours[i] == keptByRings[i];
+        if (!same) Core.Log.Error("navigation", $"{agents[self].SceneObject.Name}: the ring search kept other neighbours than the full scan.");
+    }
+#endif
+
+    void GatherBucket(int bucket, int self, List<NavMeshAgent> agents, Vector2 p, float range, ref int count)
+    {
+        int end = buckets.End(bucket);
+        for (int k = buckets.Start(bucket); k < end; k++)
+        {
+            int i = buckets.Item(k);
+            if (i == self) continue;
+            var other = agents[i];
+            if (other.Mesh == null) continue;
+            float reachSq = range + other.Radius;
+            reachSq *= reachSq;
+            float d = Vector2.DistanceSquared(Flat2(other.Position), p);
+            if (d > reachSq) continue;
+            Insert(ref count, i, d);
+        }
     }
 
     int GatherObstacles(NavMeshAgent a, Vector2 p, float range, int count)

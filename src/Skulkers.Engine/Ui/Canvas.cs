@@ -37,6 +37,12 @@ public sealed class Canvas : Behaviour
 
     static float userScale = 1f;
 
+    /// <summary>
+    /// When set, <see cref="UserScale"/> never leaves the canvas fewer units than this: a canvas whose layout runs from
+    /// edge to edge of its reference grows only as far as the window allows (it still shrinks freely).
+    /// </summary>
+    public Vector2? MinLayoutSize { get; set; }
+
     public int SortOrder { get; set; }
 
     /// <summary>Window pixels per canvas unit, from the last refresh.</summary>
@@ -83,7 +89,11 @@ public sealed class Canvas : Behaviour
     public void Refresh(Vector2 screenSize)
     {
         ScreenSize = screenSize;
-        ScaleFactor = CanvasScaling.ScaleFactor(ScaleMode, screenSize, ReferenceResolution, MatchWidthOrHeight, ConstantScale) * userScale;
+        float fitted = CanvasScaling.ScaleFactor(ScaleMode, screenSize, ReferenceResolution, MatchWidthOrHeight, ConstantScale);
+        float scale = fitted * userScale;
+        if (userScale > 1f && MinLayoutSize is { } min && min.X > 0f && min.Y > 0f)
+            scale = MathF.Max(fitted, MathF.Min(scale, MathF.Min(screenSize.X / min.X, screenSize.Y / min.Y)));
+        ScaleFactor = scale;
         Size = screenSize / ScaleFactor;
         var r = Rect;
         if (r.AnchorMin != Vector2.Zero || r.AnchorMax != Vector2.Zero || r.Pivot != Vector2.Zero || r.AnchoredPosition != Vector2.Zero || r.SizeDelta != Size)

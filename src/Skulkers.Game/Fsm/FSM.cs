@@ -61,18 +61,31 @@ public sealed class FSM
 
     public void ExitState(FSMState state)
     {
-        var exiting = currentState;
         // Remembers the state that was current when the exit began; changing state during an exit is refused.
-        StateActionProcessor exit = a =>
+        // The processor is cached (state changes are frequent) and the remembered state is restored for nested exits.
+        var outer = exiting;
+        exiting = currentState;
+        try
         {
-            if (currentState != exiting)
-            {
-                Log.Error("fsm", "State cannont be changed on exit of the specified state");
-                return;
-            }
-            a.OnExit();
-        };
-        ProcessState(state, exit);
+            ProcessState(state, exitProcessor ??= ExitAction);
+        }
+        finally
+        {
+            exiting = outer;
+        }
+    }
+
+    FSMState? exiting;
+    StateActionProcessor? exitProcessor;
+
+    void ExitAction(FSMAction a)
+    {
+        if (currentState != exiting)
+        {
+            Log.Error("fsm", "State cannont be changed on exit of the specified state");
+            return;
+        }
+        a.OnExit();
     }
 
     public void Update()

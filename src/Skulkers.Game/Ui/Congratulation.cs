@@ -49,6 +49,8 @@ public class Congratulation : Behaviour
         if (built) return;
         built = true;
         imageHolder = ScreenKit.Anchored("Holder", Transform, new Vector2(0.5f, 0.68f), Vector2.Zero, new Vector2(520f, 140f));
+        // The kill banner spans the window: a large UI size shrinks it to fit across.
+        imageHolder.FitMargin = 10f;
         image = ScreenKit.Label("Banner", imageHolder.Transform, "", 50f, Vector2.Zero, new Vector2(520f, 140f), ScreenKit.Gold);
         image.SceneObject.GetComponent<Outline>()!.EffectDistance = new Vector2(5f, 5f);
         image.Transform.LocalScale = Vector3.Zero;

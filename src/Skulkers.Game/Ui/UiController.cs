@@ -96,6 +96,9 @@ public class UiController : Behaviour
         TutorialHowToKill = Part<TutorialHowToKill>("TutorialHowToKill", screens);
         ObjTutHand = TutHand.SceneObject;
         ObjTutHand.SetActive(false);
+        // In-play pieces wider than a large UI size leaves room for grow only as far as they still fit across.
+        LimitWidth(UiTimeCountdown, 450f);
+        LimitWidth(TutorialHowToKill, 540f);
         // Captions go over the play HUD but under every screen, so an end screen or the pause page is never covered.
         CaptionStrip = Part<Accessibility.CaptionStrip>("Captions", screens);
 
@@ -142,6 +145,12 @@ public class UiController : Behaviour
     }
 
     static void Band(Behaviour b, int band) => b.SceneObject.AddComponent<ScreenLayer>().Band = band;
+
+    static void LimitWidth(Behaviour part, float width)
+    {
+        var rect = part.SceneObject.GetComponent<RectTransform>();
+        if (rect != null) rect.MinLayoutSize = new System.Numerics.Vector2(width, 0f);
+    }
 
     T Part<T>(string name, Transform parent) where T : Behaviour, new()
     {

@@ -99,7 +99,6 @@ public abstract class Weapon
                 Log.Error("weapons", $"{character.SceneObject.Name}: the sight grid and the full scan disagree ({found}).");
 #endif
         }
-        EndSightScan();
         return found;
     }
 
@@ -149,9 +148,7 @@ public abstract class Weapon
     /// <summary>Before a target search: a weapon may work out once what every range test of the search shares.</summary>
     protected virtual void BeginSightScan() { }
 
-    protected virtual void EndSightScan() { }
-
-    /// <summary>The range test of a target search; the same answer as <see cref="IsInRange"/>.</summary>
+    /// <summary>The range test of a target search: the same answer as <see cref="IsInRange"/> (a weapon that overrides one overrides both).</summary>
     protected virtual bool IsTargetInRange(Vector3 position, float size) => IsInRange(position, size);
 
     /// <summary>

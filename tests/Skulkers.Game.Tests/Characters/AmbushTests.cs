@@ -179,4 +179,47 @@ public class AmbushTests
         f.Step(70);
         Assert.All(thrown, c => Assert.True(c.IsAlive));
     }
+
+    [Fact]
+    public void Hiders_hide_when_play_stops_restart_after_a_revive_and_keep_one_action_each_across_reloads()
+    {
+        using var f = OpenWith(""" "props": { "E": { "kind": "teaser", "chanceToShowUp": 1 } } """,
+            "################",
+            "#C............C#",
+            "#..a.......E...#",
+            "#..............#",
+            "#C............C#",
+            "################");
+        var inGame = f.Game.GameStateController.InGameState;
+        for (int round = 0; round < 3; round++)
+        {
+            f.Play();
+            Assert.Single(inGame.GetActions(), a => a is AmbusherAction);
+            Assert.Single(inGame.GetActions(), a => a is TeaserAction);
+            f.Game.LoadLevel();
+            f.StepUntil(() => f.State == Skulkers.Game.Flow.GameState.LOBBY && !f.Game.IsLevelLoading);
+        }
+
+        f.Play();
+        var ambusher = Find<Ambusher>(f);
+        var teaser = Find<Teaser>(f);
+        f.StepUntil(() => teaser.Action!.Current == TeaserAction.State.Taunt);
+        // The player falls: play stops, and both drop out of sight.
+        f.Level.Player!.Die((Character?)null);
+        f.StepUntil(() => f.State == Skulkers.Game.Flow.GameState.END_GAME);
+        f.Step(60);
+        Assert.Equal(AmbusherAction.State.Ambushing, ambusher.Action!.Current);
+        Assert.Equal(TeaserAction.State.Sleeping, teaser.Action!.Current);
+        Assert.True(ambusher.Character!.Transform.Position.Y < -2f);
+        Assert.True(teaser.Character!.Transform.Position.Y < -2f);
+
+        // Back in play after a revive: the ambusher looks round again; the teaser's machine starts afresh, unbuilt.
+        f.Game.Revive();
+        f.StepUntil(() => f.State == Skulkers.Game.Flow.GameState.IN_GAME, 400);
+        f.Step();
+        Assert.Equal(AmbusherAction.State.Checking, ambusher.Action.Current);
+        Assert.Equal(TeaserAction.State.Taunt, teaser.Action.Current);
+        Assert.Equal(1, teaser.Action.Builds);
+        Assert.Single(inGame.GetActions(), a => a is AmbusherAction);
+    }
 }

@@ -78,6 +78,8 @@ public abstract class Hider : Behaviour
 
     protected override void Start() => StartRoutine(IeSetUp());
 
+    protected override void Update() => body?.TickLid();
+
     IEnumerator IeSetUp()
     {
         while (GameManager.Instance is { IsLevelLoading: true }) yield return null;

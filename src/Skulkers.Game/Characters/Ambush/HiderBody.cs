@@ -150,11 +150,38 @@ public sealed class HiderBody
 
     float LidOpenTime => lid.Exists() ? lid!.OpenTime : 0.5f;
 
+    // The lid's pending opening and closing, as game times (infinity: none); kept here rather than as scheduled
+    // calls so a hider's comings and goings allocate nothing.
+    float lidOpenAt = float.PositiveInfinity;
+    float lidCloseAt = float.PositiveInfinity;
+
     void OpenLid(float openAfter, float closeAfter)
     {
         if (!lid.Exists()) return;
-        if (openAfter <= 0f) lid!.OpenLit();
-        else lid!.OpenLit(openAfter);
-        lid.CloseLit(closeAfter);
+        float now = lid!.World.Clock.Time;
+        if (openAfter <= 0f)
+        {
+            lid.OpenLit();
+            lidOpenAt = float.PositiveInfinity;
+        }
+        else lidOpenAt = now + openAfter;
+        lidCloseAt = now + closeAfter;
+    }
+
+    /// <summary>Opens and shuts the lid when due; called every frame by the hider.</summary>
+    public void TickLid()
+    {
+        if (!lid.Exists()) return;
+        float now = lid!.World.Clock.Time;
+        if (now >= lidOpenAt)
+        {
+            lidOpenAt = float.PositiveInfinity;
+            lid.OpenLit();
+        }
+        if (now >= lidCloseAt)
+        {
+            lidCloseAt = float.PositiveInfinity;
+            lid.CloseLit();
+        }
     }
 }

@@ -14,6 +14,8 @@ public static class CandyHudBuilder
     {
         var canvas = Canvas.Create("CandyCanvas");
         canvas.SortOrder = 5;
+        // The HUD runs from edge to edge: a large UI size grows it only as far as the window allows.
+        canvas.MinLayoutSize = canvas.ReferenceResolution;
         var root = canvas.Transform;
 
         var clock = UiFactory.Panel("ClockPanel", root, new Vector2(0f, -250f), new Vector2(380f, 190f), PanelColor);

@@ -16,6 +16,8 @@ public static class GlassBridgeHudBuilder
     {
         var canvas = Canvas.Create("GlassBridgeCanvas");
         canvas.SortOrder = 5;
+        // The HUD runs from edge to edge: a large UI size grows it only as far as the window allows.
+        canvas.MinLayoutSize = canvas.ReferenceResolution;
         var root = canvas.Transform;
 
         var clock = Anchor(UiFactory.Panel("ClockPanel", root, new Vector2(0f, -250f), new Vector2(340f, 130f), PanelColor), 1f);

@@ -22,6 +22,8 @@ public static class MarbleHudBuilder
     {
         var canvas = Canvas.Create("MarbleCanvas");
         canvas.SortOrder = 5;
+        // The HUD runs from edge to edge: a large UI size grows it only as far as the window allows.
+        canvas.MinLayoutSize = canvas.ReferenceResolution;
         var root = canvas.Transform;
 
         var clock = Top(UiFactory.Panel("ClockPanel", root, new Vector2(-250f, -250f), new Vector2(300f, 120f), PanelColor));

@@ -25,6 +25,8 @@ public static class TugHudBuilder
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.ReferenceResolution = ScreenKit.Reference;
         canvas.SortOrder = 5;
+        // The HUD runs from edge to edge: a large UI size grows it only as far as the window allows.
+        canvas.MinLayoutSize = canvas.ReferenceResolution;
         var root = canvasObject.Transform;
 
         var clock = ScreenKit.Anchored("ClockPanel", root, new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(170f, 72f));

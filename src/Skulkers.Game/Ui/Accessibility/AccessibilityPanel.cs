@@ -39,7 +39,8 @@ public sealed class AccessibilityPanel : Behaviour
         var holder = ScreenKit.Fill("Accessibility", parent);
         var page = holder.SceneObject.AddComponent<AccessibilityPanel>();
         page.swapFocus = swapFocus;
-        page.card = ScreenKit.Card("AccessibilityPanel", holder.Transform, Vector2.Zero, new Vector2(460f, 880f));
+        // Raised a little so the sponsor strip along the bottom never covers the card.
+        page.card = ScreenKit.Card("AccessibilityPanel", holder.Transform, new Vector2(0f, CardLift), new Vector2(460f, 860f));
         page.Layout(page.card.Transform, back);
         holder.SceneObject.SetActive(false);
         return page;
@@ -55,8 +56,8 @@ public sealed class AccessibilityPanel : Behaviour
         for (int i = 0; i < 3; i++)
         {
             float x = -140f + i * 140f;
-            swatches[i] = UiFactory.Panel("Swatch" + i, card, new Vector2(x, SwatchY), new Vector2(110f, 40f), ViewConeLook.PlayerCone, 18);
-            ScreenKit.Label("SwatchLabel" + i, card, names[i], 20f, new Vector2(x, SwatchY - 38f), new Vector2(130f, 30f));
+            swatches[i] = UiFactory.Panel("Swatch" + i, card, new Vector2(x, SwatchOnCard), new Vector2(110f, 40f), ViewConeLook.PlayerCone, 18);
+            ScreenKit.Label("SwatchLabel" + i, card, names[i], 20f, new Vector2(x, SwatchOnCard - 38f), new Vector2(130f, 30f));
         }
         ScreenKit.Label("FlashesLabel", card, "FLASHES & SHAKE", 28f, new Vector2(0f, 100f), new Vector2(420f, 44f));
         btnFlashes = ScreenKit.Button("BtnFlashes", card, "FULL", new Vector2(0f, 43f), new Vector2(320f, 66f), ScreenKit.Green);
@@ -86,8 +87,12 @@ public sealed class AccessibilityPanel : Behaviour
         focusables.Add(btnBack);
     }
 
-    /// <summary>Height of the cone colour chips on the card (window tests read their colour there).</summary>
-    public const float SwatchY = 190f;
+    /// <summary>Height of the cone colour chips above the window's middle, on the 540 x 960 layout (window tests read their colour there).</summary>
+    public const float SwatchY = SwatchOnCard + CardLift;
+
+    const float SwatchOnCard = 190f;
+
+    const float CardLift = 20f;
 
     public bool IsOpen => SceneObject.ActiveSelf;
 

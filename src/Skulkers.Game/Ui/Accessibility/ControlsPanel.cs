@@ -33,7 +33,8 @@ public sealed class ControlsPanel : Behaviour
 
     public static ControlsPanel Build(Transform parent, Action back)
     {
-        var card = ScreenKit.Card("ControlsPanel", parent, Vector2.Zero, new Vector2(480f, 880f));
+        // Raised a little so the sponsor strip along the bottom never covers the card.
+        var card = ScreenKit.Card("ControlsPanel", parent, new Vector2(0f, 20f), new Vector2(480f, 860f));
         var page = card.SceneObject.AddComponent<ControlsPanel>();
         page.Layout(card.Transform, back);
         card.SceneObject.SetActive(false);
@@ -120,6 +121,9 @@ public sealed class ControlsPanel : Behaviour
         Say("DEFAULT KEYS RESTORED", MessageGood);
         Refresh();
     }
+
+    // However the page goes away (the whole settings screen closed by the game), a wait for a key must not outlive it.
+    protected override void OnDisable() => StopCapture();
 
     protected override void Update()
     {

@@ -73,6 +73,21 @@ public sealed class ControlsPanelTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_settings_while_a_key_is_awaited_ends_the_wait()
+    {
+        var page = OpenControls();
+        page.SlotButton(InputAction.Attack, 1).Click();
+        s.Step();
+        var state = s.Flow.World.RequireSystem<InputSystem>().State;
+        Assert.True(state.Capturing);
+        s.Ui.UISetting.Close();
+        s.Step();
+        Assert.False(state.Capturing);
+        Press(Key.G);
+        Assert.False(Bindings.TryFind(Key.G, out _, out _));
+    }
+
+    [Fact]
     public void A_key_of_another_action_is_refused_esc_cancels_a_wait_and_reset_brings_the_defaults_back()
     {
         var page = OpenControls();

@@ -67,6 +67,46 @@ public sealed class UiScaleTests : IDisposable
         Assert.True(Bounds(ui.UiMainLobby.btnHide.Rect(), ui.ScreensCanvas).Size.X < lastPlay * 0.8f);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void At_every_ui_size_the_play_hud_stays_in_the_window(int width, int height)
+    {
+        using var s = new ScreensFixture();
+        s.Input.ScreenSize = new Vector2(width, height);
+        var ui = s.Ui;
+        ui.UiMainLobby.Show(false, false);
+        // The key bar waits above the window until it slides in, and the swipe tutorial's hand sweeps past the edge: both by design.
+        Engine.Core.Behaviour[] parts = [ui.LevelInfoDisplay, ui.UiTimeCountdown, ui.Congratulation, ui.CaptionStrip, ui.UiTop];
+        foreach (var part in parts) part.SceneObject.SetActive(true);
+        AccessibilitySettings.SetCaptions(s.Flow.Store, true);
+        foreach (int scale in new[] { 75, 100, 125, 150 })
+        {
+            AccessibilitySettings.SetUiScale(s.Flow.Store, scale);
+            ui.CaptionStrip.Show(SoundCaption.TimeRunningOut);
+            s.Step(2);
+            foreach (var part in parts)
+            {
+                var graphics = new List<Graphic>();
+                part.SceneObject.GetComponentsInChildren(graphics);
+                foreach (var g in graphics)
+                {
+                    if (!g.SceneObject.ActiveInHierarchy || g is Text { Value.Length: 0 } || InKeyBar(g.Transform)) continue;
+                    var box = Bounds(g.SceneObject.GetComponent<RectTransform>()!, ui.ScreensCanvas);
+                    Assert.True(box.Min.X >= -0.5f && box.Min.Y >= -0.5f && box.Max.X <= width + 0.5f && box.Max.Y <= height + 0.5f,
+                        $"{scale}%: {part.SceneObject.Name}/{g.SceneObject.Name} at {box.Min}-{box.Max} runs off the {width}x{height} window");
+                }
+            }
+        }
+    }
+
+    static bool InKeyBar(Engine.Core.Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.SceneObject.Name == "KeyBar") return true;
+        return false;
+    }
+
     static string FindText(Engine.Core.Transform root, string name)
     {
         var list = new List<Text>();
