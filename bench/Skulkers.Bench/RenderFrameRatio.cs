@@ -10,7 +10,7 @@ namespace Skulkers.Bench;
 /// The game's whole frame (step, world with shadows and particles, UI) in the lobby or in play, against a bare
 /// library loop drawing the same meshes with the same shader and colours in the same window. The two alternate in
 /// short rounds so a busy machine slows both alike; prints the medians and their ratio. Run with `--render-ratio`
-/// under xvfb-run; `--scene lobby|level`, `--msaa auto|on|off`, `--rounds N`; `--without ui|outlines|step` leaves a
+/// under xvfb-run; `--scene lobby|level`, `--msaa auto|on|off`, `--rounds N`; `--without ui|outlines|bakes|step` leaves a
 /// part out of the game's frame, `--breakdown` times its parts waited out on the GL, `--ui-dump` lists what the UI draws.
 /// </summary>
 public static class RenderFrameRatio
@@ -36,6 +36,7 @@ public static class RenderFrameRatio
         string without = Value(args, "--without", "");
         if (without == "ui") game.Platform.RemoveOverlay(game.Ui);
         if (without == "outlines") SwitchOffOutlines(game.World);
+        if (without == "bakes") game.Ui.BakeTextEffects = false;
         bool step = without != "step";
         var views = Snapshot(game);
         var shader = game.Platform.Renderer.MeshShader;

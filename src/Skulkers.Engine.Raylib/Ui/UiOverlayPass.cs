@@ -99,7 +99,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
                 outline?.EffectColor ?? default, (outline?.EffectDistance ?? Vector2.Zero) * item.PixelScale,
                 shadow?.EffectColor ?? default, ShadowOffset(shadow, item));
             var bake = bakes.For(text);
-            if (!bake.Settled(look)) continue;
+            // A screen whose texts all settle at once spreads their bakes over a few frames.
+            if (!bake.Settled(look) || RebakedLastFrame >= MaxBakesPerFrame) continue;
             RebakedLastFrame++;
             Bake(bake, look, font, layout.Glyphs, item, px, outline, shadow);
         }
@@ -179,6 +180,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         bake.Baked = look;
         bake.Ready = true;
     }
+
+    const int MaxBakesPerFrame = 3;
 
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
