@@ -3,6 +3,7 @@ using Skulkers.Engine.Ui;
 
 namespace Skulkers.Engine.Tests.Ui;
 
+[Collection(UiSizeCollection.Name)]
 public sealed class UserScaleTests : IDisposable
 {
     // The UI size is one setting for every canvas: leave it as found.

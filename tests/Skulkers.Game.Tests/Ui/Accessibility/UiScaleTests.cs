@@ -6,6 +6,7 @@ using Skulkers.Game.Ui.Accessibility;
 
 namespace Skulkers.Game.Tests.Ui.Accessibility;
 
+[Collection(UiSizeCollection.Name)]
 public sealed class UiScaleTests : IDisposable
 {
     public void Dispose() => AccessibilitySettings.Load(new InMemoryKeyValueStore());

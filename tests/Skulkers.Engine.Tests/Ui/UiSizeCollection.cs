@@ -1,0 +1,11 @@
+namespace Skulkers.Engine.Tests.Ui;
+
+/// <summary>
+/// The UI size is one process-wide setting: tests that change it run on their own, after the parallel ones, so other
+/// layout tests never see it half-way.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class UiSizeCollection
+{
+    public const string Name = "UI size";
+}
