@@ -206,7 +206,8 @@ public sealed class GameManager : Behaviour
             GameStateController.ChangeState(GameState.IN_GAME);
             return;
         }
-        GameStateController.ChangeState(DataLevel.displayLevel > 3 ? GameState.CHOOSE_ROLE : GameState.SHOW_ROLE);
+        bool choose = DataLevel.displayLevel > 3 && RegisteredLevelManager?.OffersRoleChoice != false;
+        GameStateController.ChangeState(choose ? GameState.CHOOSE_ROLE : GameState.SHOW_ROLE);
         Diagnostics.Logger.Log("Level started");
     }
 

@@ -29,6 +29,8 @@ public sealed class LevelCounterStrikeManager : LevelManager
 
     public override string? RoleAnnouncement => Announcement;
 
+    public override bool OffersRoleChoice => false;
+
     /// <summary>Pick-ups thrown by fallen characters so far.</summary>
     public int Drops { get; private set; }
 

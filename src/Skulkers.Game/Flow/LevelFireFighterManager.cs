@@ -26,6 +26,8 @@ public class LevelFireFighterManager : LevelManager
 
     public override bool UsesSecondBonusMusic => characterPositions.Length == 1;
 
+    public override bool OffersRoleChoice => false;
+
     public FirefighterPreGameAction? PreGameAction => firefighterPreGameAction;
     public FirefighterInGameAction? InGameAction => firefighterInGameAction;
 

@@ -89,6 +89,12 @@ public class LevelManager : Behaviour
     /// <summary>Special levels that play the second bonus track instead of the first.</summary>
     public virtual bool UsesSecondBonusMusic => false;
 
+    /// <summary>
+    /// Whether the role chooser is offered before play; levels that hand the player their own role would take a paid
+    /// pick away again, so they skip it.
+    /// </summary>
+    public virtual bool OffersRoleChoice => true;
+
     public string LevelName => levelName.Length > 0 ? levelName : SceneObject.Scene.Name;
 
     protected LevelPools Pools => LevelPools.Of(World);

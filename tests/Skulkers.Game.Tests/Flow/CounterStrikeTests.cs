@@ -8,7 +8,7 @@ namespace Skulkers.Game.Tests.Flow;
 
 public class CounterStrikeTests
 {
-    static LevelFixture Open(float rainbowChance) => new("""
+    static LevelFixture Open(float rainbowChance, int displayLevel = 1) => new("""
         { "format": "hunter-level", "controller": "counterStrike",
           "level": { "canAIAttack": false, "roles": [ { "role": "Gunner", "amount": 4 } ], "isForcePlayerRole": true, "playerRole": "Gunner" },
           "counterStrike": { "minGoldDrop": 3, "gold": "gold", "rainbow": "rainbow", "rainbowChance": RATE },
@@ -24,7 +24,15 @@ public class CounterStrikeTests
             "#..............#",
             "#C............C#",
             "################" ] }
-        """.Replace("RATE", rainbowChance.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        """.Replace("RATE", rainbowChance.ToString(System.Globalization.CultureInfo.InvariantCulture)), Stores.AtHunterLevel(displayLevel));
+
+    [Fact]
+    public void Past_the_third_level_the_shoot_out_skips_the_role_chooser_whose_pick_it_would_override()
+    {
+        using var f = Open(0f, displayLevel: 5);
+        f.Game.StartCurrentLevel();
+        Assert.Equal(GameState.SHOW_ROLE, f.State);
+    }
 
     [Theory]
     [InlineData(0f, "gold")]
