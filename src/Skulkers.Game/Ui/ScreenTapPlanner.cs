@@ -69,7 +69,7 @@ public sealed class ScreenTapPlanner
         if (ui.PopupChooseRole.IsShow)
         {
             var c = ui.PopupChooseRole;
-            if (Take(c)) return c.roleChooserItems[0].button;
+            if (Take(c)) return PreferredOffer(c).button;
             return Usable(c.btNoThanks) ? c.btNoThanks : null;
         }
         if (ui.LuckyWheel.IsShow) return WheelButton(gm, ui.LuckyWheel);
@@ -118,5 +118,17 @@ public sealed class ScreenTapPlanner
         if (Usable(popup.btnDone)) return popup.btnDone;
         if (Usable(popup.btnVideo) && popup.NumberWatchVideo == 0) return popup.btnVideo;
         return popup.btnClose;
+    }
+
+    /// <summary>
+    /// The offer the bot pays for: the first that is not the trapper, whose mines it plays less well than a blade or a
+    /// gun; the trapper only when nothing else is offered.
+    /// </summary>
+    static Meta.RoleChooserItem PreferredOffer(Meta.PopupChooseRole chooser)
+    {
+        var items = chooser.roleChooserItems;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].Role != Weapons.Role.Trapper) return items[i];
+        return items[0];
     }
 }
