@@ -1,7 +1,6 @@
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Physics;
 using Skulkers.Game.LevelObjects.Burnables;
-using Skulkers.Game.LevelObjects.Hazards;
 
 namespace Skulkers.Game.Weapons;
 
@@ -9,22 +8,11 @@ namespace Skulkers.Game.Weapons;
 /// Trigger volumes over the extinguisher's spray that keep the list of fire spots inside it. A spot that leaves the
 /// spray stops being put out and keeps the time it had left.
 /// </summary>
-public sealed class FireDetector : Behaviour, ITriggerListener
+public sealed class FireDetector : TriggerVolumes, ITriggerListener
 {
-    public Rigidbody? rigidbody;
-    readonly List<Collider> colliders = new();
     readonly List<Fire> fire = new();
 
-    public List<Collider> Colliders => colliders;
     public List<Fire> Fire => fire;
-
-    protected override void Awake()
-    {
-        rigidbody = SceneObject.AddComponent<Rigidbody>();
-        rigidbody.IsKinematic = true;
-        rigidbody.UseGravity = false;
-        SceneObject.Layer = HazardLayers.FOV;
-    }
 
     /// <summary>A detector named "FireDetector" with one trigger volume of the given kind, under <paramref name="parent"/>.</summary>
     public static FireDetector Create<T>(Transform parent) where T : Collider, new()
@@ -33,21 +21,6 @@ public sealed class FireDetector : Behaviour, ITriggerListener
         var detector = o.AddComponent<FireDetector>();
         detector.Init<T>();
         return detector;
-    }
-
-    public void Init<T>() where T : Collider, new()
-    {
-        for (int i = 0; i < colliders.Count; i++) SceneObject.Destroy(colliders[i]);
-        colliders.Clear();
-        AddCollider<T>();
-    }
-
-    public T AddCollider<T>() where T : Collider, new()
-    {
-        var c = SceneObject.AddComponent<T>();
-        c.IsTrigger = true;
-        colliders.Add(c);
-        return c;
     }
 
     public static void Remove(FireDetector? detector)

@@ -10,21 +10,15 @@ namespace Skulkers.Game.Weapons;
 /// weapon knows what a blow smashes without measuring every prop each tick. A prop inside two of its volumes is
 /// listed twice (breaking it twice does nothing).
 /// </summary>
-public sealed class FovTargetDetector : Behaviour, ITriggerListener
+public sealed class FovTargetDetector : TriggerVolumes, ITriggerListener
 {
-    public Rigidbody? rigidbody;
-    readonly List<Collider> colliders = new();
     readonly List<BreakableObject> breakableObjects = new();
 
-    public List<Collider> Colliders => colliders;
     public List<BreakableObject> BreakableObjects => breakableObjects;
 
     protected override void Awake()
     {
-        rigidbody = SceneObject.AddComponent<Rigidbody>();
-        rigidbody.IsKinematic = true;
-        rigidbody.UseGravity = false;
-        SceneObject.Layer = HazardLayers.FOV;
+        base.Awake();
         // The detector only looks for props: floors, walls and debris would only be noise.
         Physics.IgnoreLayerCollision(HazardLayers.FOV, 0);
         Physics.IgnoreLayerCollision(HazardLayers.FOV, HazardLayers.BrokenPieces);
@@ -38,21 +32,6 @@ public sealed class FovTargetDetector : Behaviour, ITriggerListener
         var detector = o.AddComponent<FovTargetDetector>();
         detector.Init<T>();
         return detector;
-    }
-
-    public void Init<T>() where T : Collider, new()
-    {
-        for (int i = 0; i < colliders.Count; i++) SceneObject.Destroy(colliders[i]);
-        colliders.Clear();
-        AddCollider<T>();
-    }
-
-    public T AddCollider<T>() where T : Collider, new()
-    {
-        var c = SceneObject.AddComponent<T>();
-        c.IsTrigger = true;
-        colliders.Add(c);
-        return c;
     }
 
     public static void Remove(FovTargetDetector? detector)
