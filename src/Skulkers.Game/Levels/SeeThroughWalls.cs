@@ -9,18 +9,24 @@ using Skulkers.Game.Characters;
 namespace Skulkers.Game.Levels;
 
 /// <summary>
-/// Keeps the player in sight: a wall standing between the camera and the player fades to a ghost of itself, and
-/// comes back when the player walks away from it. Each wall has its own material so only that wall fades.
+/// Keeps the player and its cone in sight: a wall standing between the camera and the player's body, its feet or
+/// the ground its cone covers fades to a ghost of itself, and comes back when the player walks away from it. Each wall
+/// has its own material so only that wall fades.
 /// </summary>
 public sealed class SeeThroughWalls : Behaviour
 {
     public const float FadedAlpha = 0.28f;
     public const float FadeSpeed = 5f;
-    // How much of the player must show: the line is aimed at its chest, and walls count a little wider than they are.
+    // How much of the player must show: lines go to its chest and feet and to spots of its cone on the ground, and
+    // walls count a little wider than they are.
     const float ChestHeight = 0.8f;
+    const float FeetHeight = 0.1f;
     const float Margin = 0.35f;
 
     readonly List<Wall> walls = new();
+    // Chest, feet, then the cone's middle ray at half and most of its reach and its two edges at two thirds.
+    readonly Vector3[] targets = new Vector3[6];
+    int targetCount;
 
     sealed class Wall
     {
@@ -42,23 +48,61 @@ public sealed class SeeThroughWalls : Behaviour
     /// <summary>Alpha the wall at <paramref name="index"/> is drawn with now (1 = solid).</summary>
     public float AlphaOf(int index) => walls[index].Alpha;
 
+    /// <summary>World bounds of the wall at <paramref name="index"/>.</summary>
+    public (Vector3 Min, Vector3 Max) BoundsOf(int index) => (walls[index].Min, walls[index].Max);
+
     protected override void LateUpdate()
     {
         var player = HunterLevelRules.Level?.Player;
         var camera = MainCameraLookup.Transform();
         bool watching = player != null && player.IsAlive && camera != null;
         var from = watching ? camera!.Position : Vector3.Zero;
-        var to = watching ? player!.Transform.Position + new Vector3(0f, ChestHeight, 0f) : Vector3.Zero;
+        targetCount = watching ? AimAt(player!) : 0;
         float step = FadeSpeed * Time.UnscaledDeltaTime;
         for (int i = 0; i < walls.Count; i++)
         {
             var w = walls[i];
-            float target = watching && Blocks(w, from, to) ? FadedAlpha : 1f;
+            float target = watching && BlocksAny(w, from) ? FadedAlpha : 1f;
             if (w.Alpha == target) continue;
             w.Alpha = target < w.Alpha ? MathF.Max(target, w.Alpha - step) : MathF.Min(target, w.Alpha + step);
             w.Material.Transparent = w.Alpha < 1f;
             w.Material.Color = w.Opaque with { A = w.Opaque.A * w.Alpha };
         }
+    }
+
+    int AimAt(Character player)
+    {
+        var feet = player.Transform.Position;
+        float scale = player.ScaleRatio;
+        targets[0] = feet + new Vector3(0f, ChestHeight * scale, 0f);
+        targets[1] = feet + new Vector3(0f, FeetHeight, 0f);
+        int n = 2;
+        var filter = player.FovMeshFilter;
+        var mesh = filter.Exists() && filter!.SceneObject.ActiveInHierarchy ? filter.SharedMesh : null;
+        if (mesh == null || mesh.VertexCount < 3) return n;
+        // The fan's vertex 0 is its apex; 1 and the last are its edges, cut short where walls stop them.
+        var v = mesh.Vertices;
+        var t = filter!.Transform;
+        targets[n++] = t.TransformPoint(Along(v[v.Length / 2], 0.5f));
+        targets[n++] = t.TransformPoint(Along(v[v.Length / 2], 0.9f));
+        targets[n++] = t.TransformPoint(Along(v[1], 0.66f));
+        targets[n++] = t.TransformPoint(Along(v[^1], 0.66f));
+        return n;
+    }
+
+    // A spot that far along a ray of the fan, kept clear of the wall that cut the ray (walls count wider by the margin).
+    static Vector3 Along(Vector3 ray, float fraction)
+    {
+        float length = ray.Length();
+        if (length < 1e-4f) return Vector3.Zero;
+        return ray * (MathF.Max(0f, MathF.Min(length * fraction, length - 2f * Margin)) / length);
+    }
+
+    bool BlocksAny(Wall w, Vector3 from)
+    {
+        for (int i = 0; i < targetCount; i++)
+            if (Blocks(w, from, targets[i])) return true;
+        return false;
     }
 
     // Slab test of the camera-to-player segment against the wall's box, grown by the margin.
