@@ -17,15 +17,16 @@ public sealed class SeeThroughWalls : Behaviour
 {
     public const float FadedAlpha = 0.28f;
     public const float FadeSpeed = 5f;
-    // How much of the player must show: lines go to its chest and feet and to spots of its cone on the ground, and
-    // walls count a little wider than they are.
+    // How much of the player must show: lines go to its chest and feet, where walls count a little wider than they
+    // are, and to spots of its cone on the ground, where they count as they are (the cone's far end may dip behind a
+    // wall across the room without that wall fading).
     const float ChestHeight = 0.8f;
     const float FeetHeight = 0.1f;
     const float Margin = 0.35f;
 
     readonly List<Wall> walls = new();
-    // Chest, feet, then the cone's middle ray at half and most of its reach and its two edges at two thirds.
-    readonly Vector3[] targets = new Vector3[6];
+    // Chest, feet, then the cone's middle ray and its two edges at half their reach: the near half of the cone shows.
+    readonly Vector3[] targets = new Vector3[5];
     int targetCount;
 
     sealed class Wall
@@ -84,32 +85,31 @@ public sealed class SeeThroughWalls : Behaviour
         var v = mesh.Vertices;
         var t = filter!.Transform;
         targets[n++] = t.TransformPoint(Along(v[v.Length / 2], 0.5f));
-        targets[n++] = t.TransformPoint(Along(v[v.Length / 2], 0.9f));
-        targets[n++] = t.TransformPoint(Along(v[1], 0.66f));
-        targets[n++] = t.TransformPoint(Along(v[^1], 0.66f));
+        targets[n++] = t.TransformPoint(Along(v[1], 0.5f));
+        targets[n++] = t.TransformPoint(Along(v[^1], 0.5f));
         return n;
     }
 
-    // A spot that far along a ray of the fan, kept clear of the wall that cut the ray (walls count wider by the margin).
+    // A spot that far along a ray of the fan, kept clear of the wall that cut the ray.
     static Vector3 Along(Vector3 ray, float fraction)
     {
         float length = ray.Length();
         if (length < 1e-4f) return Vector3.Zero;
-        return ray * (MathF.Max(0f, MathF.Min(length * fraction, length - 2f * Margin)) / length);
+        return ray * (MathF.Max(0f, MathF.Min(length * fraction, length - Margin)) / length);
     }
 
     bool BlocksAny(Wall w, Vector3 from)
     {
         for (int i = 0; i < targetCount; i++)
-            if (Blocks(w, from, targets[i])) return true;
+            if (Blocks(w, from, targets[i], i < 2 ? Margin : 0f)) return true;
         return false;
     }
 
     // Slab test of the camera-to-player segment against the wall's box, grown by the margin.
-    static bool Blocks(Wall w, Vector3 from, Vector3 to)
+    static bool Blocks(Wall w, Vector3 from, Vector3 to, float margin)
     {
-        var min = w.Min - new Vector3(Margin);
-        var max = w.Max + new Vector3(Margin);
+        var min = w.Min - new Vector3(margin);
+        var max = w.Max + new Vector3(margin);
         var d = to - from;
         float enter = 0f, exit = 1f;
         for (int axis = 0; axis < 3; axis++)
