@@ -237,9 +237,7 @@ internal sealed class AnimatorPose
         {
             var t = joints[j];
             if (t == null || t.SceneObject.IsDestroyed) continue;
-            if (writesPos[j]) t.LocalPosition = AccPos[j];
-            if (writesRot[j]) t.LocalRotation = AccRot[j];
-            if (writesScale[j]) t.LocalScale = AccScale[j];
+            t.SetLocalPose(writesPos[j], AccPos[j], writesRot[j], AccRot[j], writesScale[j], AccScale[j]);
         }
     }
 
