@@ -40,6 +40,9 @@ public sealed class SponsorCard : UICanvas, IAdPresenter
 
     public bool IsPresenting => finished != null;
     public bool CanClose => IsPresenting && left <= 0f;
+
+    /// <summary>True while the card on show is a rewarded ad (the player chose it), false for an interstitial.</summary>
+    public bool IsRewarded => IsPresenting && rewarded;
     public string? Placement { get; private set; }
 
     protected override void OnCreate()
