@@ -116,7 +116,7 @@ public sealed class HunterPilot
             if (toThreat.LengthSquared() > 1e-4f)
             {
                 Anchor(player);
-                return Flat2(Vector3.Normalize(toThreat));
+                return Flat2(hazards.Steer(level, player, null, Vector3.Normalize(toThreat), IsBold));
             }
         }
 
