@@ -40,6 +40,10 @@ public sealed partial class PhysicsWorld : WorldSystem
         Solver.Gravity = new JVector(0f, -9.81f, 0f);
         Solver.SubstepCount = 2;
         Solver.SolverIterations = (6, 4);
+        // In its regular mode the solver's contact order can differ from one process to the next, so a recorded run
+        // did not replay elsewhere (tumbling pieces and ragdoll limbs came to rest apart). This mode solves contacts
+        // and joints in a fixed order, at no cost that shows in the physics benchmark.
+        Solver.SolveMode = Jitter2.SolveMode.Deterministic;
         var filter = new LayerFilter(this);
         Solver.BroadPhaseFilter = filter;
         Solver.NarrowPhaseFilter = filter;

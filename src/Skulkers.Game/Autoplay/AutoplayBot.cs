@@ -18,12 +18,21 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Seconds the bot looks at a screen before it presses, as a player would.</summary>
     public float reactionTime = 0.35f;
 
+    /// <summary>
+    /// Seconds from a button coming up to the press once the screen has been looked at: a player waiting on it (the
+    /// collect button after the win, the close of an ad card) presses at once.
+    /// </summary>
+    public float pressTime = 0.15f;
+
     readonly ScreenTapPlanner planner = new();
 
-    /// <summary>How the bot chooses among the buttons of a screen (how often it takes offered ads).</summary>
+    /// <summary>How the bot chooses among the buttons of a screen (which offered ads it takes).</summary>
     public ScreenTapPlanner Planner => planner;
     PointerTapper? tapper;
-    float waited;
+    float looked;
+    float pressing;
+    object? lookedAt;
+    int lookedStamp = -1;
     Engine.Ui.Button? lastTarget;
     // Each kind of level has its own player; the first that takes the frame drives the input.
     readonly IBotPlayer[] players =
@@ -67,15 +76,26 @@ public sealed class AutoplayBot : Behaviour
         if (tapper == null || !ReferenceEquals(input.Source, tapper)) tapper = PointerTapper.Attach(input);
         if (tapper.Busy) return;
         var target = planner.Next(gm);
+        float dt = Engine.Timing.Time.UnscaledDeltaTime;
+        // A screen (or a new opening of it) is looked at afresh; waiting on one that shows nothing to press is looking too.
+        if (!ReferenceEquals(planner.LookingAt, lookedAt) || planner.LookingStamp != lookedStamp)
+        {
+            lookedAt = planner.LookingAt;
+            lookedStamp = planner.LookingStamp;
+            looked = 0f;
+        }
+        else looked += dt;
         if (!ReferenceEquals(target, lastTarget))
         {
             lastTarget = target;
-            waited = 0f;
+            pressing = 0f;
         }
         if (target == null) return;
-        waited += Engine.Timing.Time.UnscaledDeltaTime;
-        if (waited < reactionTime) return;
-        waited = 0f;
+        pressing += dt;
+        if (looked < reactionTime || pressing < pressTime) return;
+        // After a press the screen changes under the finger: look again before the next.
+        looked = 0f;
+        pressing = 0f;
         lastTarget = null;
         tapper.Tap(target.Rect().ScreenCenter);
     }

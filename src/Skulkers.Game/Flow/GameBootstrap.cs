@@ -91,6 +91,7 @@ public static class GameBootstrap
         summary.Set("wheelSpins", gm.Stats.WheelSpins);
         if (gm.UiController != null) summary.Set("itemsOwned", Meta.Shop.ShopRules.CountUnlocked(gm.PlayerDataManager, gm.UiController.ShopCharacter.dataShopSkin));
         summary.Set("playShare", Math.Round(gm.Stats.PlayShare, 3));
+        summary.Set("timeSeconds", gm.Stats.TimeBreakdown());
         summary.Set("scenes", new Dictionary<string, SceneRunCount>(gm.Stats.Scenes));
     }
 }

@@ -142,7 +142,7 @@ public sealed class GameManager : Behaviour
         CheckInternet();
         // Real, uncapped time since the last frame: a load that stalls the window for seconds counts in full.
         double now = World.Clock.RealtimeSinceStartup;
-        Stats.CountTime((float)(now - countedUntil), IsPlayerPlaying);
+        Stats.CountTime((float)(now - countedUntil), Pacing.TimeBuckets.Classify(this));
         countedUntil = now;
     }
 

@@ -1,3 +1,5 @@
+using Skulkers.Game.Flow.Pacing;
+
 namespace Skulkers.Game.Flow;
 
 /// <summary>Counts of this run's levels, for the exit summary.</summary>
@@ -20,10 +22,29 @@ public sealed class GameRunStats
     /// <summary>The part of the run spent playing, 0-1.</summary>
     public double PlayShare => RunSeconds > 0 ? PlaySeconds / RunSeconds : 0;
 
-    public void CountTime(float seconds, bool playing)
+    readonly double[] bucketSeconds = new double[TimeBuckets.Count];
+
+    /// <summary>Real seconds of this run spent in one bucket (play, a screen, a card, a load).</summary>
+    public double SecondsIn(TimeBucket bucket) => bucketSeconds[(int)bucket];
+
+    /// <summary>Counts a frame's real seconds to its bucket; play and the countdowns count as play.</summary>
+    public void CountTime(float seconds, TimeBucket bucket)
     {
         RunSeconds += seconds;
-        if (playing) PlaySeconds += seconds;
+        bucketSeconds[(int)bucket] += seconds;
+        if (bucket == TimeBucket.Play || bucket == TimeBucket.Countdown) PlaySeconds += seconds;
+    }
+
+    /// <summary>Seconds per bucket by the summary's names, rounded to a tenth; buckets under a twentieth of a second left out.</summary>
+    public Dictionary<string, double> TimeBreakdown()
+    {
+        var result = new Dictionary<string, double>(StringComparer.Ordinal);
+        for (int i = 0; i < bucketSeconds.Length; i++)
+        {
+            double seconds = Math.Round(bucketSeconds[i], 1);
+            if (seconds > 0) result[TimeBuckets.Names[i]] = seconds;
+        }
+        return result;
     }
 
     /// <summary>Spins of the lucky wheel started in this run.</summary>

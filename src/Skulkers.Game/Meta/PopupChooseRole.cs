@@ -15,7 +15,7 @@ namespace Skulkers.Game.Meta;
 public class PopupChooseRole : UICanvas
 {
     public const int OfferCount = 3;
-    public const float NoThanksDelay = 1.5f;
+    public const float NoThanksDelay = 1.0f;
 
     public readonly RoleChooserItem[] roleChooserItems = new RoleChooserItem[OfferCount];
     public Button btNoThanks = null!;

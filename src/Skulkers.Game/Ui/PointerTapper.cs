@@ -40,6 +40,12 @@ public sealed class PointerTapper : IInputSource
         inner?.Feed(state);
         if (phase == 1)
         {
+            // A touch another source left held (the stick of play) would swallow this press: let it go first.
+            if (state.Pointer.Held)
+            {
+                state.SetPointer(false, state.Pointer.Position);
+                return;
+            }
             state.SetPointer(true, position);
             phase = 2;
         }

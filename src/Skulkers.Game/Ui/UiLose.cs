@@ -16,7 +16,7 @@ namespace Skulkers.Game.Ui;
 public sealed class UiLose : UICanvas
 {
     public const float CountdownSeconds = 10f;
-    public const float RetryEnableDelay = 1.5f;
+    public const float RetryEnableDelay = 1.0f;
 
     public Button btnRetry = null!;
     public Button btnSkipLevel = null!;

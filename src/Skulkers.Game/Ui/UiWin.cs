@@ -20,8 +20,10 @@ namespace Skulkers.Game.Ui;
 /// </summary>
 public class UiWin : UICanvas
 {
-    public const float CollectEnableDelay = 1.5f;
-    public const float RewardBarDelay = 0.6f;
+    // The bar starts filling while the title pops in; the plain collect comes up once the x5 offer has been seen.
+    public const float CollectEnableDelay = 1.0f;
+    public const float RewardBarDelay = 0.3f;
+    public const float FxDelay = 0.5f;
 
     public Button btnCollectGold = null!;
     public Button btnX3Coin = null!;
@@ -109,14 +111,14 @@ public class UiWin : UICanvas
         RatingPrompt.OfferAfterWin(this);
     }
 
-    /// <summary>The opening: the celebration, the reward bar filling once, then the plain collect button.</summary>
+    /// <summary>The opening: the reward bar filling once, the celebration, then the plain collect button.</summary>
     IEnumerator OpeningAnimation()
     {
-        yield return new WaitForSeconds(0.5f);
-        objFx.SetActive(true);
-        yield return new WaitForSeconds(RewardBarDelay - 0.5f);
+        yield return new WaitForSeconds(RewardBarDelay);
         SetupRewardEndGame();
-        yield return new WaitForSeconds(CollectEnableDelay - RewardBarDelay);
+        yield return new WaitForSeconds(FxDelay - RewardBarDelay);
+        objFx.SetActive(true);
+        yield return new WaitForSeconds(CollectEnableDelay - FxDelay);
         if (!paid) btnCollectGold.Interactable = true;
     }
 

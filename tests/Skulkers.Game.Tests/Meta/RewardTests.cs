@@ -43,7 +43,8 @@ public sealed class RewardTests
         using var s = new ScreensFixture();
         s.Game.PlayerDataManager.SetProcessReceiveRewardEndGame(s.Ui.Rewards.Datas[0].NumberWin - 1);
         s.EndLevel(Skulkers.Game.Flow.LevelResult.Win);
-        s.Seconds(1.5f);
+        // The bar counts the win as it starts filling; the offer follows a second after that.
+        s.Seconds(Skulkers.Game.Ui.UiWin.RewardBarDelay + 0.9f);
         Assert.False(s.Ui.PopupRewardEndGame.IsShow);
         s.Seconds(0.2f);
         Assert.True(s.Ui.PopupRewardEndGame.IsShow);
