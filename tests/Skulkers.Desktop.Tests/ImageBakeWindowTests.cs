@@ -153,6 +153,13 @@ public class ImageBakeWindowTests
             var apart = Raylib_cs.Raylib.LoadImageFromScreen();
             pass.GroupBakes = true;
             for (int i = 0; i < 6; i++) Frame();
+            if (Skulkers.Engine.Raylib.Rendering.GlInfo.Samples() > 1)
+            {
+                // After a multisampled window (flags add up over a run) images are not baked, so no run forms.
+                Assert.Equal(0, pass.BakeGroupCount);
+                Raylib_cs.Raylib.UnloadImage(apart);
+                return;
+            }
             // The lip, face and label make one run; the far panel overlaps nothing and stays alone.
             Assert.Equal(1, pass.BakeGroupCount);
             var composed = Raylib_cs.Raylib.LoadImageFromScreen();
