@@ -50,5 +50,15 @@ public class SeeThroughWallsWindowTests
         string folder = WindowSession.ShotFolder("walls");
         Directory.CreateDirectory(folder);
         s.SaveShot(folder, "near-wall");
+
+        // One step further from the wall, facing it: the chest clears the wall but the cone on the ground does not.
+        for (int i = 0; i < 60; i++)
+        {
+            player.Transform.Position = new Vector3(0f, player.Transform.Position.Y, -1.6f);
+            player.Transform.Rotation = Skulkers.Engine.Mathematics.QuaternionX.Euler(0f, 180f, 0f);
+            s.Run(1);
+        }
+        Assert.Contains(Enumerable.Range(0, walls.Count), i => walls.AlphaOf(i) < 1f);
+        s.SaveShot(folder, "facing-near-wall");
     }
 }

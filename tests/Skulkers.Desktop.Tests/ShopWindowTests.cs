@@ -59,6 +59,8 @@ public class ShopWindowTests
         if (ui.SponsorCard.IsPresenting) ui.SponsorCard.Close();
         var shop = ui.ShopCharacter;
         Assert.True(shop.IsShow);
+        // As in play, with the sponsor strip along the bottom.
+        ui.SponsorCard.SetBanner(true);
         Shot("shop-hats", 40);
 
         shop.CurrentContent.ItemFor(5)!.OnClickBtnView();

@@ -17,6 +17,9 @@ namespace Skulkers.Game.Ads;
 /// </summary>
 public sealed class SponsorCard : UICanvas, IAdPresenter
 {
+    /// <summary>Height of the banner strip on the 540x960 reference; screens keep their controls above it.</summary>
+    public const float BannerHeight = 56f;
+
     // Tips show a glyph; the hat and pet cards show one of the shop's own items, a different one each time.
     static readonly (string Title, string Text, IconKind Icon, TypeEquipment? Item)[] Cards =
     {
@@ -59,17 +62,18 @@ public sealed class SponsorCard : UICanvas, IAdPresenter
         txtBody = ScreenKit.Label("Body", panel.Transform, "", 30f, new Vector2(0f, -140f), new Vector2(420f, 150f));
         txtBody.Wrap = true;
         txtCountdown = ScreenKit.Label("Countdown", panel.Transform, "", 30f, new Vector2(0f, -255f), new Vector2(420f, 44f));
-        btnClose = ScreenKit.IconButton("BtnClose", Transform, IconKind.Close, new Vector2(-60f, -60f), 80f, ScreenKit.Red, new Vector2(1f, 1f));
+        // In the card's own corner, clear of the coin bar above it, and shrinking with the card on a small window.
+        btnClose = ScreenKit.IconButton("BtnClose", panel.Transform, IconKind.Close, new Vector2(-46f, -46f), 72f, ScreenKit.Red, new Vector2(1f, 1f));
         btnClose.OnClick.AddListener(Close);
         focusables.Add(btnClose);
 
         // The banner keeps the size the screens were laid out around: it shrinks with them on a large UI size.
         var bannerArea = ScreenKit.Fill("BannerArea", Transform.Parent!);
         bannerArea.MinLayoutSize = ScreenKit.Reference;
-        banner = ScreenKit.Anchored("Banner", bannerArea.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(540f, 56f)).SceneObject;
+        banner = ScreenKit.Anchored("Banner", bannerArea.Transform, new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight / 2f), new Vector2(540f, BannerHeight)).SceneObject;
         banner.GetComponent<RectTransform>()!.AnchorMin = new Vector2(0f, 0f);
         banner.GetComponent<RectTransform>()!.AnchorMax = new Vector2(1f, 0f);
-        banner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, 56f);
+        banner.GetComponent<RectTransform>()!.SizeDelta = new Vector2(0f, BannerHeight);
         var strip = banner.AddComponent<Image>();
         strip.Sprite = ProceduralSprites.RoundedRect(4);
         strip.Type = ImageType.Sliced;

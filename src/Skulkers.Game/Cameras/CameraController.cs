@@ -7,6 +7,7 @@ using Skulkers.Engine.Tweening;
 using Skulkers.Game.Characters;
 using Skulkers.Game.Flow;
 using Skulkers.Game.MiniGames;
+using Skulkers.Game.Ui;
 
 namespace Skulkers.Game.Cameras;
 
@@ -115,6 +116,7 @@ public class CameraController : Behaviour
         CurrentMode = Mode.Lobby;
         var playerPosition = level.Player != null ? level.Player.Transform.Position : level.MapCenter;
         cameraPosition = playerPosition + positionOffsetPrestart;
+        cameraPosition.X = LobbyX(playerPosition.X, level.MapCenter.X);
         KillMove();
         SetFollow(false);
         CurrentMode = Mode.Lobby;
@@ -128,6 +130,23 @@ public class CameraController : Behaviour
         Transform.Rotation = QuaternionX.Euler(OverviewTilt);
         moveToPositionTween = Transform.MoveTo(cameraPosition, LobbySeconds).OnComplete(onComplete);
         rotateTween = Transform.RotateTo(FramingTilt, LobbySeconds);
+    }
+
+    /// <summary>
+    /// Where the lobby view stands sideways. A window wider than the portrait one it was framed for sees more of the map
+    /// on either side: the view turns towards the map's middle by up to that extra width, so the level sits in the
+    /// centre of a landscape window, while the player stays in the middle three fifths of the picture, clear of the
+    /// lobby's side buttons.
+    /// </summary>
+    public float LobbyX(float playerX, float mapCentreX)
+    {
+        if (camera == null) return playerX;
+        float reference = ScreenKit.Reference.X / ScreenKit.Reference.Y;
+        // Half the width the view sees at the player's distance, for each unit of aspect.
+        float perAspect = positionOffsetPrestart.Length() * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        float extra = MathF.Min(perAspect * (camera.Aspect - reference), perAspect * camera.Aspect * 0.6f);
+        if (extra <= 0f) return playerX;
+        return Math.Clamp(mapCentreX, playerX - extra, playerX + extra);
     }
 
     /// <summary>Frames the winner: turned to the camera and brought to one and a half times its base size.</summary>

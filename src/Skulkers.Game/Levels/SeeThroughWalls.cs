@@ -9,18 +9,25 @@ using Skulkers.Game.Characters;
 namespace Skulkers.Game.Levels;
 
 /// <summary>
-/// Keeps the player in sight: a wall standing between the camera and the player fades to a ghost of itself, and
-/// comes back when the player walks away from it. Each wall has its own material so only that wall fades.
+/// Keeps the player and its cone in sight: a wall standing between the camera and the player's body, its feet or
+/// the ground its cone covers fades to a ghost of itself, and comes back when the player walks away from it. Each wall
+/// has its own material so only that wall fades.
 /// </summary>
 public sealed class SeeThroughWalls : Behaviour
 {
     public const float FadedAlpha = 0.28f;
     public const float FadeSpeed = 5f;
-    // How much of the player must show: the line is aimed at its chest, and walls count a little wider than they are.
+    // How much of the player must show: lines go to its chest and feet, where walls count a little wider than they
+    // are, and to spots of its cone on the ground, where they count as they are (the cone's far end may dip behind a
+    // wall across the room without that wall fading).
     const float ChestHeight = 0.8f;
+    const float FeetHeight = 0.1f;
     const float Margin = 0.35f;
 
     readonly List<Wall> walls = new();
+    // Chest, feet, then the cone's middle ray and its two edges at half their reach: the near half of the cone shows.
+    readonly Vector3[] targets = new Vector3[5];
+    int targetCount;
 
     sealed class Wall
     {
@@ -42,18 +49,21 @@ public sealed class SeeThroughWalls : Behaviour
     /// <summary>Alpha the wall at <paramref name="index"/> is drawn with now (1 = solid).</summary>
     public float AlphaOf(int index) => walls[index].Alpha;
 
+    /// <summary>World bounds of the wall at <paramref name="index"/>.</summary>
+    public (Vector3 Min, Vector3 Max) BoundsOf(int index) => (walls[index].Min, walls[index].Max);
+
     protected override void LateUpdate()
     {
         var player = HunterLevelRules.Level?.Player;
         var camera = MainCameraLookup.Transform();
         bool watching = player != null && player.IsAlive && camera != null;
         var from = watching ? camera!.Position : Vector3.Zero;
-        var to = watching ? player!.Transform.Position + new Vector3(0f, ChestHeight, 0f) : Vector3.Zero;
+        targetCount = watching ? AimAt(player!) : 0;
         float step = FadeSpeed * Time.UnscaledDeltaTime;
         for (int i = 0; i < walls.Count; i++)
         {
             var w = walls[i];
-            float target = watching && Blocks(w, from, to) ? FadedAlpha : 1f;
+            float target = watching && BlocksAny(w, from) ? FadedAlpha : 1f;
             if (w.Alpha == target) continue;
             w.Alpha = target < w.Alpha ? MathF.Max(target, w.Alpha - step) : MathF.Min(target, w.Alpha + step);
             w.Material.Transparent = w.Alpha < 1f;
@@ -61,11 +71,45 @@ public sealed class SeeThroughWalls : Behaviour
         }
     }
 
-    // Slab test of the camera-to-player segment against the wall's box, grown by the margin.
-    static bool Blocks(Wall w, Vector3 from, Vector3 to)
+    int AimAt(Character player)
     {
-        var min = w.Min - new Vector3(Margin);
-        var max = w.Max + new Vector3(Margin);
+        var feet = player.Transform.Position;
+        float scale = player.ScaleRatio;
+        targets[0] = feet + new Vector3(0f, ChestHeight * scale, 0f);
+        targets[1] = feet + new Vector3(0f, FeetHeight, 0f);
+        int n = 2;
+        var filter = player.FovMeshFilter;
+        var mesh = filter.Exists() && filter!.SceneObject.ActiveInHierarchy ? filter.SharedMesh : null;
+        if (mesh == null || mesh.VertexCount < 3) return n;
+        // The fan's vertex 0 is its apex; 1 and the last are its edges, cut short where walls stop them.
+        var v = mesh.Vertices;
+        var t = filter!.Transform;
+        targets[n++] = t.TransformPoint(Along(v[v.Length / 2], 0.5f));
+        targets[n++] = t.TransformPoint(Along(v[1], 0.5f));
+        targets[n++] = t.TransformPoint(Along(v[^1], 0.5f));
+        return n;
+    }
+
+    // A spot that far along a ray of the fan, kept clear of the wall that cut the ray.
+    static Vector3 Along(Vector3 ray, float fraction)
+    {
+        float length = ray.Length();
+        if (length < 1e-4f) return Vector3.Zero;
+        return ray * (MathF.Max(0f, MathF.Min(length * fraction, length - Margin)) / length);
+    }
+
+    bool BlocksAny(Wall w, Vector3 from)
+    {
+        for (int i = 0; i < targetCount; i++)
+            if (Blocks(w, from, targets[i], i < 2 ? Margin : 0f)) return true;
+        return false;
+    }
+
+    // Slab test of the camera-to-player segment against the wall's box, grown by the margin.
+    static bool Blocks(Wall w, Vector3 from, Vector3 to, float margin)
+    {
+        var min = w.Min - new Vector3(margin);
+        var max = w.Max + new Vector3(margin);
         var d = to - from;
         float enter = 0f, exit = 1f;
         for (int axis = 0; axis < 3; axis++)

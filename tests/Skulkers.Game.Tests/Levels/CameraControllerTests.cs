@@ -60,6 +60,36 @@ public class CameraControllerTests
         Skulkers.Engine.Core.SceneObject.DestroyImmediate(mini.SceneObject);
     }
 
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 720, true)]
+    public void A_landscape_lobby_centres_the_level_and_keeps_the_player_off_the_sides(int width, int height, bool turns)
+    {
+        // A field whose player starts at its east end: a portrait window frames the player, a landscape one the level.
+        var map = LevelFixture.Map("""{ "canAIAttack": false, "roles": [ { "role": "Sword", "amount": 2 } ] }""",
+            "###########", "#........C#", "#.........#", "#........C#", "###########");
+        using var f = new LevelFixture(map);
+        Engine.Rendering.RenderRegistry.Of(f.World).SetScreenSize(width, height);
+        var camera = f.Game.MainCamera!;
+        var level = f.Level;
+        var player = level.Player!;
+        camera.SetupCameraInLobby(level, null);
+        f.Step(70);
+        var view = camera.Camera!;
+        var p = view.WorldToViewportPoint(player.Transform.Position);
+        var centre = view.WorldToViewportPoint(level.MapCenter);
+        if (!turns)
+        {
+            Assert.Equal(0.5f, p.X, 2);
+            return;
+        }
+        Assert.True(MathF.Abs(p.X - 0.5f) > 0.05f, $"the view turned towards the level ({p.X})");
+        Assert.True(MathF.Abs(centre.X - 0.5f) < MathF.Abs(p.X - 0.5f), $"the level's middle ({centre.X}) is nearer the centre than the player ({p.X})");
+        Assert.InRange(p.X, 0.19f, 0.81f);
+        Assert.InRange(p.Y, 0.1f, 0.9f);
+    }
+
     [Fact]
     public void Following_without_a_target_is_reported()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Ui;
 using Skulkers.Engine.Ui.Sprites;
+using Skulkers.Game.Ads;
 using Skulkers.Game.Player;
 using Skulkers.Game.Ui;
 using Color = Skulkers.Engine.Mathematics.Color;
@@ -26,27 +27,30 @@ public static class ShopCharacterLook
     public static readonly Vector2 NoticeOffset = new(0f, -6f);
 
     static readonly string[] TabNames = ["HATS", "SKINS", "PETS", "SKILLS"];
-    static readonly Vector2 CardSize = new(164f, 216f);
-    const float TabsY = 45f;
-    const float FirstRowY = -102f;
-    const float RowStep = 226f;
+    // Laid out top down on the 540x960 reference so that the page dots and arrows clear the sponsor strip at the
+    // bottom (BannerHeight) and nothing below the tabs runs under it.
+    static readonly Vector2 CardSize = new(164f, 196f);
+    const float TabsY = 86f;
+    const float FirstRowY = -53f;
+    const float RowStep = 206f;
     const float ColumnStep = 172f;
-    const float DotsY = -458f;
+    const float ArrowSize = 52f;
+    const float DotsY = -480f + SponsorCard.BannerHeight + 6f + ArrowSize / 2f;
     const int MaxDots = 8;
 
     public static void Build(ShopCharacter shop)
     {
         var root = shop.Transform;
-        var panel = ScreenKit.Card("Panel", root, new Vector2(0f, 255f), new Vector2(560f, 610f), new Color(0.13f, 0.1f, 0.27f, 0.98f), new Vector2(0.5f, 0f));
+        var panel = ScreenKit.Card("Panel", root, new Vector2(0f, 278f), new Vector2(560f, 656f), new Color(0.13f, 0.1f, 0.27f, 0.98f), new Vector2(0.5f, 0f));
         // The shop's backdrop runs past the window's sides on purpose, and the tiles on it are laid out on the screen, not on it.
         panel.Rect.FitMargin = null;
         ScreenKit.Label("Title", root, "SHOP", 56f, new Vector2(-70f, -50f), new Vector2(260f, 80f), ScreenKit.Gold, new Vector2(0.5f, 1f));
         shop.btnClose = ScreenKit.IconButton("BtnClose", root, IconKind.Close, new Vector2(54f, -50f), 70f, ScreenKit.Red, new Vector2(0f, 1f));
-        shop.txtPreviewName = ScreenKit.Label("PreviewName", root, "", 34f, new Vector2(0f, 100f), new Vector2(460f, 50f));
+        shop.txtPreviewName = ScreenKit.Label("PreviewName", root, "", 34f, new Vector2(0f, 140f), new Vector2(460f, 50f));
 
         for (int k = 0; k < TabNames.Length; k++)
         {
-            var b = ScreenKit.Button("Tab" + TabNames[k], root, TabNames[k], new Vector2(-195f + 130f * k, TabsY), new Vector2(122f, 62f), TabIdle);
+            var b = ScreenKit.Button("Tab" + TabNames[k], root, TabNames[k], new Vector2(-195f + 130f * k, TabsY), new Vector2(122f, 60f), TabIdle);
             var tab = b.SceneObject.AddComponent<TabTopShopCharacter>();
             tab.type = (TypeTabShopCharacter)k;
             tab.btnTab = b;
@@ -72,9 +76,9 @@ public static class ShopCharacterLook
             dot.Sprite = ProceduralSprites.Circle(32);
             shop.listObjTabBottom.Add(dot);
         }
-        shop.btnPrevPage = ScreenKit.IconButton("BtnPrevPage", root, IconKind.Arrow, new Vector2(-200f, DotsY), 56f, ScreenKit.Purple);
+        shop.btnPrevPage = ScreenKit.IconButton("BtnPrevPage", root, IconKind.Arrow, new Vector2(-200f, DotsY), ArrowSize, ScreenKit.Purple);
         shop.btnPrevPage.Transform.Find("Face")!.Find("Icon")!.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        shop.btnNextPage = ScreenKit.IconButton("BtnNextPage", root, IconKind.Arrow, new Vector2(200f, DotsY), 56f, ScreenKit.Purple);
+        shop.btnNextPage = ScreenKit.IconButton("BtnNextPage", root, IconKind.Arrow, new Vector2(200f, DotsY), ArrowSize, ScreenKit.Purple);
 
         var notice = UiFactory.Panel("NotEnoughCoins", root, Vector2.Zero, new Vector2(160f, 64f), ScreenKit.Red, 20);
         notice.SceneObject.AddComponent<Button>().TargetGraphic = notice;
@@ -105,12 +109,12 @@ public static class ShopCharacterLook
         item.objSelected = ring.SceneObject;
         item.objSelected.SetActive(false);
 
-        var well = UiFactory.Panel("Well", bg.Transform, new Vector2(0f, 42f), new Vector2(128f, 116f), new Color(0f, 0f, 0f, 0.22f), 22);
+        var well = UiFactory.Panel("Well", bg.Transform, new Vector2(0f, 40f), new Vector2(128f, 104f), new Color(0f, 0f, 0f, 0.22f), 22);
         well.RaycastTarget = false;
-        item.icon = ScreenKit.Icon("Icon", bg.Transform, IconKind.Star, new Vector2(0f, 42f), 108f);
-        var lockIcon = ScreenKit.Icon("Lock", bg.Transform, IconKind.Lock, new Vector2(58f, 88f), 34f);
+        item.icon = ScreenKit.Icon("Icon", bg.Transform, IconKind.Star, new Vector2(0f, 40f), 100f);
+        var lockIcon = ScreenKit.Icon("Lock", bg.Transform, IconKind.Lock, new Vector2(58f, 78f), 34f);
         item.objLock = lockIcon.SceneObject;
-        var tick = UiFactory.Panel("Equipped", bg.Transform, new Vector2(58f, 88f), new Vector2(40f, 40f), ScreenKit.Green, 20);
+        var tick = UiFactory.Panel("Equipped", bg.Transform, new Vector2(58f, 78f), new Vector2(40f, 40f), ScreenKit.Green, 20);
         tick.RaycastTarget = false;
         ScreenKit.Icon("Check", tick.Transform, IconKind.Check, Vector2.Zero, 28f);
         item.objEquipped = tick.SceneObject;
@@ -148,13 +152,13 @@ public static class ShopCharacterLook
             var rect = b.Rect();
             if (shown <= 1)
             {
-                rect.AnchoredPosition = new Vector2(0f, -64f);
-                rect.SizeDelta = new Vector2(148f, 50f);
+                rect.AnchoredPosition = new Vector2(0f, -60f);
+                rect.SizeDelta = new Vector2(148f, 46f);
             }
             else
             {
-                rect.AnchoredPosition = new Vector2(0f, slot == 0 ? -40f : -84f);
-                rect.SizeDelta = new Vector2(148f, 40f);
+                rect.AnchoredPosition = new Vector2(0f, slot == 0 ? -34f : -74f);
+                rect.SizeDelta = new Vector2(148f, 36f);
             }
             slot++;
         }

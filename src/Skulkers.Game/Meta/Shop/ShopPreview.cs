@@ -66,9 +66,9 @@ public sealed class ShopPreview : Behaviour
         transPets.LocalPosition = new Vector3(-0.72f, 0f, 0.3f);
 
         var eye = World.CreateObject("ShopCamera", Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 9f);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 9.6f);
         // Aimed below the podium, so the character stands in the top part of the screen, above the item panel.
-        eye.Transform.LookAt(Place + new Vector3(0f, -0.95f, 0f));
+        eye.Transform.LookAt(Place + new Vector3(0f, -1.2f, 0f));
         camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.ClearMode = CameraClearMode.SolidColor;
