@@ -20,7 +20,13 @@ public static class CrowdFrames
         var counts = Value(args, "--counts", "12,200,800").Split(',').Select(int.Parse).ToArray();
         int rounds = int.Parse(Value(args, "--rounds", "20"));
         string kind = Value(args, "--kind", "both");
-        Console.WriteLine("kind    characters  median ms/frame  min ms/frame  B/frame  hash");
+        int watch = int.Parse(Value(args, "--alloc-frames", "0"));
+        if (watch > 0)
+        {
+            foreach (var n in counts) WatchAllocations(kind == "sight" ? "sight" : "stress", n, watch);
+            return 0;
+        }
+        Console.WriteLine("kind    characters  median ms/frame  min ms/frame  B/frame  hash              B in all");
         foreach (var n in counts)
         {
             if (kind is "stress" or "both") Measure("stress", n, rounds, LevelBenchWorld.WithoutAiStrikes);
@@ -46,7 +52,30 @@ public static class CrowdFrames
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Array.Sort(times);
-        Console.WriteLine($"{kind,-7} {characters,10}  {times[rounds / 2],15:F3}  {times[0],12:F3}  {allocated / (rounds * FramesPerRound),7}  {WorldStateHash.Compute(world):x16}");
+        Console.WriteLine($"{kind,-7} {characters,10}  {times[rounds / 2],15:F3}  {times[0],12:F3}  {allocated / (rounds * FramesPerRound),7}  {WorldStateHash.Compute(world):x16}  {allocated}");
+    }
+
+    /// <summary>Steps a hall frame by frame after the warm-up and lists every frame that allocated, and how much.</summary>
+    static void WatchAllocations(string kind, int characters, int frames)
+    {
+        var rules = kind == "sight" ? (Func<string, string>)LevelBenchWorld.WatchingWithoutStrikes : LevelBenchWorld.WithoutAiStrikes;
+        using var world = LevelBenchWorld.Create(rules(LevelBenchWorld.StressMap(characters, LevelBenchWorld.HallSize(characters))));
+        long total = 0, process = 0;
+        int allocating = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long beforeAll = GC.GetTotalAllocatedBytes(precise: true);
+            world.Step(LevelBenchWorld.Dt);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long all = GC.GetTotalAllocatedBytes(precise: true) - beforeAll;
+            process += all;
+            if (bytes == 0 && all == 0) continue;
+            total += bytes;
+            if (++allocating <= 40) Console.WriteLine($"{kind} {characters}: frame {f} allocated {bytes} B on the game's thread, {all} B in the process");
+        }
+        // The process figure includes the runtime's own threads (tiered compilation, timers), which the game does not control.
+        Console.WriteLine($"{kind} {characters}: {allocating} of {frames} frames allocated, {total} B on the game's thread, {process} B in the process");
     }
 
     static string Value(string[] args, string name, string fallback)

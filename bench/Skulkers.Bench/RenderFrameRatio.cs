@@ -49,17 +49,26 @@ public static class RenderFrameRatio
 
         var bareTimes = new List<double>();
         var gameTimes = new List<double>();
+        // Processor time of the whole process (the GL's raster threads included): steadier than wall time on a
+        // shared machine, where a raster thread that waits for a core holds up the whole frame.
+        var bareCpu = new List<double>();
+        var gameCpu = new List<double>();
+        var process = Process.GetCurrentProcess();
         var clock = new Stopwatch();
         int draws = 0;
         for (int round = 0; round < rounds; round++)
         {
+            var cpu = CpuMs(process);
             clock.Restart();
             for (int f = 0; f < framesPerRound; f++) BareFrame(views, bare, tint, lit);
             bareTimes.Add(clock.Elapsed.TotalMilliseconds / framesPerRound);
+            var cpuMid = CpuMs(process);
+            bareCpu.Add((cpuMid - cpu) / framesPerRound);
             clock.Restart();
             if (step) game.Steps(framesPerRound);
             else for (int f = 0; f < framesPerRound; f++) { game.Platform.BeginFrame(game.World); game.Platform.Present(game.World); }
             gameTimes.Add(clock.Elapsed.TotalMilliseconds / framesPerRound);
+            gameCpu.Add((CpuMs(process) - cpuMid) / framesPerRound);
             draws = DrawCallCounterValue();
         }
         double b = Median(bareTimes), e = Median(gameTimes);
@@ -68,7 +77,8 @@ public static class RenderFrameRatio
         int meshes = 0;
         foreach (var v in views) meshes += v.Draws.Length;
         Console.WriteLine($"{(inPlay ? "level" : "lobby")}{(without.Length > 0 ? " without " + without : "")}, {meshes} meshes, MSAA {(game.Platform.Multisampled ? "4x" : "off")} ({game.Platform.GlRendererName}), {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}: " +
-            $"bare loop {b:0.000} ms/frame, game {e:0.000} ms/frame ({draws} draw calls), ratio {e / b:0.00}");
+            $"bare loop {b:0.000} ms/frame, game {e:0.000} ms/frame ({draws} draw calls), ratio {e / b:0.00}; " +
+            $"processor time bare {Median(bareCpu):0.00} ms/frame, game {Median(gameCpu):0.00} ms/frame, ratio {Median(gameCpu) / Median(bareCpu):0.00}");
         return 0;
     }
 
@@ -201,8 +211,21 @@ public static class RenderFrameRatio
             var b = Vector2.Transform(it.LocalRect.Max, it.ToScreen);
             var o = it.Graphic.SceneObject;
             string extra = it.Graphic is Skulkers.Engine.Ui.Text t ? $" text '{t.Value}'" : "";
+            if (it.Graphic is Skulkers.Engine.Ui.MeshGraphic g)
+            {
+                var mesh = new Skulkers.Engine.Ui.UiMesh();
+                g.Populate(mesh, it);
+                var tex = g.MainTexture;
+                extra = $" {mesh.Indices.Length / 3} triangles, texture {(tex == null ? "none" : $"{tex.Width}x{tex.Height}")}";
+            }
             Console.WriteLine($"{i,3} {it.Graphic.GetType().Name,-10} {o.Name,-24} a={it.Color.A:0.00} {MathF.Abs(b.X - a.X):0}x{MathF.Abs(b.Y - a.Y):0} at {a.X:0},{MathF.Min(a.Y, b.Y):0} clip={it.Clipped} sh={o.GetComponent<Skulkers.Engine.Ui.Shadow>()?.Enabled} ol={o.GetComponent<Skulkers.Engine.Ui.Outline>()?.Enabled}{extra}");
         }
+    }
+
+    static double CpuMs(Process process)
+    {
+        process.Refresh();
+        return process.TotalProcessorTime.TotalMilliseconds;
     }
 
     static string Value(string[] args, string name, string fallback)

@@ -181,7 +181,7 @@ public sealed class RaylibPlatform : IPlatform
     void DrawFrame(World world)
     {
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
-        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        GlDepth.ClearAll(Raylib_cs.Color.Black);
         renderer!.Render(world, w, h);
         for (int i = 0; i < overlays.Count; i++)
         {

@@ -93,10 +93,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         // colours the pixels the scene left empty instead of the whole view.
         if (camera.ClearMode != CameraClearMode.DepthOnly)
         {
-            DrawCallCounter.Flush();
             var clear = camera.ClearMode == CameraClearMode.Skybox ? settings.SkyBottomColor : camera.BackgroundColor;
-            Rlgl.ClearColor(clear.R8, clear.G8, clear.B8, 255);
-            Rlgl.ClearScreenBuffers();
+            GlDepth.ClearAll(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
         }
         else
         {

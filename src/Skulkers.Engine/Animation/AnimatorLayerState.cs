@@ -280,6 +280,12 @@ internal sealed class AnimatorLayerState
     public void Sample(AnimatorPose pose, bool baseLayer)
     {
         if (Current == null) return;
+        if (Next == null && (baseLayer || Weight >= 1f))
+        {
+            // A full-weight layer not fading replaces what its clip animates: lay it straight over the blend.
+            pose.SampleOver(Current.Clip, ClipTime(Current, CurrentTime));
+            return;
+        }
         pose.Sample(Current.Clip, ClipTime(Current, CurrentTime), false);
         if (Next != null)
         {

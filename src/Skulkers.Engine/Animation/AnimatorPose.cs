@@ -196,6 +196,27 @@ internal sealed class AnimatorPose
         }
     }
 
+    /// <summary>
+    /// Lays a clip over the blended pose at full weight: the same pose as sampling it into A and accumulating A
+    /// at weight 1, without copying the whole pose twice.
+    /// </summary>
+    public void SampleOver(AnimationClip? clip, float clipTime)
+    {
+        if (clip == null) return;
+        if (clipProperties.TryGetValue(clip, out var slots))
+            for (int c = 0; c < slots.Length; c++) PropAcc[slots[c]] = clip.Properties[c].Sample(clipTime);
+        if (!clipJoints.TryGetValue(clip, out var map)) return;
+        var curves = clip.Curves;
+        for (int c = 0; c < map.Length; c++)
+        {
+            var curve = curves[c];
+            int j = map[c];
+            if (curve.HasPosition) AccPos[j] = curve.SamplePosition(clipTime);
+            if (curve.HasRotation) AccRot[j] = curve.SampleRotation(clipTime);
+            if (curve.HasScale) AccScale[j] = curve.SampleScale(clipTime);
+        }
+    }
+
     /// <summary>A = lerp(A, B, t): the cross-fade between the playing state and the next.</summary>
     public void BlendBIntoA(float t)
     {
@@ -237,9 +258,7 @@ internal sealed class AnimatorPose
         {
             var t = joints[j];
             if (t == null || t.SceneObject.IsDestroyed) continue;
-            if (writesPos[j]) t.LocalPosition = AccPos[j];
-            if (writesRot[j]) t.LocalRotation = AccRot[j];
-            if (writesScale[j]) t.LocalScale = AccScale[j];
+            t.SetLocalPose(writesPos[j], AccPos[j], writesRot[j], AccRot[j], writesScale[j], AccScale[j]);
         }
     }
 

@@ -184,8 +184,10 @@ public sealed class SceneObject
     {
         if (target == null || target.IsDestroyed) return;
         if (delay <= 0f) Destroy(target);
-        else target.World.Timers.Schedule(target, delay, () => Destroy(target));
+        else target.World.Timers.Schedule(target, delay, DestroyOwner);
     }
+
+    static readonly Action<object> DestroyOwner = static owner => Destroy((SceneObject)owner);
 
     /// <summary>Destroys one behaviour at the end of the frame.</summary>
     public static void Destroy(Component? target)

@@ -209,6 +209,19 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// Writes whichever of the local position, rotation and scale are asked for, marking the subtree moved once:
+    /// an animator posing a joint sets all three in one go. The values end up exactly as the single setters leave them.
+    /// </summary>
+    internal void SetLocalPose(bool writePosition, Vector3 position, bool writeRotation, Quaternion rotation, bool writeScale, Vector3 scale)
+    {
+        if (!writePosition && !writeRotation && !writeScale) return;
+        if (writePosition) localPosition = position;
+        if (writeRotation) localRotation = Quaternion.Normalize(rotation);
+        if (writeScale) localScale = scale;
+        MarkDirty();
+    }
+
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
@@ -338,8 +351,10 @@ public sealed class Transform : Component
         var world = SceneObject.World;
         world.TransformChanges++;
         stamp = ++world.TransformStamps;
-        worldDirty = true;
         inverseDirty = true;
+        // Already stale means the subtree is stale too (see MarkSubtreeDirty): the children need not be visited.
+        if (worldDirty) return;
+        worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 

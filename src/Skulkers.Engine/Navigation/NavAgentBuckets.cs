@@ -69,7 +69,36 @@ internal sealed class NavAgentBuckets
         }
 
         for (int i = 0; i < n; i++) items[cursor[bucketOf[i]]++] = i;
+
+        // What the neighbour search reads of each agent, copied once in bucket order: the solve reads neighbours
+        // from a few packed arrays instead of hopping between agent objects. Valid until the agents move.
+        if (itemPosition.Length < items.Length)
+        {
+            itemPosition = new Vector2[items.Length];
+            itemRadius = new float[items.Length];
+            itemOnMesh = new bool[items.Length];
+        }
+        for (int k = 0; k < n; k++)
+        {
+            var a = agents[items[k]];
+            var p = a.Position;
+            itemPosition[k] = new Vector2(p.X, p.Z);
+            itemRadius[k] = a.Radius;
+            itemOnMesh[k] = a.Mesh != null;
+        }
     }
+
+    Vector2[] itemPosition = new Vector2[16];
+    float[] itemRadius = new float[16];
+    bool[] itemOnMesh = new bool[16];
+
+    /// <summary>The ground position of the agent at a place of the sorted list, as it stood at <see cref="Build"/>.</summary>
+    public Vector2 ItemPosition(int k) => itemPosition[k];
+
+    public float ItemRadius(int k) => itemRadius[k];
+
+    /// <summary>Whether that agent was on a mesh at <see cref="Build"/>.</summary>
+    public bool ItemOnMesh(int k) => itemOnMesh[k];
 
     /// <summary>The bucket rectangle that covers the square of half side <paramref name="range"/> round a point.</summary>
     public void Cover(Vector2 p, float range, out int x0, out int z0, out int x1, out int z1)

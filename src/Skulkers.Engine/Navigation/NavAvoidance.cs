@@ -258,12 +258,11 @@ internal sealed class NavAvoidance
         for (int k = buckets.Start(bucket); k < end; k++)
         {
             int i = buckets.Item(k);
-            if (i == self) continue;
-            var other = agents[i];
-            if (other.Mesh == null) continue;
-            float reachSq = range + other.Radius;
+            if (i == self || !buckets.ItemOnMesh(k)) continue;
+            // Nobody has moved since the buckets were sorted (moves come after every solve of the step).
+            float reachSq = range + buckets.ItemRadius(k);
             reachSq *= reachSq;
-            float d = Vector2.DistanceSquared(Flat2(other.Position), p);
+            float d = Vector2.DistanceSquared(buckets.ItemPosition(k), p);
             if (d > reachSq) continue;
             Insert(ref count, i, d);
         }

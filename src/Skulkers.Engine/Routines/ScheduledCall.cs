@@ -1,49 +1,45 @@
-using Skulkers.Engine.Core;
-
 namespace Skulkers.Engine.Routines;
 
-/// <summary>A scheduled call; cancel it through this handle.</summary>
-public sealed class ScheduledCall
+/// <summary>
+/// A handle to a scheduled call; cancel it through this handle. Once the call is over (a one-shot ran, it was
+/// cancelled, or its owner went) and its record was reused, the handle reads inactive and cancelling it does nothing.
+/// </summary>
+public readonly struct ScheduledCall : IEquatable<ScheduledCall>
 {
-    internal ScheduledCall(object? owner, Action callback, double dueAt, float interval, bool unscaled, bool onlyWhileActive)
+    readonly TimerEntry? entry;
+    readonly int version;
+
+    internal ScheduledCall(TimerEntry entry)
     {
-        Owner = owner;
-        Callback = callback;
-        DueAt = dueAt;
-        Interval = interval;
-        Unscaled = unscaled;
-        OnlyWhileActive = onlyWhileActive;
+        this.entry = entry;
+        version = entry.Version;
     }
 
-    internal object? Owner { get; }
-    internal Action Callback { get; }
-    internal double DueAt { get; set; }
+    TimerEntry? Live => entry != null && entry.Version == version ? entry : null;
 
     /// <summary>Seconds between repeats, or a negative number for a one-shot call.</summary>
-    public float Interval { get; }
+    public float Interval => Live?.Interval ?? -1f;
 
-    public bool Unscaled { get; }
+    public bool Unscaled => Live?.Unscaled ?? false;
 
     /// <summary>Skips (but keeps) its calls while the owner is inactive.</summary>
-    public bool OnlyWhileActive { get; }
+    public bool OnlyWhileActive => Live?.OnlyWhileActive ?? false;
 
-    public bool IsActive { get; internal set; } = true;
+    /// <summary>Still to run (or to repeat): not yet run if one-shot, not cancelled, owner still there.</summary>
+    public bool IsActive => Live is { IsActive: true } e && !e.OwnerGone;
 
-    public void Cancel() => IsActive = false;
-
-    internal bool OwnerGone => Owner switch
+    public void Cancel()
     {
-        null => false,
-        Component c => c.IsDestroyed,
-        SceneObject o => o.IsDestroyed,
-        _ => false,
-    };
+        if (Live is { } e) e.IsActive = false;
+    }
 
-    internal bool OwnerInactive => Owner switch
-    {
-        Behaviour b => !b.IsActiveAndEnabled,
-        Component c => !c.SceneObject.ActiveInHierarchy,
-        SceneObject o => !o.ActiveInHierarchy,
-        _ => false,
-    };
+    public bool Equals(ScheduledCall other) => entry == other.entry && version == other.version;
+
+    public override bool Equals(object? obj) => obj is ScheduledCall other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(entry, version);
+
+    public static bool operator ==(ScheduledCall a, ScheduledCall b) => a.Equals(b);
+
+    public static bool operator !=(ScheduledCall a, ScheduledCall b) => !a.Equals(b);
 }

@@ -3,12 +3,16 @@ using Skulkers.Engine.Timing;
 
 namespace Skulkers.Engine.Routines;
 
-/// <summary>One-shot and repeating calls in game or real time, dropped when their owner is destroyed. Run on the main thread after the frame's routines.</summary>
+/// <summary>
+/// One-shot and repeating calls in game or real time, dropped when their owner is destroyed. Run on the main thread
+/// after the frame's routines. Records are pooled, so scheduling with a cached delegate allocates nothing.
+/// </summary>
 public sealed class TimerService
 {
     readonly GameClock clock;
-    readonly List<ScheduledCall> timers = new();
-    readonly List<ScheduledCall> added = new();
+    readonly List<TimerEntry> timers = new();
+    readonly List<TimerEntry> added = new();
+    readonly Stack<TimerEntry> spare = new();
     bool ticking;
 
     internal TimerService(GameClock clock) => this.clock = clock;
@@ -21,10 +25,20 @@ public sealed class TimerService
     public ScheduledCall Schedule(object? owner, float delay, Action callback, float interval = -1f, bool unscaled = false, bool onlyWhileActive = false)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        return Add(owner, callback, null, delay, interval, unscaled, onlyWhileActive);
+    }
+
+    /// <summary>A one-shot call handed its owner, for engine calls that would otherwise need a closure.</summary>
+    internal ScheduledCall Schedule(object owner, float delay, Action<object> ownerCallback) =>
+        Add(owner, null, ownerCallback, delay, -1f, false, false);
+
+    ScheduledCall Add(object? owner, Action? callback, Action<object>? ownerCallback, float delay, float interval, bool unscaled, bool onlyWhileActive)
+    {
         double now = unscaled ? clock.UnscaledTimeExact : clock.GameTimeExact;
-        var timer = new ScheduledCall(owner, callback, now + Math.Max(0f, delay), interval, unscaled, onlyWhileActive);
+        var timer = spare.Count > 0 ? spare.Pop() : new TimerEntry();
+        timer.Set(owner, callback, ownerCallback, now + Math.Max(0f, delay), interval, unscaled, onlyWhileActive);
         (ticking ? added : timers).Add(timer);
-        return timer;
+        return new ScheduledCall(timer);
     }
 
     public void CancelAll(object owner, Action? callback)
@@ -33,7 +47,7 @@ public sealed class TimerService
         Cancel(added, owner, callback);
     }
 
-    static void Cancel(List<ScheduledCall> list, object owner, Action? callback)
+    static void Cancel(List<TimerEntry> list, object owner, Action? callback)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -44,7 +58,7 @@ public sealed class TimerService
 
     public bool IsScheduled(object owner, Action callback)
     {
-        foreach (var list in (ReadOnlySpan<List<ScheduledCall>>)[timers, added])
+        foreach (var list in (ReadOnlySpan<List<TimerEntry>>)[timers, added])
             for (int i = 0; i < list.Count; i++)
             {
                 var t = list[i];
@@ -83,7 +97,7 @@ public sealed class TimerService
             if (skip) continue;
             try
             {
-                t.Callback();
+                t.Run();
             }
             catch (Exception e)
             {
@@ -91,11 +105,29 @@ public sealed class TimerService
             }
         }
         ticking = false;
-        if (removed) timers.RemoveAll(static t => !t.IsActive);
+        if (removed) Compact();
         if (added.Count > 0)
         {
             timers.AddRange(added);
             added.Clear();
         }
+    }
+
+    /// <summary>Drops finished records, keeping the order of the rest, and returns them to the pool.</summary>
+    void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            var t = timers[i];
+            if (t.IsActive)
+            {
+                timers[kept++] = t;
+                continue;
+            }
+            t.Retire();
+            spare.Push(t);
+        }
+        timers.RemoveRange(kept, timers.Count - kept);
     }
 }

@@ -7,7 +7,7 @@ namespace Skulkers.Game.Autoplay;
 
 /// <summary>
 /// Whether the autoplay bot watches an offered rewarded ad, as a player would: when what it pays is worth the wait (a
-/// revive, an item it does not own, five-fold coins that buy something the plain coins do not, a chosen role on a level
+/// revive that keeps real progress, an item it does not own, five-fold coins that buy something the plain coins do not, a chosen role on a level
 /// it has just lost), and, except for a revive, not again until it has played <see cref="RestPlaySeconds"/> since the
 /// last one it chose (or since the session began). Each call is one decision: ask once per opening of a screen.
 /// </summary>
@@ -33,7 +33,11 @@ public sealed class AdOfferJudge
         return take;
     }
 
-    /// <summary>A revive keeps the level's progress: worth an ad, up to <see cref="MaxRevivesPerLevel"/> times a level.</summary>
+    /// <summary>
+    /// A revive keeps the level's progress: worth an ad when there is progress to keep (half the hunted down, or any
+    /// mini-game or timed level, which a retry replays from the start), up to <see cref="MaxRevivesPerLevel"/> times a
+    /// level. A death in the first moments is cheaper to retry.
+    /// </summary>
     public bool Revive(GameManager gm)
     {
         int level = gm.DataLevel.displayLevel;
@@ -43,10 +47,20 @@ public sealed class AdOfferJudge
             revivedLevel = level;
             revives = 0;
         }
-        if (revives >= MaxRevivesPerLevel) return false;
+        if (revives >= MaxRevivesPerLevel || !HasProgressToKeep(gm.RegisteredLevelManager)) return false;
         revives++;
         return Choose(gm, true);
     }
+
+    /// <summary>True when at least half of a hunter level's others are down; always for mini-games and timed levels.</summary>
+    public static bool HasProgressToKeep(LevelManager? level)
+    {
+        if (level == null || level is MiniGames.OrdealLevelManager || level.IsTimeLevel) return true;
+        return HalfDown(level.TotalCharacter - 1, level.CharacterAliveCount - 1);
+    }
+
+    /// <summary>True when at least half of <paramref name="others"/> are no longer alive (or there are none).</summary>
+    public static bool HalfDown(int others, int othersAlive) => others <= 0 || (others - othersAlive) * 2 >= others;
 
     /// <summary>An item offered for an ad (the full reward bar, the chest prize) is worth it when the player lacks it.</summary>
     public bool Item(GameManager gm, RewardEndGame? reward) =>

@@ -383,7 +383,22 @@ public class LevelManager : Behaviour
 
     public virtual void OnCharacterDie(Character character)
     {
-        if (!character.IsPlayer && !character.IsOutsider) CharacterAliveCount -= 1;
+        if (!character.IsPlayer && !character.IsOutsider)
+        {
+            CharacterAliveCount -= 1;
+            // Struck down together with the player, or just after: a revive comes back to a level nobody can end.
+            if (Result != LevelResult.NotDecided && CharacterAliveCount == 1 && !isTimeLevel) lastRivalFellWhileDecided = true;
+        }
+        CheckGameResult();
+    }
+
+    bool lastRivalFellWhileDecided;
+
+    /// <summary>Once play resumes after a revive, wins the level whose last rival fell while the player was down.</summary>
+    public void SettleAfterRevive()
+    {
+        if (!lastRivalFellWhileDecided || Result != LevelResult.NotDecided) return;
+        lastRivalFellWhileDecided = false;
         CheckGameResult();
     }
 

@@ -195,6 +195,14 @@ public class AnimatorStateMachineTests
         f.Step();
         Assert.Equal(30f, f.ArmAngle, 1);
         Assert.Equal(2f, f.Root.Transform.LocalPosition.Y, 4);
+        // At full weight the layer replaces the joints it animates and still leaves the others to the layers below.
+        f.Animator.SetLayerWeight(1, 1f);
+        f.Step();
+        Assert.Equal(60f, f.ArmAngle, 1);
+        Assert.Equal(2f, f.Root.Transform.LocalPosition.Y, 4);
+        f.Animator.SetLayerWeight(1, 0f);
+        f.Step();
+        Assert.Equal(0f, f.ArmAngle, 2);
     }
 
     [Fact]

@@ -47,6 +47,43 @@ public class TransformTests
     }
 
     [Fact]
+    public void World_poses_read_between_any_mix_of_writes_match_the_product_of_the_local_poses()
+    {
+        // Writes at every level of a branching chain, with reads of random parts in between (some stale, some
+        // fresh), must always give the pose the local values compose to: no write may be lost below a stale part.
+        using var world = new World(new WorldOptions { Seed = 1 });
+        var parts = new Transform[5];
+        parts[0] = world.CreateObject("root").Transform;
+        parts[1] = world.CreateObject("hips").Transform;
+        parts[2] = world.CreateObject("arm").Transform;
+        parts[3] = world.CreateObject("hand").Transform;
+        parts[4] = world.CreateObject("leg").Transform;
+        parts[1].SetParent(parts[0]);
+        parts[2].SetParent(parts[1]);
+        parts[3].SetParent(parts[2]);
+        parts[4].SetParent(parts[1]);
+        var random = new Random(7);
+        float Next() => (float)(random.NextDouble() * 4 - 2);
+        for (int step = 0; step < 400; step++)
+        {
+            var t = parts[random.Next(parts.Length)];
+            switch (random.Next(4))
+            {
+                case 0: t.LocalPosition = new Vector3(Next(), Next(), Next()); break;
+                case 1: t.LocalRotation = QuaternionX.Euler(Next() * 90f, Next() * 90f, Next() * 90f); break;
+                case 2: t.SetLocalPose(true, new Vector3(Next(), Next(), Next()), true, QuaternionX.Euler(0f, Next() * 90f, 0f), random.Next(2) == 0, new Vector3(1f + Next() * 0.2f)); break;
+                default:
+                    var read = parts[random.Next(parts.Length)];
+                    var expected = Matrix4x4.Identity;
+                    for (var p = read; p != null; p = p.Parent)
+                        expected *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
+                    Near(expected.Translation, read.Position, 1e-3f);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
     public void Axes_are_left_handed_y_up_with_forward_plus_z()
     {
         var yaw = QuaternionX.Euler(0f, 90f, 0f);

@@ -57,4 +57,16 @@ public sealed class AdOfferJudgeTests
         gm.PlayerDataManager.SetUnlockSkin(TypeEquipment.HAT, 2);
         Assert.False(judge.Item(gm, hat));
     }
+
+    [Theory]
+    [InlineData(6, 6, false)] // died before any kill: a retry loses nothing
+    [InlineData(6, 4, false)]
+    [InlineData(6, 3, true)]  // half of them down
+    [InlineData(5, 2, true)]
+    [InlineData(5, 3, false)]
+    [InlineData(0, 0, true)]  // nobody to count: nothing tells progress apart, keep it
+    public void A_revive_pays_once_half_of_the_others_are_down(int others, int othersAlive, bool worth)
+    {
+        Assert.Equal(worth, AdOfferJudge.HalfDown(others, othersAlive));
+    }
 }

@@ -131,6 +131,44 @@ public class FieldOfViewTests
     }
 
     [Fact]
+    public void An_unseen_fan_kept_as_it_was_still_follows_growth_angle_changes_and_a_cut_going_out_of_view()
+    {
+        using var f = new CharacterFixture();
+        var camera = f.World.CreateObject("Camera");
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -10f);
+        var wall = f.World.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 3.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 2f, 1f);
+        var player = f.Add("player", Vector3.Zero, isPlayer: true);
+        var fov = FovOf(player);
+        var mesh = fov.Mesh;
+        void Uncut(float reach) => Assert.All(mesh.Vertices.Skip(1), v => Assert.Equal(reach, v.Length(), 3));
+
+        fov.DrawFieldOfView();
+        Assert.All(mesh.Vertices.Skip(1), v => Assert.True(v.Length() < 6f, $"seen ray reaches {v.Length()}"));
+
+        // Out of view: drawn uncut in full, then left as it is while nothing changes.
+        camera.Transform.Position = new Vector3(0f, 1f, 60f);
+        f.Step();
+        fov.DrawFieldOfView();
+        Uncut(7f);
+        int version = mesh.Version;
+        fov.DrawFieldOfView();
+        Uncut(7f);
+        Assert.Equal(version, mesh.Version);
+
+        player.SetScale(2f);
+        fov.DrawFieldOfView();
+        Uncut(fov.ViewDistance);
+        Assert.NotEqual(version, mesh.Version);
+
+        fov.Parameter.fov = 30f;
+        fov.DrawFieldOfView();
+        Assert.Equal(VectorUtil.GetVectorFromAngle(105f) * fov.ViewDistance, mesh.Vertices[1]);
+    }
+
+    [Fact]
     public void The_fan_is_drawn_only_while_the_owner_may_kill()
     {
         using var f = new CharacterFixture();

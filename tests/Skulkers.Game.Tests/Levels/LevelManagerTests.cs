@@ -164,6 +164,28 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void A_last_rival_who_falls_while_the_player_is_down_makes_the_revived_level_a_win()
+    {
+        using var f = new LevelFixture(FiveCharacters());
+        f.Play();
+        var level = f.Level;
+        var rivals = level.Characters.Where(c => c != level.Player).ToList();
+        for (int i = 0; i < rivals.Count - 2; i++) rivals[i].Die(level.Player);
+        level.Player!.Die(rivals[^1]);
+        // A blow that was already on its way lands after the player fell.
+        rivals[^2].Die(rivals[^1]);
+        Assert.Equal(LevelResult.Lose, level.Result);
+        Assert.Equal(2, level.CharacterAliveCount);
+        rivals[^1].Die((Character?)null);
+        Assert.Equal(1, level.CharacterAliveCount);
+        f.StepUntil(() => f.State == GameState.END_GAME, 120);
+
+        f.Game.Revive();
+        f.StepUntil(() => level.Result == LevelResult.Win, 600);
+        f.StepUntil(() => f.State == GameState.END_GAME, 120);
+    }
+
+    [Fact]
     public void Random_starts_put_the_player_first_and_push_AIs_out_of_its_way()
     {
         const string randomStarts = """{ "isSpawnRandomly": true, "minDistance": 4, "mapSize": 60, "roles": [ { "role": "Sword", "amount": 5 } ] }""";

@@ -57,6 +57,24 @@ public class RectangleWeaponTests
     }
 
     [Fact]
+    public void Redrawing_the_strip_reuses_its_buffers_and_allocates_nothing()
+    {
+        using var f = new CharacterFixture();
+        var gunner = f.Add("gunner", Vector3.Zero, Role.Gunner);
+        var weapon = (RectangleFOVWeapon)gunner.Weapon!;
+        var vertices = weapon.Mesh.Vertices;
+        weapon.Draw();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) weapon.Draw();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(vertices, weapon.Mesh.Vertices);
+        Assert.Equal(60, weapon.Mesh.Triangles.Length);
+    }
+
+    [Fact]
     public void Role_data_of_the_wrong_shape_fails_at_renew_naming_the_role()
     {
         using var f = new CharacterFixture();

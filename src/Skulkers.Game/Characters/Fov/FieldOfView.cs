@@ -33,6 +33,8 @@ public sealed class FieldOfView
     int[] triangles = [];
     float[] cut = [];
     int probePhase;
+    // The reach and angle of the uncut fan last drawn (reach -1 after a fan cut at walls).
+    float plainReach = -1f, plainFov;
     bool drawn;
     bool probedLast;
     readonly List<BreakableObject> breakableObjectsInView = new();
@@ -160,6 +162,10 @@ public sealed class FieldOfView
         bool every = !drawn || !probedLast;
         probedLast = probe;
         probePhase = (probePhase + 1) % ProbeStride;
+        // Most fans are out of sight, drawn uncut: when the last one was the same uncut fan, it stands as it is.
+        if (!probe && drawn && plainReach == distance && plainFov == parameter.fov && mesh.VertexCount == vertices.Length) return;
+        plainReach = probe ? -1f : distance;
+        plainFov = parameter.fov;
         vertices[0] = Vector3.Zero;
         uv[0] = Vector2.Zero;
         for (int k = 1; k <= n; k++)

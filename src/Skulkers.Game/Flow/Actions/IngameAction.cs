@@ -22,7 +22,9 @@ public sealed class IngameAction(FSMState owner, GameManager gameManager) : Game
 
     public override void OnUpdate()
     {
-        if (!IsMiniGame) gameManager.PlayerRoleAction();
+        if (IsMiniGame) return;
+        gameManager.PlayerRoleAction();
+        Level?.SettleAfterRevive();
     }
 
     public override void OnFixedUpdate()

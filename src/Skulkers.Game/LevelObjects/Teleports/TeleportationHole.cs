@@ -12,6 +12,8 @@ namespace Skulkers.Game.LevelObjects.Teleports;
 /// One of a pair of floor vents: a character stepping on it is swallowed, and thrown out of the partner onto its
 /// landing point 1.65 s later. A character is never taken again while in transit, and a hole does not take a
 /// character who arrived through it until that character has stepped off it: a pair never bounces anyone back and forth.
+/// A trip whose animation is cut short (the character's tweens killed, its target gone) still lands the character, so
+/// nobody is left in transit with its controller off.
 /// </summary>
 public sealed class TeleportationHole : Behaviour
 {
@@ -43,10 +45,10 @@ public sealed class TeleportationHole : Behaviour
     /// <summary>Characters who came out of this hole and have not yet stepped off it.</summary>
     readonly List<Character> arrivals = new();
 
-    /// <summary>Trips on their way out of this hole, oldest first: every trip takes as long, so they end in order.</summary>
-    readonly List<Character> trips = new();
-    int shrunk;
-    Action? openLit, tripShrunk, tripEnded;
+    /// <summary>Trips on their way out of this hole, and finished ones kept for reuse.</summary>
+    readonly List<TeleportTrip> trips = new();
+    readonly List<TeleportTrip> spareTrips = new();
+    Action? openLit;
     float closeAt = -1f;
 
     public TeleportationHole? ConnectedHole => connectedHole;
@@ -56,12 +58,10 @@ public sealed class TeleportationHole : Behaviour
     /// <summary>Trips that started here.</summary>
     public int Departures { get; private set; }
 
-    protected override void Awake()
-    {
-        openLit = OpenLit;
-        tripShrunk = OnTripShrunk;
-        tripEnded = OnTripEnded;
-    }
+    protected override void Awake() => openLit = OpenLit;
+
+    /// <summary>Characters on their way out of this hole.</summary>
+    public int TripsUnderway => trips.Count;
 
     public bool Contains(Vector3 point)
     {
@@ -71,6 +71,7 @@ public sealed class TeleportationHole : Behaviour
 
     protected override void Update()
     {
+        EndStoppedTrips();
         if (HunterLevelRules.IsLevelLoading || connectedHole == null || !connectedHole.Exists()) return;
         var characters = HazardPlay.Characters;
         bool inPlay = HazardPlay.IsInPlay;
@@ -131,49 +132,89 @@ public sealed class TeleportationHole : Behaviour
         var centre = (holeCenter ?? Transform).Position;
         character.BeginReTransform();
         if (character.CharacterController is { } body) body.Enabled = false;
-        trips.Add(character);
+        var trip = TakeTrip();
+        trip.Begin(character);
+        trips.Add(trip);
         float ratio = character.ScaleRatio;
         var scaleT = character.ScaleObject?.Transform ?? character.Transform;
         var t = character.Transform;
         var seq = Tweens.Sequence();
         seq.Append(scaleT.JumpTo(new Vector3(from.X, from.Y - 4f * ratio, from.Z), 5f * ratio, 1, 0.7f));
-        seq.Join(t.ScaleTo(0f, 0.4f).SetEase(Ease.InCubic).OnComplete(tripShrunk!));
+        seq.Join(t.ScaleTo(0f, 0.4f).SetEase(Ease.InCubic).OnComplete(trip.Shrunk));
         seq.AppendInterval(0.15f);
         seq.Append(t.MoveTo(centre, 0.5f).SetEase(Ease.InOutSine).OnStart(openLit!));
         seq.Append(scaleT.JumpTo(landing, 5f, 1, 0.3f));
         seq.Join(t.MoveTo(landing, 0.3f));
         seq.Join(t.ScaleTo(Vector3.One, 0.3f).SetEase(Ease.OutCubic));
-        seq.OnComplete(tripEnded!);
+        // A kill after completion finds the trip over already; a kill mid-way lands the character at once.
+        seq.OnComplete(trip.Completed).OnKill(trip.Killed);
+        trip.Sequence = seq;
     }
 
-    /// <summary>Swallowed: nothing can hurt a character on its way.</summary>
-    void OnTripShrunk()
+    TeleportTrip TakeTrip()
     {
-        if (shrunk < trips.Count) trips[shrunk].CanDie = false;
-        shrunk++;
+        int last = spareTrips.Count - 1;
+        if (last < 0) return new TeleportTrip(this);
+        var trip = spareTrips[last];
+        spareTrips.RemoveAt(last);
+        return trip;
     }
 
-    void OnTripEnded()
+    /// <summary>A trip whose sequence was dropped without a kill callback (its target went away) ends here.</summary>
+    void EndStoppedTrips()
     {
-        if (trips.Count == 0) return;
-        var character = trips[0];
-        trips.RemoveAt(0);
-        shrunk = Math.Max(0, shrunk - 1);
+        for (int i = trips.Count - 1; i >= 0; i--)
+        {
+            if (i >= trips.Count) continue;
+            var trip = trips[i];
+            if (trip.Underway && !trip.Sequence.IsActive) trip.End();
+        }
+    }
+
+    internal void TripEnded(TeleportTrip trip, Character? character)
+    {
+        trips.Remove(trip);
+        spareTrips.Add(trip);
+        if (character == null) return;
         if (character.Exists()) Arrive(character, (positionAfterTeleportation ?? Transform).Position);
+        else teleportingObjects.Remove(character);
     }
 
     void Arrive(Character character, Vector3 landing)
+    {
+        Release(character);
+        character.SetPosition(landing);
+        if (Contains(landing)) arrivals.Add(character);
+        CloseLit();
+        Services.SoundManager.Instance?.PlayFxSound(HazardSounds.TeleportAppear, audioSource);
+    }
+
+    /// <summary>Out of transit, full size and, unless it died on the way in, free to move, kill and be killed again.</summary>
+    static void Release(Character character)
     {
         teleportingObjects.Remove(character);
         var scaleT = character.ScaleObject?.Transform;
         if (scaleT != null) scaleT.LocalPosition = Vector3.Zero;
         character.Transform.LocalScale = Vector3.One;
-        character.SetPosition(landing);
+        // Struck before it was swallowed: the body must not come back able to die (and be counted) a second time.
+        if (!character.IsAlive) return;
         if (character.CharacterController is { } body) body.Enabled = true;
         character.CanDie = true;
         character.EndReTransform();
-        if (Contains(landing)) arrivals.Add(character);
-        CloseLit();
-        Services.SoundManager.Instance?.PlayFxSound(HazardSounds.TeleportAppear, audioSource);
+    }
+
+    /// <summary>The hole goes with its level: whoever is still on the way is let go where they are.</summary>
+    protected override void OnDestroy()
+    {
+        for (int i = trips.Count - 1; i >= 0; i--)
+        {
+            var trip = trips[i];
+            var character = trip.Character;
+            trip.Abandon();
+            trip.Sequence.Kill();
+            if (character != null && character.Exists()) Release(character);
+            else if (character != null) teleportingObjects.Remove(character);
+        }
+        trips.Clear();
     }
 }
