@@ -154,6 +154,7 @@ public sealed class Rigidbody : Behaviour
         get => Link != null ? Link.Body.Velocity.ToV() : initialVelocity;
         set
         {
+            if (Refuses(value, "velocity")) return;
             if (!Registered) initialVelocity = value;
             else if (Require() is { } body && !isKinematic) body.Velocity = value.ToJ();
         }
@@ -164,6 +165,7 @@ public sealed class Rigidbody : Behaviour
         get => Link != null ? Link.Body.AngularVelocity.ToV() : initialAngularVelocity;
         set
         {
+            if (Refuses(value, "angular velocity")) return;
             if (!Registered) initialAngularVelocity = value;
             else if (Require() is { } body && !isKinematic) body.AngularVelocity = value.ToJ();
         }
@@ -200,6 +202,7 @@ public sealed class Rigidbody : Behaviour
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (Refuses(force, "force")) return;
         var body = RequireDynamic();
         if (body == null) return;
         switch (mode)
@@ -215,6 +218,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>A force applied at a world point: it pushes the body and turns it about its centre.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        if (Refuses(force, "force") || Refuses(position, "force position")) return;
         var body = RequireDynamic();
         if (body == null) return;
         var torque = Vector3.Cross(position - Link!.Position, force);
@@ -240,6 +244,7 @@ public sealed class Rigidbody : Behaviour
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (Refuses(torque, "torque")) return;
         var body = RequireDynamic();
         if (body == null) return;
         switch (mode)
@@ -262,6 +267,7 @@ public sealed class Rigidbody : Behaviour
     /// </summary>
     public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
+        if (!float.IsFinite(explosionForce) || !float.IsFinite(upwardsModifier) || Refuses(explosionPosition, "explosion centre")) return;
         if (RequireDynamic() == null) return;
         var center = explosionPosition - new Vector3(0f, upwardsModifier, 0f);
         var offset = Position - center;
@@ -350,6 +356,14 @@ public sealed class Rigidbody : Behaviour
     }
 
     RigidBody? RequireDynamic() => isKinematic ? null : Require();
+
+    /// <summary>A NaN or infinity handed to the solver spreads to every body it touches and never leaves: refuse it.</summary>
+    bool Refuses(Vector3 value, string what)
+    {
+        if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) return false;
+        Log.Warning("physics", $"{this}: a {what} of {value} is not a number; the call is ignored.");
+        return true;
+    }
 
     static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

@@ -93,6 +93,24 @@ public class TrapTests
     }
 
     [Fact]
+    public void A_push_with_no_direction_stuns_in_place_and_leaves_the_character_whole()
+    {
+        using var f = Open(TrapRoom);
+        f.Play();
+        var ai = AnAI(f);
+        var spot = ai.Transform.Position;
+        Hold(ai, spot);
+        Skulkers.Game.LevelObjects.Hazards.Pushes.Push(ai, Vector3.Zero, 30f);
+        Assert.True(ai.IsStun);
+        f.Step(60);
+        var p = ai.Transform.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), "pushed to " + p);
+        Assert.Equal(spot, p, new Skulkers.Game.Tests.Levels.Vector3Comparer(0.05f));
+        f.Step(30);
+        Assert.False(ai.IsStun);
+    }
+
+    [Fact]
     public void A_cannon_fires_after_its_interval_of_play_and_a_ball_knocks_over_one_character_once()
     {
         using var f = Open(TrapRoom);
