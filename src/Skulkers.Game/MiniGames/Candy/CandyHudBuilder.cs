@@ -25,7 +25,8 @@ public static class CandyHudBuilder
         hud.txtShape = UiFactory.Label("Shape", clock.Transform, "", 40f, new Color(1f, 0.8f, 0.4f), new Vector2(0f, -52f), new Vector2(360f, 60f));
         hud.txtShape.Alignment = TextAnchor.MiddleCenter;
 
-        hud.txtChooseBox = Prompt(root, "ChooseBox", "PICK A BOX", new Vector2(0f, 330f));
+        // In the open sky above the table, not over the boxes and whoever stands behind them.
+        hud.txtChooseBox = Prompt(root, "ChooseBox", "PICK A BOX", new Vector2(0f, 600f));
         hud.txtTapToBreak = Prompt(root, "TapToBreak", "HOLD AND DRAG TO CUT\nAROUND THE SHAPE", new Vector2(0f, -560f));
         hud.txtVerdict = UiFactory.Label("Verdict", root, "", 130f, Color.White, new Vector2(0f, 420f), new Vector2(1040f, 240f));
         hud.txtVerdict.Alignment = TextAnchor.MiddleCenter;
