@@ -105,17 +105,8 @@ public class GlassBridgeWindowTests
     static ScreenBox ArchBar(Skulkers.Engine.Core.SceneObject arch, Skulkers.Engine.Rendering.Camera camera)
     {
         var b = arch.GetComponent<Skulkers.Engine.Rendering.MeshRenderer>()!.Bounds;
-        float bottom = b.Max.Y - GlassBridgeModels.ArchBarThickness;
-        var min = new System.Numerics.Vector2(float.MaxValue);
-        var max = new System.Numerics.Vector2(float.MinValue);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new System.Numerics.Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? bottom : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-            var p = camera.WorldToScreenPoint(corner);
-            min = System.Numerics.Vector2.Min(min, new System.Numerics.Vector2(p.X, p.Y));
-            max = System.Numerics.Vector2.Max(max, new System.Numerics.Vector2(p.X, p.Y));
-        }
-        return new ScreenBox(min, max);
+        var bar = Skulkers.Engine.Mathematics.Bounds.FromMinMax(new System.Numerics.Vector3(b.Min.X, b.Max.Y - GlassBridgeModels.ArchBarThickness, b.Min.Z), b.Max);
+        return ScreenBox.Of(bar, camera);
     }
 
     static Skulkers.Engine.Core.SceneObject? FindByName(Skulkers.Engine.Core.Transform parent, string name)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Ui;
 
@@ -35,21 +36,29 @@ internal readonly record struct ScreenBox(Vector2 Min, Vector2 Max)
     {
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
+        ScreenBox? all = null;
         foreach (var r in renderers)
         {
             if (!r.Enabled || r.Mesh == null) continue;
-            var b = r.Bounds;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var p = camera.WorldToScreenPoint(corner);
-                min = Vector2.Min(min, new Vector2(p.X, p.Y));
-                max = Vector2.Max(max, new Vector2(p.X, p.Y));
-            }
+            var box = Of(r.Bounds, camera);
+            all = all is { } a ? new ScreenBox(Vector2.Min(a.Min, box.Min), Vector2.Max(a.Max, box.Max)) : box;
         }
-        Assert.True(min.X <= max.X, $"{root.Name} has no visible mesh");
+        Assert.True(all.HasValue, $"{root.Name} has no visible mesh");
+        return all!.Value;
+    }
+
+    /// <summary>Where a world box lands through <paramref name="camera"/>.</summary>
+    public static ScreenBox Of(Bounds b, Camera camera)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
         return new ScreenBox(min, max);
     }
 }
