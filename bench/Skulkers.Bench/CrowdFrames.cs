@@ -26,7 +26,7 @@ public static class CrowdFrames
             foreach (var n in counts) WatchAllocations(kind == "sight" ? "sight" : "stress", n, watch);
             return 0;
         }
-        Console.WriteLine("kind    characters  median ms/frame  min ms/frame  B/frame  hash              B in all");
+        Console.WriteLine("kind    characters  median ms/frame  min ms/frame  B/frame  hash              B in all  walking");
         foreach (var n in counts)
         {
             if (kind is "stress" or "both") Measure("stress", n, rounds, LevelBenchWorld.WithoutAiStrikes);
@@ -52,7 +52,12 @@ public static class CrowdFrames
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Array.Sort(times);
-        Console.WriteLine($"{kind,-7} {characters,10}  {times[rounds / 2],15:F3}  {times[0],12:F3}  {allocated / (rounds * FramesPerRound),7}  {WorldStateHash.Compute(world):x16}  {allocated}");
+        // The share of agents walking at the end: a larger hall means longer walks, so more of the crowd is on the move.
+        var navigation = world.GetSystem<Skulkers.Engine.Navigation.NavigationSystem>();
+        int walking = 0, agents = navigation?.AgentCount ?? 0;
+        for (int i = 0; i < agents; i++)
+            if (navigation!.GetAgent(i).DesiredVelocity.LengthSquared() > 1e-6f) walking++;
+        Console.WriteLine($"{kind,-7} {characters,10}  {times[rounds / 2],15:F3}  {times[0],12:F3}  {allocated / (rounds * FramesPerRound),7}  {WorldStateHash.Compute(world):x16}  {allocated,8}  {walking}/{agents}");
     }
 
     /// <summary>Steps a hall frame by frame after the warm-up and lists every frame that allocated, and how much.</summary>

@@ -202,6 +202,19 @@ public static class RenderFrameRatio
 
     static void UiDump(WindowBenchGame game)
     {
+        var registry = RenderRegistry.Of(game.World);
+        var settings = RenderSettings.For(game.World.Scenes.ActiveScene);
+        foreach (var camera in registry.Cameras)
+        {
+            var list = new RenderList();
+            list.Build(registry, camera, settings);
+            Console.WriteLine($"camera {camera.SceneObject.Name}: {list.OpaqueCount} opaque, {list.TransparentCount} transparent, {list.Shadows.Length} blob shadows");
+            foreach (var item in list.Transparent)
+            {
+                string what = item.Renderer is MeshRenderer mr && mr.Mesh != null ? $"mesh {mr.Mesh.Name} ({mr.Mesh.VertexCount} vertices)" : item.Renderer.GetType().Name;
+                Console.WriteLine($"  transparent {item.Renderer.SceneObject.Name}: {what}");
+            }
+        }
         var ui = game.World.GetSystem<Skulkers.Engine.Ui.UiSystem>()!;
         var items = ui.DrawItems;
         for (int i = 0; i < items.Count; i++)

@@ -45,7 +45,7 @@ internal static class UiCostProbe
         double none = Median(times[2]);
         int rebaked = 0;
         for (int f = 0; f < 60; f++) { game.Steps(1); rebaked += game.Ui.RebakedLastFrame; }
-        Console.WriteLine($"{game.Ui.BakedTextCount} baked texts, {rebaked / 60.0:0.0} baked again a frame in play");
+        Console.WriteLine($"{game.Ui.BakedTextCount} baked texts, {game.Ui.BakedImageCount} baked images, {rebaked / 60.0:0.0} baked again a frame in play");
         Console.Write($"{(inPlay ? "level" : "lobby")} UI, ms/frame over an empty frame of {none:0.000}:");
         for (int v = 0; v < names.Length - 1; v++) Console.Write($" {names[v]} +{Median(times[v]) - none:0.000}");
         Console.WriteLine();

@@ -144,6 +144,48 @@ public class RendererWindowTests
     }
 
     [SkippableFact]
+    public void Blob_shadows_in_three_passes_look_as_in_four()
+    {
+        using var session = WindowSession.Open();
+        var world = session.World;
+        AddCamera(world, new Vector3(0, 9, -7), new Vector3(52, 0, 0));
+        Unlit(world, "floor", MeshBuilder.Plane(40, 40), Color.FromBytes(226, 200, 160), Vector3.Zero);
+        // Overlapping blobs of different strengths (heights) and sizes, some only just touching, over a lit box too.
+        var box = world.CreateObject("box");
+        box.Transform.Position = new Vector3(-2.5f, 0.6f, 1f);
+        MeshRenderer.AddTo(box, MeshBuilder.Box(1.2f, 1.2f, 1.2f), new Material { Color = Color.FromBytes(90, 140, 220) });
+        var invisible = new Material(ShaderKind.Unlit) { Color = Color.Clear, Transparent = true };
+        var casters = new[] { (0f, 0.5f, 0f, 0.5f), (0.6f, 0.9f, 0.2f, 0.4f), (1.1f, 1.8f, -0.3f, 0.7f), (-1.2f, 0.5f, 1.5f, 0.5f), (-1.6f, 2.2f, 1.2f, 0.3f) };
+        foreach (var (x, y, z, r) in casters)
+        {
+            var ghost = world.CreateObject("ghost");
+            ghost.Transform.Position = new Vector3(x, y, z);
+            MeshRenderer.AddTo(ghost, MeshBuilder.Sphere(r), invisible);
+        }
+        var renderer = session.Platform.Renderer;
+        renderer.ThreePassShadows = false;
+        session.Run(2);
+        using var four = session.Capture();
+        renderer.ThreePassShadows = true;
+        session.Run(2);
+        using var three = session.Capture();
+
+        int darkened = 0, differing = 0;
+        for (int y = 0; y < four.Height; y++)
+        {
+            for (int x = 0; x < four.Width; x++)
+            {
+                var a = four.At(x, y);
+                var b = three.At(x, y);
+                if (a.R < 0.85f) darkened++;
+                if (MathF.Abs(a.R - b.R) > 1.5f / 255f || MathF.Abs(a.G - b.G) > 1.5f / 255f || MathF.Abs(a.B - b.B) > 1.5f / 255f || MathF.Abs(a.A - b.A) > 1.5f / 255f) differing++;
+            }
+        }
+        Assert.True(darkened > 2000, $"the blobs should show ({darkened} darkened pixels)");
+        Assert.Equal(0, differing);
+    }
+
+    [SkippableFact]
     public void Meshes_upload_once_and_again_only_after_an_edit()
     {
         using var session = WindowSession.Open();

@@ -29,7 +29,8 @@ public class TextBakeWindowTests
             title.SceneObject.AddComponent<Outline>().EffectColor = Color.FromBytes(52, 40, 78);
             title.SceneObject.AddComponent<Shadow>();
             var plain = UiFactory.Label("Plain", panel.Transform, "NO EFFECTS", 70f, Color.White, new Vector2(0f, -120f), new Vector2(860f, 120f));
-            using var pass = new UiOverlayPass(world.ContentRoot);
+            // The panel stays drawn from its mesh, so that only the texts' bakes are counted here.
+            using var pass = new UiOverlayPass(world.ContentRoot) { BakeImages = false };
 
             void Frame()
             {

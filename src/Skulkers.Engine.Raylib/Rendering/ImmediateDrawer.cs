@@ -118,7 +118,7 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    const int GlZero = 0, GlOne = 1, GlOneMinusDstAlpha = 0x0305, GlFuncAdd = 0x8006, GlMax = 0x8008;
+    const int GlZero = 0, GlOne = 1, GlDstAlpha = 0x0304, GlOneMinusDstAlpha = 0x0305, GlFuncAdd = 0x8006, GlMin = 0x8007, GlMax = 0x8008;
 
     /// <summary>
     /// Every blob shadow, drawn so that overlapping blobs (the parts of one character, props side by side) darken
@@ -126,14 +126,21 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
     /// destination alpha and then applied, all on the blobs' own quads rather than over the whole view: the alpha
     /// under the quads is zeroed, the blobs are maxed into it, the quads are drawn again to darken the colour by it
     /// while zeroing it (so a second quad over the same pixel finds nothing left to apply), and the alpha is put
-    /// back to opaque under them.
+    /// back to opaque under them. With <paramref name="cover"/> it takes three passes: the alpha under the quads is
+    /// made opaque, what the blobs leave of the light is kept at its minimum there, and the colour is darkened by it
+    /// while the alpha goes back to opaque (so a second quad over the same pixel darkens nothing).
     /// </summary>
-    public void DrawShadows(ReadOnlySpan<BlobShadow> shadows, Raylib_cs.Texture2D blob)
+    public void DrawShadows(ReadOnlySpan<BlobShadow> shadows, Raylib_cs.Texture2D blob, ShadowCoverShader? cover)
     {
         if (shadows.Length == 0) return;
         DrawCallCounter.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableDepthTest();
+        if (cover != null)
+        {
+            DrawShadowsCovered(shadows, blob, cover);
+            return;
+        }
 
         Mask(false, true);
         Blend(GlOne, GlZero, GlFuncAdd);
@@ -152,6 +159,27 @@ internal sealed unsafe class ImmediateDrawer(WorldRenderer owner)
         Blend(GlOne, GlZero, GlFuncAdd);
         Quads(shadows, Rlgl.GetTextureIdDefault(), strength: false, alpha: 255);
         Mask(true, true);
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void DrawShadowsCovered(ReadOnlySpan<BlobShadow> shadows, Raylib_cs.Texture2D blob, ShadowCoverShader cover)
+    {
+        Mask(false, true);
+        Blend(GlOne, GlZero, GlFuncAdd);
+        Quads(shadows, Rlgl.GetTextureIdDefault(), strength: false, alpha: 255);
+
+        Blend(GlOne, GlOne, GlMin);
+        Raylib_cs.Raylib.BeginShaderMode(cover.Shader);
+        Quads(shadows, blob.Id, strength: true, alpha: 0);
+        Raylib_cs.Raylib.EndShaderMode();
+
+        Mask(true, true);
+        DrawCallCounter.Flush();
+        Rlgl.SetBlendFactorsSeparate(GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Quads(shadows, Rlgl.GetTextureIdDefault(), strength: false, alpha: 255);
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();

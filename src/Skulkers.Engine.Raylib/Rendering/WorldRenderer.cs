@@ -24,7 +24,11 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly EngineMesh quad = MeshBuilder.Quad(1f, 1f);
     readonly Skulkers.Engine.Rendering.Texture2D blob = BlobTexture(64);
     readonly ImmediateDrawer immediate;
+    readonly ShadowCoverShader cover = new();
     int frame;
+
+    /// <summary>Blob shadows in three passes with their own shader (true) or four with the library's (for comparing).</summary>
+    public bool ThreePassShadows { get; set; } = true;
 
     public WorldRenderer(string contentRoot)
     {
@@ -113,7 +117,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (camera.ClearMode == CameraClearMode.Skybox) DrawSky(settings);
 
         Rlgl.DisableDepthMask();
-        immediate.DrawShadows(list.Shadows, Textures.Get(blob, frame));
+        immediate.DrawShadows(list.Shadows, Textures.Get(blob, frame), ThreePassShadows && cover.IsValid ? cover : null);
 
         var transparent = list.Transparent;
         for (int i = 0; i < transparent.Length; i++) DrawEntry(transparent[i], camera);
@@ -278,6 +282,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Meshes.Dispose();
         Textures.Dispose();
         Font.Dispose();
+        cover.Dispose();
         shader.Dispose();
     }
 }

@@ -61,18 +61,21 @@ internal sealed class TextBakes : IDisposable
     }
 
     /// <summary>Copies the top left <paramref name="width"/> by <paramref name="height"/> of the scratch target into the bake's own texture.</summary>
-    public unsafe void CopyOut(BakedText bake, int width, int height)
+    public void CopyOut(BakedText bake, int width, int height) => CopyOut(ref bake.Texture, width, height);
+
+    /// <summary>Copies the top left of the scratch target into <paramref name="texture"/>, made or remade to fit.</summary>
+    public unsafe void CopyOut(ref Texture2D texture, int width, int height)
     {
         var image = Raylib_cs.Raylib.LoadImageFromTexture(scratch.Texture);
         // Render targets are stored bottom row first: what was drawn at the top sits at the end.
         Raylib_cs.Raylib.ImageCrop(&image, new Rectangle(0, image.Height - height, width, height));
         Raylib_cs.Raylib.ImageFlipVertical(&image);
-        if (bake.Texture.Id != 0 && bake.Texture.Width == width && bake.Texture.Height == height && bake.Texture.Format == image.Format)
-            Raylib_cs.Raylib.UpdateTexture(bake.Texture, image.Data);
+        if (texture.Id != 0 && texture.Width == width && texture.Height == height && texture.Format == image.Format)
+            Raylib_cs.Raylib.UpdateTexture(texture, image.Data);
         else
         {
-            if (bake.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(bake.Texture);
-            bake.Texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            if (texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(texture);
+            texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         }
         Raylib_cs.Raylib.UnloadImage(image);
     }

@@ -28,6 +28,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     OutlineTextShader? outliner;
     bool outlinerTried;
     readonly TextBakes bakes = new();
+    readonly ImageBakes imageBakes = new();
+    bool? multisampled;
     bool premultiplied;
 
     public UiOverlayPass(string contentRoot) => fonts = new RaylibFontSet(contentRoot);
@@ -51,6 +53,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Rlgl.DisableDepthTest();
         var items = ui.DrawItems;
         BakeTexts(items, ui.FontMetrics);
+        BakeStillImages(items, screenWidth * screenHeight / 2);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -59,6 +62,9 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             SetClip(item);
             switch (item.Graphic)
             {
+                case MeshGraphic g when imageBakes.Peek(g) is { Ready: true } image && image.MatchedFrame == bakes.Frame:
+                    DrawPremultiplied(image.Texture, image.Origin + image.Corner, item);
+                    break;
                 case MeshGraphic g: DrawMeshGraphic(g, item); break;
                 case Text t: DrawText(t, item, ui.FontMetrics); break;
             }
@@ -76,7 +82,13 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     /// <summary>Texts with a shadow or outline kept baked, for tests and diagnostics.</summary>
     public int BakedTextCount => bakes.Count;
 
-    /// <summary>Texts baked again in the last frame because their look changed.</summary>
+    /// <summary>Whether still images are drawn from bakes (true) or from their meshes every frame.</summary>
+    public bool BakeImages { get; set; } = true;
+
+    /// <summary>Images kept baked, for tests and diagnostics.</summary>
+    public int BakedImageCount => imageBakes.Count;
+
+    /// <summary>Texts and images baked again in the last frame because their look changed.</summary>
     public int RebakedLastFrame { get; private set; }
 
     // Before anything is drawn: texts with effects whose look changed are drawn again into their own textures.
@@ -104,6 +116,81 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             RebakedLastFrame++;
             Bake(bake, look, font, layout.Glyphs, item, px, outline, shadow);
         }
+    }
+
+    // Before anything is drawn: still images whose mesh changed are drawn again into their own textures, and those
+    // that match their bake are marked to be drawn from it. An image larger than half the window is drawn as it is:
+    // its bake would cost as much to draw and a lot to keep.
+    void BakeStillImages(IReadOnlyList<UiDrawItem> items, int maxArea)
+    {
+        int frame = bakes.Frame;
+        imageBakes.BeginFrame(frame);
+        // A bake is drawn without multisampling, which would show on the edges of turned or half-pixel images; the
+        // GLs that multisample are the ones whose fill is cheap enough not to need bakes.
+        multisampled ??= GlInfo.Samples() > 1;
+        if (!BakeImages || multisampled == true) return;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Graphic is not MeshGraphic g || item.Color.A <= 0.002f) continue;
+            if (item.Clipped && (item.Clip.Width <= 0f || item.Clip.Height <= 0f)) continue;
+            mesh.Clear();
+            g.Populate(mesh, item);
+            var vertices = mesh.Vertices;
+            var indices = mesh.Indices;
+            if (indices.Length == 0 || vertices.Length > BakedImage.MaxVertices || indices.Length > BakedImage.MaxIndices) continue;
+            var shadow = g.SceneObject.GetComponent<Shadow>();
+            bool shaded = shadow != null && shadow.Enabled && shadow.EffectColor.A * item.Color.A > 0.002f;
+            var offset = shaded ? shadow!.EffectDistance * item.PixelScale * new Vector2(1f, -1f) : Vector2.Zero;
+            if (!Shows(item, Vector2.Zero) && !(shaded && Shows(item, offset))) continue;
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                min = Vector2.Min(min, vertices[v].Position);
+                max = Vector2.Max(max, vertices[v].Position);
+            }
+            if (shaded)
+            {
+                min = Vector2.Min(min, min + offset);
+                max = Vector2.Max(max, max + offset);
+            }
+            var origin = new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y));
+            int width = (int)(MathF.Ceiling(max.X) - origin.X), height = (int)(MathF.Ceiling(max.Y) - origin.Y);
+            if (width <= 0 || height <= 0 || (long)width * height > maxArea) continue;
+            var look = new BakedImage.Look(g.MainTexture, g.MainTexture?.Version ?? 0, offset,
+                shaded ? shadow!.EffectColor with { A = shadow.EffectColor.A * item.Color.A } : default);
+            var bake = imageBakes.For(g, frame);
+            bake.Origin = origin;
+            if (bake.Matches(vertices, indices, origin, look))
+            {
+                bake.MatchedFrame = frame;
+                continue;
+            }
+            if (!bake.Settled(vertices, indices, origin, look) || RebakedLastFrame >= MaxBakesPerFrame) continue;
+            RebakedLastFrame++;
+            BakeImage(bake, g, look, origin, width, height, shaded);
+            bake.MatchedFrame = frame;
+        }
+    }
+
+    void BakeImage(BakedImage bake, MeshGraphic g, in BakedImage.Look look, Vector2 origin, int width, int height, bool shaded)
+    {
+        var tex = textures.Get(g.MainTexture);
+        var target = bakes.Scratch(width, height);
+        DrawCallCounter.Flush();
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // As for texts: colour blends as on the screen, coverage adds up, so the texture holds the layers premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        if (shaded) Submit(tex, look.ShadowOffset - origin, ToRaylib(look.ShadowColor));
+        Submit(tex, -origin, null);
+        DrawCallCounter.Flush();
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndTextureMode();
+        bakes.CopyOut(ref bake.Texture, width, height);
+        bake.Corner = Vector2.Zero;
+        bake.Baked(mesh.Vertices, mesh.Indices, origin, look);
     }
 
     // Where the text sits within its whole screen pixel: glyphs snap to pixels from there, so the bake keeps it.
@@ -195,10 +282,12 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     }
 
     // A baked text as one quad at its whole-pixel origin, pixel for pixel.
-    void DrawBaked(BakedText bake, in UiDrawItem item)
+    void DrawBaked(BakedText bake, in UiDrawItem item) =>
+        DrawPremultiplied(bake.Texture, new Vector2(MathF.Floor(item.ToScreen.M31), MathF.Floor(item.ToScreen.M32)) + bake.Corner, item);
+
+    // A bake as one quad with its top left corner on a whole pixel, texel for pixel.
+    void DrawPremultiplied(Raylib_cs.Texture2D tex, Vector2 at, in UiDrawItem item)
     {
-        var at = new Vector2(MathF.Floor(item.ToScreen.M31), MathF.Floor(item.ToScreen.M32)) + bake.Corner;
-        var tex = bake.Texture;
         var reach = Reach(item);
         if (at.X > reach.Max.X || at.Y > reach.Max.Y || at.X + tex.Width < reach.Min.X || at.Y + tex.Height < reach.Min.Y) return;
         Premultiplied(true);
@@ -476,6 +565,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     public void Dispose()
     {
         bakes.Dispose();
+        imageBakes.Dispose();
         outliner?.Dispose();
         textures.Dispose();
         fonts.Dispose();

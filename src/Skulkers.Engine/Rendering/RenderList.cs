@@ -53,7 +53,7 @@ public sealed class RenderList
                 continue;
             }
             Bounds b = r.Bounds;
-            if (r.CastShadows) AddShadow(b, settings, lean);
+            if (r.CastShadows) AddShadow(b, settings, lean, planes);
             if (!CameraMath.Intersects(planes, b))
             {
                 CulledCount++;
@@ -92,7 +92,7 @@ public sealed class RenderList
         }
     }
 
-    void AddShadow(Bounds b, RenderSettings settings, Vector3 lean)
+    void AddShadow(Bounds b, RenderSettings settings, Vector3 lean, ReadOnlySpan<Vector4> planes)
     {
         float ground = settings.ShadowPlaneHeight;
         float radius = MathF.Max(b.Extents.X, b.Extents.Z);
@@ -101,11 +101,15 @@ public sealed class RenderList
         float lift = b.Min.Y - ground;
         float strength = settings.ShadowStrength * Math.Clamp(1f - lift / 3f, 0f, 1f);
         if (strength <= 0.01f) return;
+        var centre = new Vector3(b.Center.X, ground, b.Center.Z) + lean * radius;
+        float reach = radius * 1.4f;
+        // A blob wholly out of view darkens nothing, wherever its caster is.
+        if (!CameraMath.Intersects(planes, new Bounds(centre, new Vector3(2f * reach, 0.1f, 2f * reach)))) return;
         if (ShadowCount == shadows.Length) Array.Resize(ref shadows, shadows.Length * 2);
         shadows[ShadowCount++] = new BlobShadow
         {
-            Center = new Vector3(b.Center.X, ground, b.Center.Z) + lean * radius,
-            Radius = radius * 1.4f,
+            Center = centre,
+            Radius = reach,
             Strength = strength,
         };
     }

@@ -7,9 +7,10 @@ namespace Skulkers.Game.Autoplay;
 
 /// <summary>
 /// Whether the autoplay bot watches an offered rewarded ad, as a player would: when what it pays is worth the wait (a
-/// revive that keeps real progress, an item it does not own, five-fold coins that buy something the plain coins do not, a chosen role on a level
-/// it has just lost), and, except for a revive, not again until it has played <see cref="RestPlaySeconds"/> since the
-/// last one it chose (or since the session began). Each call is one decision: ask once per opening of a screen.
+/// revive that keeps real progress, an item it does not own, five-fold coins that buy something the plain coins do
+/// not, a chosen role on a level it has just lost), and, except for a revive, not again until it has played
+/// <see cref="RestPlaySeconds"/> since the last one it chose (or since the session began). Ask once per opening of a
+/// screen: a revive and a booked choice count.
 /// </summary>
 public sealed class AdOfferJudge
 {

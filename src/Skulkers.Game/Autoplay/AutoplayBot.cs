@@ -6,9 +6,9 @@ using Skulkers.Game.Ui;
 namespace Skulkers.Game.Autoplay;
 
 /// <summary>
-/// Plays the game unattended, through the screens like a player: taps play in the lobby, declines or takes the role
-/// offer, hunts in hunter levels, waits out or takes the revive, collects the win coins, closes ad cards once they allow it. Stops the run
-/// after <see cref="levelsToPlay"/> finished levels.
+/// Plays the game unattended, through the screens like a player: taps play in the lobby, hunts in hunter levels,
+/// collects the win coins, takes an offered rewarded ad when it pays (<see cref="Autoplay.AdOfferJudge"/>) and closes ad
+/// cards once they allow it. Stops the run after <see cref="levelsToPlay"/> finished levels.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {

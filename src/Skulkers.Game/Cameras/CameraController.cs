@@ -24,6 +24,9 @@ public class CameraController : Behaviour
     public const float FollowX = 0.06f;
     public const float PullBackPerScale = 10f;
     public const float PullBackRate = 4f;
+    // A grown player stands taller on screen: the view rises this much per unit of growth, so its head stays where
+    // a base-size player's is, below the kill banner and the tutorial's hints.
+    public const float LiftPerScale = 0.9f;
 
     public static readonly Vector3 PlayTilt = new(43.2f, 0f, 0f);
     public static readonly Vector3 FramingTilt = new(26f, 0f, 0f);
@@ -61,6 +64,8 @@ public class CameraController : Behaviour
     public Vector3 CameraPosition => cameraPosition;
     public Vector3 NewPositionOffset => newPositionOffset;
     public float Distance => distance;
+    /// <summary>How far the follow view stands above its offset for the player's growth (follows the pull-back).</summary>
+    public float Lift => distance / PullBackPerScale * LiftPerScale;
 
     protected override void Awake()
     {
@@ -89,6 +94,7 @@ public class CameraController : Behaviour
     {
         if (target == null) return;
         cameraPosition = target.Transform.Position + newPositionOffset;
+        cameraPosition.Y += Lift;
         KillMove();
         moveToPositionTween = Transform.MoveTo(cameraPosition, PlaySwoopSeconds).OnComplete(setFollowOnArrival);
         rotateTween = Transform.RotateTo(PlayTilt, PlaySwoopSeconds);
@@ -186,7 +192,7 @@ public class CameraController : Behaviour
             // A hair off centre sideways; the height stays the offset's whatever the ground under the player.
             var p = targetPosition + newPositionOffset;
             p.X += FollowX;
-            p.Y = newPositionOffset.Y;
+            p.Y = newPositionOffset.Y + Lift;
             Transform.Position = p;
         }
         if (audioListener.Exists()) audioListener!.Transform.Position = targetPosition;

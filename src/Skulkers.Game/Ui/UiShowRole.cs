@@ -40,7 +40,8 @@ public sealed class UiShowRole : UICanvas
         txtRole = ScreenKit.Label("Role", banner.Transform, "HUNTER", 84f, new Vector2(0f, 0f), new Vector2(520f, 110f));
         outlineText = txtRole.SceneObject.GetComponent<Outline>()!;
         outlineText.EffectDistance = new Vector2(4f, 4f);
-        imgWeapon = ScreenKit.Icon("Weapon", banner.Transform, IconKind.Star, new Vector2(0f, -190f), 120f);
+        // Below the lower stripe, not across it.
+        imgWeapon = ScreenKit.Icon("Weapon", banner.Transform, IconKind.Star, new Vector2(0f, -235f), 120f);
         for (int i = 0; i < 2; i++)
         {
             var stripe = UiFactory.Panel("Stripe" + i, banner.Transform, new Vector2(0f, i == 0 ? 150f : -150f), new Vector2(600f, 14f), Color.White, 6);

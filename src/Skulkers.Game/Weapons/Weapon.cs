@@ -128,9 +128,11 @@ public abstract class Weapon
 
     bool IsTarget(Character c, bool scaled)
     {
-        if (!c.Exists() || c == character || !c.CanDie || !c.IsAlive) return false;
+        if (!c.Exists() || c == character || !c.CanDie) return false;
         float size = scaled ? c.BaseRadius * c.ScaleRatio : c.BaseRadius;
-        return IsTargetInRange(c.Transform.Position, size) && HasClearLine(c);
+        // Most characters near enough to be sorted in are still out of reach: the range test comes before the
+        // life check, which looks further into the character (every test here only reads).
+        return IsTargetInRange(c.Transform.Position, size) && c.IsAlive && HasClearLine(c);
     }
 
     /// <summary>

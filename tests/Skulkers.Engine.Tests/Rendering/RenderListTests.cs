@@ -43,9 +43,11 @@ public class RenderListTests
         Assert.Same(glassFar, list.Transparent[0].Renderer);
         Assert.Same(glassNear, list.Transparent[1].Renderer);
         Assert.Equal(2, list.CulledCount);
-        // Cubes resting above the ground cast blobs (the one behind the camera too); the floor is too wide to.
-        Assert.Equal(5, list.ShadowCount);
+        // Cubes resting above the ground cast blobs, except the one behind the camera, whose blob is out of view
+        // as well (the one on a hidden layer is not drawn at all); the floor is too wide to.
+        Assert.Equal(4, list.ShadowCount);
         Assert.All(list.Shadows.ToArray(), s => Assert.Equal(-1f, s.Center.Y));
+        Assert.All(list.Shadows.ToArray(), s => Assert.True(s.Center.Z > 0f));
     }
 
     [Fact]

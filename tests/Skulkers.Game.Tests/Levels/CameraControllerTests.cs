@@ -27,10 +27,16 @@ public class CameraControllerTests
         var expected = player.Transform.Position + camera.positionOffsetIngame + new Vector3(CameraController.FollowX, 0f, 0f);
         Assert.True(Vector3.Distance(expected, camera.Transform.Position) < 0.05f, $"{camera.Transform.Position} vs {expected}");
 
-        // Grown to twice its size, the player is watched from about ten units further back along the same line.
+        // Grown to twice its size, the player is watched from about ten units further back along the same line, and
+        // from a little higher, so its head stays about where it was on screen.
+        var view = camera.Camera!;
+        float headBefore = view.WorldToViewportPoint(player.Transform.Position + new Vector3(0f, 1.8f, 0f)).Y;
         player.SetScale(2f);
         f.Step(180);
-        var offset = camera.Transform.Position - player.Transform.Position - new Vector3(CameraController.FollowX, 0f, 0f);
+        Assert.Equal(CameraController.LiftPerScale, camera.Lift, 2);
+        float headAfter = view.WorldToViewportPoint(player.Transform.Position + new Vector3(0f, 3.6f, 0f)).Y;
+        Assert.True(MathF.Abs(headAfter - headBefore) < 0.015f, $"the grown head is at {headAfter} of the height, not near {headBefore}");
+        var offset = camera.Transform.Position - player.Transform.Position - new Vector3(CameraController.FollowX, camera.Lift, 0f);
         Assert.InRange(camera.Distance, 9.9f, 10.1f);
         Assert.InRange(Vector3.Distance(offset, camera.positionOffsetIngame), 9.5f, 10.5f);
         Assert.True(Vector3.Distance(player.Transform.Position, camera.AudioListener!.Transform.Position) < 1e-3f);

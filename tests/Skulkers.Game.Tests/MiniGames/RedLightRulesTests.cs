@@ -235,7 +235,7 @@ public class RedLightRulesTests
         f.FreezeBots();
         var camera = f.Game.MainCamera!.Transform;
         var p = f.Player.Transform.Position;
-        Assert.Equal(new Vector3(p.X, p.Y + 12f, p.Z - 21f), camera.Position); // the lobby view
+        Assert.Equal(p + RLGLManager.LobbyCameraOffset, camera.Position); // the lobby view
         f.StartGame();
         var follow = f.Manager.cameraFollow!;
         f.StepUntil(() => follow.PositionReached, 120);
@@ -246,5 +246,28 @@ public class RedLightRulesTests
         Assert.Equal(3f + offset.X, at.X, 3);
         Assert.Equal(offset.Y, at.Y, 3);
         Assert.Equal(4f + offset.Z, at.Z, 3);
+    }
+
+    [Fact]
+    public void On_the_whole_way_to_the_line_the_dolls_head_shows_below_the_timer_and_light_and_the_player_above_the_bottom()
+    {
+        using var f = new RedLightFixture();
+        f.FreezeBots();
+        f.StartGame();
+        var follow = f.Manager.cameraFollow!;
+        f.StepUntil(() => follow.PositionReached, 120);
+        var view = f.Game.MainCamera!.Camera!;
+        var head = f.Manager.Doll!.Head!;
+        // The timer, light and head count take the top sixth of the window; the bottom tenth is the banner's.
+        foreach (float share in new[] { 0f, 0.3f, 0.6f, 0.8f })
+        {
+            float z = head.Position.Z * share;
+            f.Player.Transform.Position = new Vector3(2f, 0f, z);
+            f.Step();
+            var h = view.WorldToViewportPoint(head.Position);
+            var feet = view.WorldToViewportPoint(f.Player.Transform.Position);
+            Assert.True(h.Z > 0f && h.Y < 0.82f && h.Y > 0.5f, $"at z {z} the doll's head is at {h.Y} of the height");
+            Assert.True(feet.Y > 0.1f && feet.Y < 0.4f, $"at z {z} the player stands at {feet.Y} of the height (head {h.Y})");
+        }
     }
 }

@@ -20,7 +20,8 @@ public static class GlassBridgeHudBuilder
         canvas.MinLayoutSize = canvas.ReferenceResolution;
         var root = canvas.Transform;
 
-        var clock = Anchor(UiFactory.Panel("ClockPanel", root, new Vector2(0f, -250f), new Vector2(340f, 130f), PanelColor), 1f);
+        // Top left, beside the coin bar: the finish sign shows at the top middle of the picture while the player is far.
+        var clock = Anchor(UiFactory.Panel("ClockPanel", root, new Vector2(-330f, -250f), new Vector2(340f, 130f), PanelColor), 1f);
         clock.RaycastTarget = false;
         hud.txtClock = UiFactory.Label("Time", clock.Transform, "01:00", 84f, Color.White, Vector2.Zero, Vector2.Zero);
         hud.txtClock.Rect.Stretch();

@@ -28,6 +28,12 @@ public class RLGLManager : OrdealLevelManager
     public float finishLineZ = 50f;
     public RLGLCameraFollow? cameraFollow;
 
+    // The doll's head stands about as high as the camera rides, so it shows on the horizon: a shallow tilt keeps the
+    // horizon well below the timer and light at the top, and the camera stands far enough back that the player is
+    // still low in the picture (in the lobby a little higher, above the hint to drag).
+    public const float CameraTilt = 12f;
+    public static readonly Vector3 LobbyCameraOffset = new(0f, 11f, -27f);
+
     /// <summary>Makes the contestant a revive puts on the field (at the given position).</summary>
     public Func<Vector3, RLGLPlayer?>? playerPrefab;
 
@@ -112,8 +118,8 @@ public class RLGLManager : OrdealLevelManager
             return;
         }
         var p = player.Transform.Position;
-        camera.MoveTo(new Vector3(p.X, p.Y + 12f, p.Z - 21f), 0f);
-        camera.RotateTo(new Vector3(16f, 0f, 0f), 0f).OnComplete(() => GameManager.Instance?.SetJoystickEnabled(true));
+        camera.MoveTo(p + LobbyCameraOffset, 0f);
+        camera.RotateTo(new Vector3(CameraTilt, 0f, 0f), 0f).OnComplete(() => GameManager.Instance?.SetJoystickEnabled(true));
     }
 
     protected override void Update()

@@ -22,7 +22,7 @@ public sealed class RedLightData
     public float FinishLineZ { get; init; } = 48f;
     public float DollZ { get; init; } = 58f;
     public float DollScale { get; init; } = 3.2f;
-    public Vector3 CameraOffset { get; init; } = new(0f, 9f, -12f);
+    public Vector3 CameraOffset { get; init; } = new(0f, 9f, -17.7f);
 
     /// <summary>Cover blocks as (x, z, width).</summary>
     public IReadOnlyList<Vector3> Obstacles { get; init; } = [];
