@@ -44,7 +44,7 @@ public static class ShopCharacterLook
         var panel = ScreenKit.Card("Panel", root, new Vector2(0f, 278f), new Vector2(560f, 656f), new Color(0.13f, 0.1f, 0.27f, 0.98f), new Vector2(0.5f, 0f));
         // The shop's backdrop runs past the window's sides on purpose, and the tiles on it are laid out on the screen, not on it.
         panel.Rect.FitMargin = null;
-        ScreenKit.Label("Title", root, "SHOP", 56f, new Vector2(-70f, -50f), new Vector2(260f, 80f), ScreenKit.Gold, new Vector2(0.5f, 1f));
+        ScreenKit.Label("Title", root, "SHOP", 56f, new Vector2(0f, -50f), new Vector2(260f, 80f), ScreenKit.Gold, new Vector2(0.5f, 1f));
         shop.btnClose = ScreenKit.IconButton("BtnClose", root, IconKind.Close, new Vector2(54f, -50f), 70f, ScreenKit.Red, new Vector2(0f, 1f));
         shop.txtPreviewName = ScreenKit.Label("PreviewName", root, "", 34f, new Vector2(0f, 140f), new Vector2(460f, 50f));
 
