@@ -29,6 +29,7 @@ public sealed class ShopCharacter : UICanvas
     public Button btnPrevPage = null!;
     public Button btnNextPage = null!;
     public Text txtPreviewName = null!;
+    public Engine.Ui.RectTransform titleRect = null!;
     int currentTab;
     float petTimer = -1f;
     float noticeTimer;
@@ -243,6 +244,12 @@ public sealed class ShopCharacter : UICanvas
     protected override void Update()
     {
         if (!isShow) return;
+        var screen = World.GetSystem<Engine.Input.InputSystem>()?.State.ScreenSize ?? ScreenKit.Reference;
+        if (screen.Y > 0f && titleRect != null)
+        {
+            float width = MathF.Max(ScreenKit.Reference.X, screen.X * ScreenKit.Reference.Y / screen.Y);
+            titleRect.AnchoredPosition = titleRect.AnchoredPosition with { X = ShopCharacterLook.TitleX(width) };
+        }
         float dt = Engine.Timing.Time.DeltaTime;
         if (petTimer >= 0f)
         {
