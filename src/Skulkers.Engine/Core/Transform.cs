@@ -40,6 +40,13 @@ public sealed class Transform : Component
 
     long stamp;
 
+    /// <summary>
+    /// Told when this transform's world pose may have changed: at every write of its own, and when an ancestor moves
+    /// while this pose is up to date (read <see cref="Position"/> after being told to hear of such moves again).
+    /// One listener; it must not move transforms itself.
+    /// </summary>
+    public Action<Transform>? Moved { get; set; }
+
     public Transform? Parent => parent;
 
     public Transform Root
@@ -352,6 +359,7 @@ public sealed class Transform : Component
         world.TransformChanges++;
         stamp = ++world.TransformStamps;
         inverseDirty = true;
+        Moved?.Invoke(this);
         // Already stale means the subtree is stale too (see MarkSubtreeDirty): the children need not be visited.
         if (worldDirty) return;
         worldDirty = true;
@@ -365,6 +373,7 @@ public sealed class Transform : Component
         if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;
+        Moved?.Invoke(this);
         for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
     }
 

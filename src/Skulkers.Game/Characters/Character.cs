@@ -209,6 +209,14 @@ public partial class Character : Behaviour, IControllerHitListener
 
     protected override void Awake() => Collector ??= LevelObjects.Collector.Of(this);
 
+    /// <summary>This character's place in the sight grid's sorted list (-1 before the first sort).</summary>
+    internal int SightSlot { get; set; } = -1;
+
+    /// <summary>Tells the sight grid this character moved after it was sorted (made once, kept on the transform).</summary>
+    internal Action<Engine.Core.Transform> SightMoved => sightMoved ??= _ => Fov.SightGrid.NoteMoved(this);
+
+    Action<Engine.Core.Transform>? sightMoved;
+
     protected override void Start()
     {
         var gm = GameManager.Instance;

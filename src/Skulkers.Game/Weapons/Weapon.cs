@@ -123,6 +123,8 @@ public abstract class Weapon
             for (int k = grid.Start(cell); k < end; k++)
                 if (IsTarget(characters[grid.Item(k)], scaled)) return true;
         }
+        for (int k = 0; k < grid.EscapedCount; k++)
+            if (IsTarget(characters[grid.Escaped(k)], scaled)) return true;
         return false;
     }
 

@@ -7,8 +7,9 @@ namespace Skulkers.Game.Characters.Fov;
 /// <summary>
 /// The level's characters sorted into square ground cells (a counting sort into reused arrays), so a weapon looking
 /// for a target tests only the characters near enough to be reached instead of everyone. Made at the first look of
-/// a physics step and again whenever a character is placed or resized in between (teleports, growth); walking
-/// moves characters in the navigation step, after every look of the step.
+/// a physics step and again whenever a character is placed or resized in between (teleports, growth). A character
+/// that moves out of its cell between two looks of a step (pushed, stepped by its controller) is listed as
+/// escaped and tested by every later look of the step wherever it went.
 /// </summary>
 public sealed class SightGrid
 {
@@ -31,6 +32,14 @@ public sealed class SightGrid
     int[] cursor = new int[1];
     int[] items = new int[16];
     int[] cellOf = new int[16];
+    // Characters that moved since the sort (each listed once), waiting for their cell to be checked.
+    int[] moved = new int[16];
+    bool[] isMoved = new bool[16];
+    int movedCount;
+    // Characters that left the cell they were sorted into: every look tests them directly.
+    int[] escaped = new int[16];
+    bool[] isEscaped = new bool[16];
+    int escapedCount;
     Vector2 origin;
     float size = CellSize;
     int width, depth;
@@ -56,12 +65,34 @@ public sealed class SightGrid
         return grid;
     }
 
+    /// <summary>A sorted character's transform was written (or carried by a parent) since the sort.</summary>
+    internal static void NoteMoved(Character c)
+    {
+        var grid = current;
+        if (grid?.characters == null) return;
+        int i = c.SightSlot;
+        var all = grid.characters;
+        if ((uint)i >= (uint)all.Length || all[i] != c || grid.cellOf[i] < 0 || grid.isMoved[i]) return;
+        grid.isMoved[i] = true;
+        grid.moved[grid.movedCount++] = i;
+    }
+
+    /// <summary>How many characters each look tests besides its cells (they left their cell since the sort).</summary>
+    public int EscapedCount => escapedCount;
+
+    /// <summary>The index in the level's character list of an escaped character.</summary>
+    public int Escaped(int k) => escaped[k];
+
     void Refresh(LevelManager owner)
     {
         var w = owner.World;
         var clock = w.Clock;
         if (owner == level && owner.Characters == characters && w == world && clock.FrameCount == frame
-            && clock.FixedStepCount == step && changes == seenChanges) return;
+            && clock.FixedStepCount == step && changes == seenChanges)
+        {
+            if (movedCount > 0) SortOutMoved();
+            return;
+        }
         level = owner;
         characters = owner.Characters;
         world = w;
@@ -76,9 +107,18 @@ public sealed class SightGrid
         int n = all.Length;
         if (items.Length < n)
         {
-            items = new int[Math.Max(n, items.Length * 2)];
-            cellOf = new int[items.Length];
+            int grown = Math.Max(n, items.Length * 2);
+            items = new int[grown];
+            cellOf = new int[grown];
+            moved = new int[grown];
+            isMoved = new bool[grown];
+            escaped = new int[grown];
+            isEscaped = new bool[grown];
         }
+        Array.Clear(isMoved, 0, n);
+        Array.Clear(isEscaped, 0, n);
+        movedCount = 0;
+        escapedCount = 0;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         float maxBase = 0f, maxScaled = 0f;
@@ -117,10 +157,14 @@ public sealed class SightGrid
                 cellOf[i] = -1;
                 continue;
             }
-            var p = c.Transform.Position;
+            var t = c.Transform;
+            var p = t.Position;
             int cell = CellAt(p.X, p.Z);
             cellOf[i] = cell;
             cursor[cell]++;
+            c.SightSlot = i;
+            // Reading the position above made it current, so the transform tells of its next move.
+            if (t.Moved == null) t.Moved = c.SightMoved;
         }
         start[0] = 0;
         for (int b = 0; b < cells; b++)
@@ -130,6 +174,24 @@ public sealed class SightGrid
         }
         for (int i = 0; i < n; i++)
             if (cellOf[i] >= 0) items[cursor[cellOf[i]]++] = i;
+    }
+
+    // A moved character still in its sorted cell is found there; one that left it is tested by every look.
+    void SortOutMoved()
+    {
+        var all = characters!;
+        for (int k = 0; k < movedCount; k++)
+        {
+            int i = moved[k];
+            isMoved[i] = false;
+            if (isEscaped[i] || !all[i].Exists()) continue;
+            // Reading the position lets the transform tell of a later move again.
+            var p = all[i].Transform.Position;
+            if (CellAt(p.X, p.Z) == cellOf[i]) continue;
+            isEscaped[i] = true;
+            escaped[escapedCount++] = i;
+        }
+        movedCount = 0;
     }
 
     /// <summary>The cells covering the square of half side <paramref name="range"/> round a ground point.</summary>
