@@ -38,14 +38,15 @@ public static class ShopCharacterLook
     const float DotsY = -480f + SponsorCard.BannerHeight + 6f + ArrowSize / 2f;
     const int MaxDots = 8;
 
-    // The title's half width and the room the coin bar takes at the top right, in canvas units.
-    const float TitleHalfWidth = 72f, CoinBarReach = 230f;
+    // The title's half width, and the room the close button and the coin bar take at the top, in canvas units.
+    const float TitleHalfWidth = 72f, CloseReach = 96f, CoinBarReach = 230f;
 
     /// <summary>
     /// The title's sideways offset on a canvas this wide: centred, unless the window is too narrow for it to clear the
-    /// coin bar, when it moves left just enough.
+    /// coin bar, when it moves left just enough; never further than halfway between the close button and the coin bar.
     /// </summary>
-    public static float TitleX(float canvasWidth) => MathF.Min(0f, canvasWidth / 2f - CoinBarReach - TitleHalfWidth);
+    public static float TitleX(float canvasWidth) =>
+        MathF.Min(0f, MathF.Max(canvasWidth / 2f - CoinBarReach - TitleHalfWidth, (CloseReach - CoinBarReach) / 2f));
 
     public static void Build(ShopCharacter shop)
     {
