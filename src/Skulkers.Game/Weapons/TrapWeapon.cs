@@ -153,6 +153,9 @@ public sealed class TrapWeapon : Weapon
     /// </summary>
     public override AttackType ShouldAIAttack()
     {
+        // Mines outlast the countdown: one thrown while everyone is protected would lie armed under the player the
+        // moment play begins, before it could move.
+        if (!HazardPlay.IsInPlay) return AttackType.SHOULD_NOT_ATTACK;
         if (trapData == null || IsInCooldown() || !CanAttack()) return AttackType.SHOULD_NOT_ATTACK;
         if (!readyToPlant) readyToPlant = character.World.Random.Range(0, Math.Max(1, trapData.aiPlantTrapChance)) == 0;
         return readyToPlant ? AttackType.ATTACK_CHARACTER : AttackType.SHOULD_NOT_ATTACK;

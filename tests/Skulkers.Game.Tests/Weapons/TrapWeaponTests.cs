@@ -157,6 +157,24 @@ public class TrapWeaponTests
     }
 
     [Fact]
+    public void AI_trappers_throw_nothing_during_the_countdown_so_no_mine_lies_armed_when_play_begins()
+    {
+        using var f = new LevelFixture(LevelFixture.Map("""{ "roles": [ { "role": "Trapper", "amount": 6 } ] }""", Hall));
+        f.Game.StartCurrentLevel();
+        f.StepUntil(() => f.State == GameState.PRE_START_GAME, 600);
+        var weapons = new List<TrapWeapon>();
+        foreach (var c in f.Level.Characters)
+            if (!c.IsPlayer && c.Weapon is TrapWeapon w) weapons.Add(w);
+        Assert.NotEmpty(weapons);
+        f.StepUntil(() => f.State == GameState.IN_GAME, 600);
+        Assert.All(weapons, w => Assert.Empty(w.PlannedTraps));
+
+        // In play they plant as before.
+        f.Level.Player!.CanDie = false;
+        f.StepUntil(() => weapons.Exists(w => w.PlannedTraps.Count > 0), 60 * 10);
+    }
+
+    [Fact]
     public void The_mine_watch_stays_single_across_three_levels_and_two_revives()
     {
         using var f = new LevelFixture(LevelFixture.Map(
