@@ -44,6 +44,14 @@ internal sealed class NavGrid
     /// </summary>
     public int[]? Clearance { get; private set; }
 
+    /// <summary>
+    /// Per cell, the neighbours a walk may step into (bits: +X, -X, +Z, -Z): inside the grid and passing
+    /// <see cref="CanStep"/>. Null until the lookups are refreshed.
+    /// </summary>
+    public byte[]? StepMask { get; private set; }
+
+    const byte StepPlusX = 1, StepMinusX = 2, StepPlusZ = 4, StepMinusZ = 8;
+
     public int CellX(float x) => (int)MathF.Floor((x - Origin.X) / CellSize);
 
     public int CellZ(float z) => (int)MathF.Floor((z - Origin.Y) / CellSize);
@@ -100,6 +108,68 @@ internal sealed class NavGrid
         DistanceTransform.Compute(Walkable, Width, Depth, scratch, NearestWalkable);
         DistanceTransform.Compute(blocked, Width, Depth, scratch, NearestBlocked);
         Clearance = ComputeClearance();
+        StepMask = ComputeStepMask();
+    }
+
+    byte[] ComputeStepMask()
+    {
+        var mask = new byte[Width * Depth];
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = z * Width + x;
+            int m = 0;
+            if (x + 1 < Width && CanStep(i, i + 1)) m |= StepPlusX;
+            if (x > 0 && CanStep(i, i - 1)) m |= StepMinusX;
+            if (z + 1 < Depth && CanStep(i, i + Width)) m |= StepPlusZ;
+            if (z > 0 && CanStep(i, i - Width)) m |= StepMinusZ;
+            mask[i] = (byte)m;
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// Whether <see cref="Trace"/> would stop anywhere on the segment: the same walk, reading each step from
+    /// <see cref="StepMask"/> (one lookup instead of bounds, flags and heights).
+    /// </summary>
+    public bool IsBlocked(Vector2 from, Vector2 to)
+    {
+        var mask = StepMask;
+        if (mask == null) return Trace(from, to, out _, out _);
+        int startCell = WalkableCellAt(from);
+        if (startCell < 0) return true;
+
+        int x = startCell % Width, z = startCell / Width;
+
+        var delta = to - from;
+        int stepX = delta.X > 0 ? 1 : delta.X < 0 ? -1 : 0;
+        int stepZ = delta.Y > 0 ? 1 : delta.Y < 0 ? -1 : 0;
+        float tMaxX = stepX == 0 ? float.PositiveInfinity : ((x + (stepX > 0 ? 1 : 0)) * CellSize + Origin.X - from.X) / delta.X;
+        float tMaxZ = stepZ == 0 ? float.PositiveInfinity : ((z + (stepZ > 0 ? 1 : 0)) * CellSize + Origin.Y - from.Y) / delta.Y;
+        float tDeltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(delta.X);
+        float tDeltaZ = stepZ == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(delta.Y);
+        int bitX = stepX > 0 ? StepPlusX : StepMinusX;
+        int bitZ = stepZ > 0 ? StepPlusZ : StepMinusZ;
+        int current = z * Width + x;
+        int rowStep = stepZ * Width;
+
+        while (true)
+        {
+            if (tMaxX < tMaxZ)
+            {
+                if (tMaxX >= EndOfSegment) return false;
+                if ((mask[current] & bitX) == 0) return true;
+                current += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                if (tMaxZ >= EndOfSegment) return false;
+                if ((mask[current] & bitZ) == 0) return true;
+                current += rowStep;
+                tMaxZ += tDeltaZ;
+            }
+        }
     }
 
     int[] ComputeClearance()

@@ -226,7 +226,7 @@ public sealed class NavMeshData
         var a = new Vector2(from.X, from.Z);
         var b = new Vector2(to.X, to.Z);
         // Open ground is crossed in a few leaps; near walls the cell walk decides.
-        return grid.IsProvenClear(a, b) || !grid.Trace(a, b, out _, out _);
+        return grid.IsProvenClear(a, b) || !grid.IsBlocked(a, b);
     }
 
     /// <summary>Re-derives the walkable cells, polygons and lookups with the given carving obstacles cut out.</summary>

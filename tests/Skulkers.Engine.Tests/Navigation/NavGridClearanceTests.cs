@@ -4,8 +4,9 @@ using Skulkers.Engine.Navigation;
 namespace Skulkers.Engine.Tests.Navigation;
 
 /// <summary>
-/// The leaping line-of-sight test may only ever say "clear" where the cell walk finds nothing in the way, and it
-/// should say so over most open ground (or it saves nothing).
+/// The quick line-of-sight tests must agree with the cell walk: the masked walk always, and the leaping test may only
+/// ever say "clear" where the walk finds nothing in the way (and should say so over most open ground, or it saves
+/// nothing).
 /// </summary>
 public class NavGridClearanceTests
 {
@@ -40,7 +41,7 @@ public class NavGridClearanceTests
     [InlineData(1, 0.5f)]
     [InlineData(2, 2f)]
     [InlineData(3, 0.25f)]
-    public void Proven_clear_segments_are_clear_to_the_cell_walk_and_most_open_ones_are_proven(int seed, float cellSize)
+    public void Quick_sight_tests_agree_with_the_cell_walk(int seed, float cellSize)
     {
         var random = new Random(seed);
         int proven = 0, clear = 0;
@@ -56,7 +57,8 @@ public class NavGridClearanceTests
                 var to = origin + new Vector2((float)random.NextDouble(), (float)random.NextDouble()) * size;
                 if (s % 2 == 0) to = origin + new Vector2(MathF.Round((to.X - origin.X) / cellSize), MathF.Round((to.Y - origin.Y) / cellSize)) * cellSize;
                 if (s % 7 == 0) to = new Vector2(from.X, to.Y); // axis-aligned
-                bool walkClear = grid.WalkableCellAt(from) >= 0 && !grid.Trace(from, to, out _, out _);
+                bool walkClear = !grid.Trace(from, to, out _, out _);
+                Assert.True(walkClear != grid.IsBlocked(from, to), $"the masked walk disagrees: {from} -> {to} (grid {g})");
                 bool isProven = grid.IsProvenClear(from, to);
                 Assert.False(isProven && !walkClear, $"proven clear but blocked: {from} -> {to} (grid {g})");
                 if (walkClear) clear++;
