@@ -70,6 +70,53 @@ public class CandyWindowTests
         session.SaveShot(ShotFolder, "candy-lose");
     }
 
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_prompts_stand_clear_of_the_boxes_the_guard_and_the_candy_being_cut(int width, int height)
+    {
+        using var session = Open();
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        session.Run(30);
+        var gm = GameManager.Instance!;
+        var manager = CandyLevelManager.Instance!;
+        var camera = Camera.Main!;
+        session.SaveShot(ShotFolder, $"candy-pick-{width}x{height}");
+        var pick = PromptBox(manager.hud.txtChooseBox!, width, height);
+        foreach (var box in manager.candyTransforms)
+            Assert.False(pick.Overlaps(BoxOnTable(box.Position, camera)), $"the box prompt at {pick} covers a box");
+        var guard = ScreenBox.Of(manager.soldier!.SceneObject, camera);
+        Assert.False(pick.Overlaps(guard), $"the box prompt at {pick} covers the guard at {guard}");
+
+        var bot = new CandyBotPlayer();
+        session.RunUntil(() => Play(bot, gm) && manager.hud.txtTapToBreak!.SceneObject.ActiveInHierarchy, 60 * 20);
+        bot.Release();
+        // The camera's half-second flight down to the open box.
+        session.Run(45);
+        session.SaveShot(ShotFolder, $"candy-cut-prompt-{width}x{height}");
+        var cut = PromptBox(manager.hud.txtTapToBreak!, width, height);
+        var tray = BoxOnTable(manager.PickedCandy!.Transform.Position, camera);
+        Assert.True(tray.Inside(width, height), $"the open box at {tray} is not wholly in the {width}x{height} view");
+        Assert.False(cut.Overlaps(tray), $"the cutting prompt at {cut} covers the open box at {tray}");
+    }
+
+    static ScreenBox PromptBox(Skulkers.Engine.Ui.Text prompt, int width, int height)
+    {
+        Assert.True(prompt.SceneObject.ActiveInHierarchy, $"{prompt.SceneObject.Name} is not shown");
+        var box = ScreenBox.Of(prompt.Rect);
+        Assert.True(box.Inside(width, height), $"{prompt.SceneObject.Name} at {box} runs off the {width}x{height} window");
+        return box;
+    }
+
+    // A closed or open box on the table, from its middle.
+    static ScreenBox BoxOnTable(Vector3 middle, Camera camera)
+    {
+        float half = CandyModels.BoxSize / 2f;
+        var min = new Vector3(middle.X - half, CandyModels.TableHeight, middle.Z - half);
+        var max = new Vector3(middle.X + half, CandyModels.TableHeight + CandyModels.BoxHeight, middle.Z + half);
+        return ScreenBox.Of(Skulkers.Engine.Mathematics.Bounds.FromMinMax(min, max), camera);
+    }
+
     static WindowSession Open()
     {
         var session = WindowSession.Open();

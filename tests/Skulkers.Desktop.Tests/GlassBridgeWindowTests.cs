@@ -76,6 +76,50 @@ public class GlassBridgeWindowTests
         Assert.Equal(LevelResult.Lose, manager.Result);
     }
 
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_finish_arch_never_hides_the_dancing_winner(int width, int height)
+    {
+        using var session = Open(out var gm);
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        var bot = new GlassBridgeBotPlayer();
+        var manager = GlassSteppingManager.Instance!;
+        session.RunUntil(() => Play(bot, gm) && manager.GsPlayer!.IsDancing, 60 * 60);
+        bot.Release();
+        var arch = FindByName(manager.GlassBridge.finishPlatform!, "FinishArch")!;
+        var camera = Skulkers.Engine.Rendering.Camera.Main!;
+        // From the dance's first frame until the camera has settled on the winner.
+        for (int frame = 0; frame <= 120; frame += 10)
+        {
+            var player = ScreenBox.Of(manager.GsPlayer!.SceneObject, camera);
+            var bar = ArchBar(arch, camera);
+            if (frame == 0 || frame == 120) session.SaveShot(ShotFolder, $"dance-{frame}-{width}x{height}");
+            Assert.True(player.Inside(width, height), $"the winner at {player} is not wholly in the {width}x{height} view");
+            Assert.False(bar.Overlaps(player), $"{frame} frames into the dance the arch's bar at {bar} covers the winner at {player}");
+            session.Run(10);
+        }
+    }
+
+    // The bar across the arch's top, where the word hangs: the posts at its sides are thin and may pass the winner.
+    static ScreenBox ArchBar(Skulkers.Engine.Core.SceneObject arch, Skulkers.Engine.Rendering.Camera camera)
+    {
+        var b = arch.GetComponent<Skulkers.Engine.Rendering.MeshRenderer>()!.Bounds;
+        var bar = Skulkers.Engine.Mathematics.Bounds.FromMinMax(new System.Numerics.Vector3(b.Min.X, b.Max.Y - GlassBridgeModels.ArchBarThickness, b.Min.Z), b.Max);
+        return ScreenBox.Of(bar, camera);
+    }
+
+    static Skulkers.Engine.Core.SceneObject? FindByName(Skulkers.Engine.Core.Transform parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.SceneObject.Name == name) return child.SceneObject;
+            if (FindByName(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
     static WindowSession Open(out GameManager gm)
     {
         var session = WindowSession.Open();

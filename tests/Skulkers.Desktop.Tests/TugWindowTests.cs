@@ -1,4 +1,6 @@
+using Skulkers.Engine.Core;
 using Skulkers.Engine.Services;
+using Skulkers.Engine.Ui;
 using Skulkers.Engine.Storage;
 using Skulkers.Game.Autoplay;
 using Skulkers.Game.Flow;
@@ -70,6 +72,54 @@ public class TugWindowTests
         session.Run(60);
         session.SaveShot(ShotFolder, "tug-lose");
         Assert.False(manager.IsRevivable());
+    }
+
+    [SkippableTheory]
+    [InlineData(540, 960, false)]
+    [InlineData(960, 540, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(960, 540, true)]
+    public void The_player_stands_whole_in_view_clear_of_the_prompts_at_every_place(int width, int height, bool rear)
+    {
+        using var session = Open(difficulty: 0);
+        var gm = GameManager.Instance!;
+        session.RunUntil(() => LevelModeTugManager.Instance?.UiChoosePosition is { IsShow: true } && !gm.IsLevelLoading, 600);
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        var manager = LevelModeTugManager.Instance!;
+        session.Run(10);
+        manager.UiChoosePosition!.OnClickBtnNoThanks();
+        // The video's reward, without the video: the rear end of the rope.
+        if (rear) manager.SetupPlayer(true);
+        session.Run(30);
+        string name = $"tug-place-{manager.PlayerPlace}-{width}x{height}";
+        session.SaveShot(ShotFolder, name + "-start");
+        AssertClear(manager, width, height, manager.objTapToTug!, manager.txtTapToTug!);
+
+        var bot = new TugBotPlayer { TakeOffers = 0 };
+        session.RunUntil(() => Play(bot, gm) && gm.GameStateController.Current == GameState.IN_GAME, 600);
+        session.RunUntil(() => Play(bot, gm) && manager.GameCountDownTime < 28f, 600);
+        bot.Release();
+        session.SaveShot(ShotFolder, name + "-play");
+        AssertClear(manager, width, height, manager.objTapToTug!, manager.uiforceBar!.SceneObject);
+    }
+
+    static void AssertClear(LevelModeTugManager manager, int width, int height, params SceneObject[] widgets)
+    {
+        var player = ScreenBox.Of(manager.Player!.SceneObject, Skulkers.Engine.Rendering.Camera.Main!);
+        Assert.True(player.Inside(width, height), $"the player at {player} is not wholly in the {width}x{height} view");
+        var rects = new List<RectTransform>();
+        foreach (var widget in widgets)
+        {
+            if (!widget.ActiveInHierarchy) continue;
+            rects.Clear();
+            widget.GetComponentsInChildren(rects);
+            foreach (var rect in rects)
+            {
+                if (rect.SceneObject.GetComponent<Graphic>() == null) continue;
+                var box = ScreenBox.Of(rect);
+                Assert.False(box.Overlaps(player), $"{rect.SceneObject.Name} at {box} covers the player at {player}");
+            }
+        }
     }
 
     static WindowSession Open(int difficulty)

@@ -40,6 +40,9 @@ internal sealed class BakedImage
 
     public int LastDrawn;
 
+    /// <summary>How many times the image was baked, so that what is built from the bake can tell a new one.</summary>
+    public int Version;
+
     /// <summary>The frame in which this frame's mesh was found to match the bake.</summary>
     public int MatchedFrame = -1;
 
@@ -68,6 +71,7 @@ internal sealed class BakedImage
         bakedLook = look;
         BakedOrigin = origin;
         Ready = true;
+        Version++;
     }
 
     static bool Same(UiVertex[] kept, int keptCount, int[] keptIndices, int keptIndexCount, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices, Vector2 origin)

@@ -32,6 +32,9 @@ internal sealed class BakedText
 
     public int LastDrawn;
 
+    /// <summary>How many times the text was baked, so that what is built from the bake can tell a new one.</summary>
+    public int Version;
+
     /// <summary>Notes this frame's look; true when it is new and has held long enough to be baked.</summary>
     public bool Settled(in Look look)
     {

@@ -29,6 +29,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     bool outlinerTried;
     readonly TextBakes bakes = new();
     readonly ImageBakes imageBakes = new();
+    readonly BakeGroups groups = new();
     bool? multisampled;
     bool premultiplied;
 
@@ -54,12 +55,19 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         var items = ui.DrawItems;
         BakeTexts(items, ui.FontMetrics);
         BakeStillImages(items, screenWidth * screenHeight / 2);
+        PlanGroups(items, screenWidth * screenHeight / 2);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Color.A <= 0.002f) continue;
             if (item.Clipped && (item.Clip.Width <= 0f || item.Clip.Height <= 0f)) continue;
             SetClip(item);
+            if (groups.StartsAt(i, out var groupTexture, out var groupAt, out int end))
+            {
+                DrawPremultiplied(groupTexture, groupAt, item);
+                i = end - 1;
+                continue;
+            }
             switch (item.Graphic)
             {
                 case MeshGraphic g when imageBakes.Peek(g) is { Ready: true } image && image.MatchedFrame == bakes.Frame:
@@ -173,6 +181,41 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         }
     }
 
+    /// <summary>Whether runs of overlapping bakes are composed into one texture each (true) or drawn one by one.</summary>
+    public bool GroupBakes { get; set; } = true;
+
+    /// <summary>Runs of bakes kept composed, for tests and diagnostics.</summary>
+    public int BakeGroupCount => groups.Count;
+
+    // After the texts and images are baked: notes which item draws from which bake and where, and lets the groups
+    // stand in for the runs that overlap.
+    void PlanGroups(IReadOnlyList<UiDrawItem> items, int maxArea)
+    {
+        var quads = groups.Quads(items.Count);
+        if (!GroupBakes) return;
+        int frame = bakes.Frame;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Clipped) continue;
+            if (item.Color.A <= 0.002f || (item.Graphic is Text { Value.Length: 0 }))
+                quads[i] = new BakeGroups.Quad { Empty = true };
+            else if (item.Graphic is MeshGraphic g && imageBakes.Peek(g) is { Ready: true } image && image.MatchedFrame == frame)
+                quads[i] = new BakeGroups.Quad { Texture = image.Texture, At = image.Origin + image.Corner, Version = image.Version, Valid = true };
+            else if (item.Graphic is Text t && ReadyBake(t, item) is { } text)
+                quads[i] = new BakeGroups.Quad
+                {
+                    Texture = text.Texture,
+                    At = new Vector2(MathF.Floor(item.ToScreen.M31), MathF.Floor(item.ToScreen.M32)) + text.Corner,
+                    Version = text.Version,
+                    Valid = true,
+                };
+        }
+        int baked = RebakedLastFrame;
+        groups.Plan(items, items.Count, frame, maxArea, bakes, ref baked, MaxBakesPerFrame);
+        RebakedLastFrame = baked;
+    }
+
     void BakeImage(BakedImage bake, MeshGraphic g, in BakedImage.Look look, Vector2 origin, int width, int height, bool shaded)
     {
         var tex = textures.Get(g.MainTexture);
@@ -266,6 +309,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         bake.Corner = min;
         bake.Baked = look;
         bake.Ready = true;
+        bake.Version++;
     }
 
     const int MaxBakesPerFrame = 3;
@@ -407,9 +451,13 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
     }
 
+    // The text's bake when it is the one to draw this frame.
+    BakedText? ReadyBake(Text text, in UiDrawItem item) =>
+        Bakeable(text, item) && bakes.Peek(text) is { Ready: true } bake && bake.LastDrawn == bakes.Frame && bake.Baked.Version == text.Version ? bake : null;
+
     void DrawText(Text text, in UiDrawItem item, Skulkers.Engine.Ui.Typography.IFontMetrics metrics)
     {
-        if (Bakeable(text, item) && bakes.Peek(text) is { Ready: true } bake && bake.LastDrawn == bakes.Frame && bake.Baked.Version == text.Version)
+        if (ReadyBake(text, item) is { } bake)
         {
             DrawBaked(bake, item);
             return;
@@ -566,6 +614,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     {
         bakes.Dispose();
         imageBakes.Dispose();
+        groups.Dispose();
         outliner?.Dispose();
         textures.Dispose();
         fonts.Dispose();

@@ -34,7 +34,10 @@ public class CandyHud : Behaviour
 
     public void ShowChooseBox(bool show) => Show(txtChooseBox?.SceneObject, show);
 
-    public void ShowTapToBreak(bool show) => Show(txtTapToBreak?.SceneObject, show);
+    /// <summary>The cutting prompt's pill, shown and hidden with it.</summary>
+    public SceneObject? TapToBreakPanel => txtTapToBreak?.Transform.Parent?.SceneObject;
+
+    public void ShowTapToBreak(bool show) => Show(TapToBreakPanel, show);
 
     public void ShowClock(bool show) => Show(ClockPanel, show);
 

@@ -25,9 +25,12 @@ public static class CandyHudBuilder
         hud.txtShape = UiFactory.Label("Shape", clock.Transform, "", 40f, new Color(1f, 0.8f, 0.4f), new Vector2(0f, -52f), new Vector2(360f, 60f));
         hud.txtShape.Alignment = TextAnchor.MiddleCenter;
 
-        // In the open sky above the table, not over the boxes and whoever stands behind them.
-        hud.txtChooseBox = Prompt(root, "ChooseBox", "PICK A BOX", new Vector2(0f, 600f));
-        hud.txtTapToBreak = Prompt(root, "TapToBreak", "HOLD AND DRAG TO CUT\nAROUND THE SHAPE", new Vector2(0f, -560f));
+        // Above the guard behind the table, so the prompt hides neither the guard nor the boxes.
+        hud.txtChooseBox = Prompt(root, "ChooseBox", "PICK A BOX", new Vector2(0f, 620f), 120f);
+        // Under the open box, on a dark pill: the table below it is white.
+        var cutPanel = UiFactory.Panel("TapToBreakPanel", root, new Vector2(0f, -720f), new Vector2(860f, 190f), PanelColor, 40);
+        cutPanel.RaycastTarget = false;
+        hud.txtTapToBreak = Prompt(cutPanel.Transform, "TapToBreak", "HOLD AND DRAG TO CUT\nAROUND THE SHAPE", Vector2.Zero, 190f);
         hud.txtVerdict = UiFactory.Label("Verdict", root, "", 130f, Color.White, new Vector2(0f, 420f), new Vector2(1040f, 240f));
         hud.txtVerdict.Alignment = TextAnchor.MiddleCenter;
         hud.txtVerdict.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.2f, 0.05f, 0.1f);
@@ -37,9 +40,9 @@ public static class CandyHudBuilder
         hud.ShowClock(false);
     }
 
-    static Text Prompt(Transform root, string name, string value, Vector2 position)
+    static Text Prompt(Transform root, string name, string value, Vector2 position, float height)
     {
-        var text = UiFactory.Label(name, root, value, 70f, Color.White, position, new Vector2(1000f, 220f));
+        var text = UiFactory.Label(name, root, value, 70f, Color.White, position, new Vector2(1000f, height));
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
         text.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.45f, 0.1f, 0.25f);

@@ -76,6 +76,21 @@ public sealed class CandyInGameAction : FSMAction
         manager.hud.ShowTapToBreak(true);
     }
 
+    /// <summary>
+    /// How much farther than its set offset the camera stands so that the open box fits across the view: a narrow
+    /// window sees less sideways and would cut off the box's sides.
+    /// </summary>
+    float WidthFit(Camera? lens)
+    {
+        float distance = cameraOffset.Length();
+        if (lens == null || distance <= 0f) return 1f;
+        float halfWidth = distance * MathF.Tan(lens.FieldOfView * 0.5f * MathX.Deg2Rad) * lens.Aspect;
+        return MathF.Max(1f, (CandyModels.BoxSize / 2f + BoxMargin) / halfWidth);
+    }
+
+    // Floor shown on either side of the open box, in metres.
+    const float BoxMargin = 0.15f;
+
     void Zoom()
     {
         var candy = PickedCandy;
@@ -86,7 +101,7 @@ public sealed class CandyInGameAction : FSMAction
             camera.KillTweens();
             var box = candy.Transform.Parent;
             var over = (box != null ? box.Position : candy.Transform.Position) + new Vector3(0f, manager.candyRiseHeight, 0f);
-            camera.MoveTo(over + cameraOffset, 0.5f);
+            camera.MoveTo(over + cameraOffset * WidthFit(camera.SceneObject.GetComponent<Camera>()), 0.5f);
             camera.RotateTo(cameraEulerAngles, 0.5f);
         }
         Tweens.DelayedCall(1f, rise).SetTarget(candy.Transform);

@@ -124,11 +124,31 @@ public class GSPlayer : GSCharacter
             OnActionClicked(false);
     }
 
+    /// <summary>
+    /// How far behind the winner the camera stands, at its height in play: close enough that it looks down over the
+    /// finish arch's bar at the winner wherever on the platform it dances.
+    /// </summary>
+    public const float WinCameraDistance = 5f;
+
+    /// <summary>Where the camera frames the winner: behind it, closer than in play, centred on it.</summary>
+    public Vector3 WinCameraPosition => Transform.Position + new Vector3(0f, cameraPosition?.LocalPosition.Y ?? 6.5f, -WinCameraDistance);
+
+    /// <summary>The camera's turn there: looking at the winner's chest.</summary>
+    public Quaternion WinCameraRotation => QuaternionX.LookRotation(Vector3.Normalize(Transform.Position + new Vector3(0f, 0.9f, 0f) - WinCameraPosition));
+
     /// <summary>Eases the camera toward its place behind the player, frame-rate independent.</summary>
     public void FollowWithCamera(float dt)
     {
         if (camera == null || cameraPosition == null) return;
         float k = 1f - MathF.Exp(-cameraSpeed * dt);
+        // Across, the camera closes in and centres on the player while it runs to its dancing spot, which may lie at
+        // the platform's side, beyond a tall screen's edge.
+        if (IsFinished)
+        {
+            camera.Position = Vector3.Lerp(camera.Position, WinCameraPosition, k);
+            camera.Rotation = Quaternion.Slerp(camera.Rotation, WinCameraRotation, k);
+            return;
+        }
         var target = Transform.Position + cameraPosition.LocalPosition;
         // On a tall screen both lines of panes stay in view: the camera leans only part of the way to the player's side.
         if (glassBridge != null)

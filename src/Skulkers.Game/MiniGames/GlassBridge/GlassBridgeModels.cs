@@ -240,6 +240,9 @@ public static class GlassBridgeModels
         MeshRenderer.AddTo(marker, MarkerMesh, ContentMaterials.Bright).CastShadows = false;
     }
 
+    /// <summary>How tall the bar across the finish arch's top is.</summary>
+    public const float ArchBarThickness = 0.55f;
+
     /// <summary>An arch over the finish platform's edge with its word on it.</summary>
     public static void FinishArch(World world, Transform parent, float width)
     {
@@ -249,7 +252,7 @@ public static class GlassBridgeModels
         var mesh = new ModelBuilder()
             .Add(Shapes.Box, Palette.Green, new Vector3(-half, 1.1f, 0f), scale: new Vector3(0.2f, 2.2f, 0.2f))
             .Add(Shapes.Box, Palette.Green, new Vector3(half, 1.1f, 0f), scale: new Vector3(0.2f, 2.2f, 0.2f))
-            .Add(Shapes.Box, Palette.Green, new Vector3(0f, 2.3f, 0f), scale: new Vector3(width + 0.2f, 0.55f, 0.2f))
+            .Add(Shapes.Box, Palette.Green, new Vector3(0f, 2.3f, 0f), scale: new Vector3(width + 0.2f, ArchBarThickness, 0.2f))
             .Build("FinishArch");
         MeshRenderer.AddTo(o, mesh, ContentMaterials.Flat);
         var label = world.CreateObject("FinishLabel", o.Transform);

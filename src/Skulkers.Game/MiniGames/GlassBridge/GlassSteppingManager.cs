@@ -144,8 +144,13 @@ public class GlassSteppingManager : OrdealLevelManager
     {
         if (Result != LevelResult.NotDecided) return;
         Result = LevelResult.Win;
+        // Play stops here: the camera finishes its way to the winner on its own.
         var camera = MainCameraLookup.Transform();
-        camera?.MoveY(camera.Position.Y - 3f, 1.5f).SetEase(Ease.OutQuad);
+        if (camera != null && GsPlayer != null)
+        {
+            camera.MoveTo(GsPlayer.WinCameraPosition, 1f).SetEase(Ease.OutQuad);
+            camera.RotateTo(GsPlayer.WinCameraRotation, 1f).SetEase(Ease.OutQuad);
+        }
         EndGame(LevelResult.Win);
     }
 

@@ -156,10 +156,11 @@ public class LevelModeTugManager : OrdealLevelManager
         if (player.ObjIndicator.Exists()) player.ObjIndicator!.SetActive(true);
         Player = player;
         PlayerPlace = place;
-        int anchor = Math.Clamp(isForcePlayer ? 3 : p, 0, last);
+        // The camera frames the player's own place, the rear one included: framed on the fourth place, a player at
+        // the rear stood below the bottom of the screen.
         if (transCamFollow != null)
         {
-            transCamFollow.Position = ListMineCharacter[anchor].Transform.Position;
+            transCamFollow.Position = player.Transform.Position;
             if (cameFollow != null) cameFollow.TransCharacter = transCamFollow;
         }
     }

@@ -46,7 +46,8 @@ public static class TugHudBuilder
         manager.txtTapToTug = startPrompt.SceneObject;
         startPrompt.SceneObject.SetActive(false);
 
-        var hint = ScreenKit.Anchored("TapToTug", root, new Vector2(0.5f, 0f), new Vector2(-40f, 150f), new Vector2(400f, 110f));
+        // Along the bottom edge, below the player's feet, so the prompt never hides the player.
+        var hint = ScreenKit.Anchored("TapToTug", root, new Vector2(0.5f, 0f), new Vector2(-40f, 56f), new Vector2(400f, 110f));
         var hand = ScreenKit.Icon("Hand", hint.Transform, IconKind.Hand, new Vector2(-140f, 0f), 90f);
         hand.Transform.LocalScale = Vector3.One;
         hand.Transform.ScaleTo(0.82f, 0.16f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(hand.Transform);
@@ -78,10 +79,13 @@ public static class TugHudBuilder
         return ScreenKit.Label("Count", badge.Transform, "10", 44f, new Vector2(36f, 0f), new Vector2(70f, 64f));
     }
 
-    /// <summary>A vertical bar on the right: the track, the green and red fills, the sliding zone and the marker.</summary>
+    /// <summary>
+    /// A vertical bar on the left: the track, the green and red fills, the sliding zone and the marker. The camera
+    /// looks along the rope from its right, so the player stands right of the middle, where a bar on the right would cover it.
+    /// </summary>
     static void BuildForceBar(Transform root, LevelModeTugManager manager, float bound)
     {
-        var holder = ScreenKit.Anchored("ForceBar", root, new Vector2(1f, 0.5f), new Vector2(-72f, -30f), new Vector2(64f, bound));
+        var holder = ScreenKit.Anchored("ForceBar", root, new Vector2(0f, 0.5f), new Vector2(72f, -30f), new Vector2(64f, bound));
         var bar = holder.SceneObject.AddComponent<UiForceBar>();
         var track = holder.SceneObject.AddComponent<Image>();
         track.Sprite = ProceduralSprites.RoundedRect(28);
@@ -114,7 +118,9 @@ public static class TugHudBuilder
         markerImage.Color = Color.White;
         markerImage.RaycastTarget = false;
         marker.SceneObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.6f);
-        var arrow = ScreenKit.Icon("Arrow", marker.Transform, IconKind.Arrow, new Vector2(-84f, 0f), 44f);
+        // On the bar's inner side, pointing at it.
+        var arrow = ScreenKit.Icon("Arrow", marker.Transform, IconKind.Arrow, new Vector2(84f, 0f), 44f);
+        arrow.Rect.RotationZ = 180f;
         arrow.Color = Color.White;
         manager.rectTarget = marker;
         manager.uiforceBar = bar;
