@@ -86,6 +86,49 @@ public class PaperHitWindowTests
     }
 
     /// <summary>A window in the paper-hit lobby (the test is skipped without a display), with taps the test makes.</summary>
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_prompts_stand_clear_of_the_contestants_and_the_aim_square(int width, int height)
+    {
+        using var session = Open(out var gm, out var taps);
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        session.Run(30);
+        var controller = LevelPaperHitController.Instance!;
+        var camera = Skulkers.Engine.Rendering.Camera.Main!;
+        session.SaveShot(ShotFolder, $"tap-to-play-{width}x{height}");
+        var player = ScreenBox.Of(controller.Player!.SceneObject, camera);
+        var guard = ScreenBox.Of(controller.soldier!.SceneObject, camera);
+        foreach (var text in Texts(controller.ObjTextTapToPlay!))
+        {
+            var box = ScreenBox.Of(text.Rect);
+            Assert.True(box.Inside(width, height), $"{text.SceneObject.Name} at {box} runs off the {width}x{height} window");
+            Assert.False(box.Overlaps(player), $"{text.SceneObject.Name} at {box} covers the player at {player}");
+            Assert.False(box.Overlaps(guard), $"{text.SceneObject.Name} at {box} covers the guard at {guard}");
+        }
+
+        Tap(session, taps);
+        session.RunUntil(() => gm.GameStateController.Current == GameState.IN_GAME && controller.aimGuide!.ActiveInHierarchy, 600);
+        session.Run(10);
+        session.SaveShot(ShotFolder, $"aim-{width}x{height}");
+        ScreenBox? square = null;
+        ScreenBox? hint = null;
+        foreach (var image in Components<Skulkers.Engine.Ui.Image>(controller.aimGuide!))
+            if (image.SceneObject.Name == "Square") square = ScreenBox.Of(image.Rect);
+        foreach (var text in Texts(controller.aimGuide!)) hint = ScreenBox.Of(text.Rect);
+        Assert.True(hint!.Value.Inside(width, height), $"the aim hint at {hint} runs off the {width}x{height} window");
+        Assert.False(hint.Value.Overlaps(square!.Value), $"the aim hint at {hint} covers the square at {square}");
+    }
+
+    static List<Skulkers.Engine.Ui.Text> Texts(SceneObject root) => Components<Skulkers.Engine.Ui.Text>(root);
+
+    static List<T> Components<T>(SceneObject root) where T : class
+    {
+        var list = new List<T>();
+        root.GetComponentsInChildren(list);
+        return list;
+    }
+
     static WindowSession Open(out GameManager gm, out ScriptedInput taps)
     {
         var session = WindowSession.Open();

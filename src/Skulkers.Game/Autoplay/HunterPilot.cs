@@ -107,6 +107,18 @@ public sealed class HunterPilot
             return Vector2.Zero;
         }
         if (player.IsAttacking) Anchor(player);
+        // Seen by an AI that a turn would bring within reach: face it and strike first. Running rarely works, as the
+        // AIs are as fast as the player and a room soon ends in a corner.
+        if (weapon != null && !player.IsAttacking && NearestThreatInReach(characters, player, weapon) is { } threat)
+        {
+            var toThreat = threat.Transform.Position - player.Transform.Position;
+            toThreat.Y = 0f;
+            if (toThreat.LengthSquared() > 1e-4f)
+            {
+                Anchor(player);
+                return Flat2(hazards.Steer(level, player, null, Vector3.Normalize(toThreat), IsBold));
+            }
+        }
 
         if (!IsPrey(prey, player)) ChoosePrey(characters, player);
         replanIn -= dt;
@@ -282,9 +294,56 @@ public sealed class HunterPilot
             // A hider out of its vent and open to a blow is struck too, though it is never hunted.
             bool target = IsPrey(c, player) || (IsPresent(c, player) && c.CanDie);
             if (!target || !weapon.HasClearLine(c)) continue;
-            if (weapon is Weapons.TrapWeapon trap ? InThrow(player, trap, c) : weapon.IsInRange(c.Transform.Position, c.Size)) return true;
+            if (weapon is Weapons.TrapWeapon trap ? InThrow(player, trap, c) : StaysInReach(player, weapon, c)) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The blow lands a moment after the strike begins: a target counts only if it is in reach now and still will be
+    /// where its walk takes it by then. Striking at one about to leave the fan only roots the player to the spot.
+    /// </summary>
+    static bool StaysInReach(Character player, Weapons.Weapon weapon, Character c)
+    {
+        var at = c.Transform.Position;
+        if (!weapon.IsInRange(at, c.Size)) return false;
+        if (!c.HasNavMeshAgent || !c.NavMeshAgent.Enabled) return true;
+        var velocity = c.NavMeshAgent.Velocity;
+        velocity.Y = 0f;
+        var to = at - player.Transform.Position;
+        to.Y = 0f;
+        // One walking at the player stops to strike before it could pass through the fan.
+        if (Vector3.Dot(velocity, to) <= 0f) return true;
+        return weapon.IsInRange(at + velocity * player.attackFrameDelay, c.Size);
+    }
+
+    /// <summary>
+    /// The nearest AI that sees the player now (it would strike the player's own body, no wall between) and that the
+    /// player's weapon would reach if the player turned to face it.
+    /// </summary>
+    static Character? NearestThreatInReach(Character[] characters, Character player, Weapons.Weapon weapon)
+    {
+        if (weapon is Weapons.TrapWeapon) return null;
+        var p = player.Transform.Position;
+        var ahead = player.Transform.Forward;
+        ahead.Y = 0f;
+        if (ahead.LengthSquared() < 1e-4f) return null;
+        ahead = Vector3.Normalize(ahead);
+        Character? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < characters.Length; i++)
+        {
+            var c = characters[i];
+            if (!Watches(c, player, p, player.Size, null) || !weapon.HasClearLine(c)) continue;
+            var to = c.Transform.Position - p;
+            to.Y = 0f;
+            float distance = to.Length();
+            // The same distance straight ahead stands for where it will be once faced.
+            if (distance >= bestDistance || !weapon.IsInRange(p + ahead * distance, c.Size)) continue;
+            best = c;
+            bestDistance = distance;
+        }
+        return best;
     }
 
     /// <summary>

@@ -16,6 +16,12 @@ public sealed class RedLightBotPlayer : IBotPlayer
     /// <summary>How far ahead it looks for something in its way.</summary>
     public const float LookAhead = 2.2f;
 
+    /// <summary>How far behind a follower may run and still be in the way of a sudden stop.</summary>
+    public const float FollowerReach = 3f;
+
+    /// <summary>How far to the side a follower counts as running in the bot's line.</summary>
+    public const float FollowerWidth = 1.3f;
+
     readonly ScriptedInput input = new();
     InputSystem? system;
     IInputSource? previous;
@@ -58,8 +64,30 @@ public sealed class RedLightBotPlayer : IBotPlayer
             Steer(Vector2.Zero);
             return true;
         }
-        Steer(new Vector2(AvoidSideways(player), 1f));
+        float side = AvoidSideways(player);
+        if (side == 0f) side = ClearOfFollowers(manager, player);
+        Steer(new Vector2(side, 1f));
         return true;
+    }
+
+    /// <summary>
+    /// Whoever runs into a contestant from behind shoves it, and a shoved contestant is moving when the doll looks:
+    /// while the light is green, edge out of the line of anyone running close behind, so that stopping at the red
+    /// light does not get the bot shoved.
+    /// </summary>
+    static float ClearOfFollowers(RLGLManager manager, RLGLPlayer player)
+    {
+        var at = player.Transform.Position;
+        var others = manager.OrdealCharacters;
+        float side = 0f;
+        for (int i = 0; i < others.Count; i++)
+        {
+            if (others[i] is not RLGLCharacter c || c == player || c.IsDead || c.IsSafe || !c.Exists()) continue;
+            var d = c.Transform.Position - at;
+            if (d.Z > 0.3f || d.Z < -FollowerReach || MathF.Abs(d.X) > FollowerWidth) continue;
+            side += d.X > 0f ? -1f : d.X < 0f ? 1f : (at.X > 0f ? -1f : 1f);
+        }
+        return Math.Clamp(side, -1f, 1f);
     }
 
     float AvoidSideways(RLGLPlayer player)

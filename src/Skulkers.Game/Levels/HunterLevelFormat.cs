@@ -72,8 +72,9 @@ public sealed class HunterLevelFormat : ISceneFormat
         var root = context.Create("Map");
         BuildFloor(context, root.Transform, grid, theme.Floor ?? DefaultFloor);
         BuildSurround(context, root.Transform, grid, theme.Floor ?? DefaultFloor);
-        BuildWalls(context, root.Transform, grid, data.WallHeight, theme.Wall ?? DefaultWall, root.AddComponent<SeeThroughWalls>());
-        BuildProps(context, root.Transform, grid, theme.Prop ?? DefaultProp);
+        var seeThrough = root.AddComponent<SeeThroughWalls>();
+        BuildWalls(context, root.Transform, grid, data.WallHeight, theme.Wall ?? DefaultWall, seeThrough);
+        BuildProps(context, root.Transform, grid, theme.Prop ?? DefaultProp, seeThrough);
         props.Build();
         yield return 0.4f;
 
@@ -213,10 +214,10 @@ public sealed class HunterLevelFormat : ISceneFormat
         return o;
     }
 
-    static void BuildProps(SceneBuildContext context, Transform parent, LevelGrid grid, Color color)
+    static void BuildProps(SceneBuildContext context, Transform parent, LevelGrid grid, Color color, SeeThroughWalls seeThrough)
     {
-        var material = new Material(ShaderKind.Lit, "Prop") { Color = color };
-        var stone = new Material(ShaderKind.Lit, "Pillar") { Color = Color.Lerp(color, Color.White, 0.45f) };
+        var wood = color;
+        var stone = Color.Lerp(color, Color.White, 0.45f);
         Mesh? crate = null, pillar = null;
         for (int z = 0; z < grid.Depth; z++)
         for (int x = 0; x < grid.Width; x++)
@@ -230,14 +231,20 @@ public sealed class HunterLevelFormat : ISceneFormat
                 var size = new Vector3(CrateSize);
                 o.Transform.Position = at + new Vector3(0f, CrateSize / 2f, 0f);
                 o.AddComponent<BoxCollider>().Size = size;
+                // Each prop its own material, so the one in the way can fade alone.
+                var material = new Material(ShaderKind.Lit, "Prop") { Color = wood };
                 MeshRenderer.AddTo(o, crate ??= MeshBuilder.Box(size), material);
+                seeThrough.AddProp(material, o.Transform.Position, size);
             }
             else
             {
                 float h = 3f;
+                var size = new Vector3(PillarRadius * 2f, h, PillarRadius * 2f);
                 o.Transform.Position = at + new Vector3(0f, h / 2f, 0f);
-                o.AddComponent<BoxCollider>().Size = new Vector3(PillarRadius * 2f, h, PillarRadius * 2f);
-                MeshRenderer.AddTo(o, pillar ??= MeshBuilder.Cylinder(PillarRadius, h, 16), stone);
+                o.AddComponent<BoxCollider>().Size = size;
+                var material = new Material(ShaderKind.Lit, "Pillar") { Color = stone };
+                MeshRenderer.AddTo(o, pillar ??= MeshBuilder.Cylinder(PillarRadius, h, 16), material);
+                seeThrough.AddProp(material, o.Transform.Position, size);
             }
         }
     }

@@ -11,7 +11,8 @@ namespace Skulkers.Game.Levels;
 /// <summary>
 /// Keeps the player and its cone in sight: a wall standing between the camera and the player's body, its feet or
 /// the ground its cone covers fades to a ghost of itself, and comes back when the player walks away from it. Each wall
-/// has its own material so only that wall fades.
+/// has its own material so only that wall fades. Props (pillars, crates) fade the same way, and also when they stand
+/// close in front of the camera, where even one off the line of sight would fill the lower half of the view.
 /// </summary>
 public sealed class SeeThroughWalls : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class SeeThroughWalls : Behaviour
     const float ChestHeight = 0.8f;
     const float FeetHeight = 0.1f;
     const float Margin = 0.35f;
+    // A prop whose nearest point is closer to the camera than this share of the player's distance is foreground.
+    public const float NearShare = 0.6f;
 
     readonly List<Wall> walls = new();
     // Chest, feet, then the cone's middle ray and its two edges at half their reach: the near half of the cone shows.
@@ -35,15 +38,21 @@ public sealed class SeeThroughWalls : Behaviour
         public Color Opaque;
         public Vector3 Min, Max;
         public float Alpha = 1f;
+        public bool Prop;
     }
 
     public int Count => walls.Count;
 
     /// <summary>Registers a wall box (its own material, its world bounds).</summary>
-    public void Add(Material material, Vector3 centre, Vector3 size)
+    public void Add(Material material, Vector3 centre, Vector3 size) => Add(material, centre, size, false);
+
+    /// <summary>Registers a prop's box: it also fades when it stands in the near foreground of the view.</summary>
+    public void AddProp(Material material, Vector3 centre, Vector3 size) => Add(material, centre, size, true);
+
+    void Add(Material material, Vector3 centre, Vector3 size, bool prop)
     {
         var half = size / 2f;
-        walls.Add(new Wall { Material = material, Opaque = material.Color, Min = centre - half, Max = centre + half });
+        walls.Add(new Wall { Material = material, Opaque = material.Color, Min = centre - half, Max = centre + half, Prop = prop });
     }
 
     /// <summary>Alpha the wall at <paramref name="index"/> is drawn with now (1 = solid).</summary>
@@ -59,11 +68,14 @@ public sealed class SeeThroughWalls : Behaviour
         bool watching = player != null && player.IsAlive && camera != null;
         var from = watching ? camera!.Position : Vector3.Zero;
         targetCount = watching ? AimAt(player!) : 0;
+        var forward = watching ? camera!.Forward : Vector3.Zero;
+        float near = watching ? NearShare * Vector3.Distance(from, targets[0]) : 0f;
         float step = FadeSpeed * Time.UnscaledDeltaTime;
         for (int i = 0; i < walls.Count; i++)
         {
             var w = walls[i];
-            float target = watching && BlocksAny(w, from) ? FadedAlpha : 1f;
+            bool hides = watching && (BlocksAny(w, from) || (w.Prop && InForeground(w, from, forward, near)));
+            float target = hides ? FadedAlpha : 1f;
             if (w.Alpha == target) continue;
             w.Alpha = target < w.Alpha ? MathF.Max(target, w.Alpha - step) : MathF.Min(target, w.Alpha + step);
             w.Material.Transparent = w.Alpha < 1f;
@@ -103,6 +115,14 @@ public sealed class SeeThroughWalls : Behaviour
         for (int i = 0; i < targetCount; i++)
             if (Blocks(w, from, targets[i], i < 2 ? Margin : 0f)) return true;
         return false;
+    }
+
+    // The box's nearest point to the camera is in front of it and within the near distance.
+    static bool InForeground(Wall w, Vector3 from, Vector3 forward, float near)
+    {
+        var closest = Vector3.Clamp(from, w.Min, w.Max);
+        var offset = closest - from;
+        return offset.LengthSquared() < near * near && Vector3.Dot(offset, forward) > 0f;
     }
 
     // Slab test of the camera-to-player segment against the wall's box, grown by the margin.

@@ -13,6 +13,9 @@ namespace Skulkers.Game.Ui;
 /// <summary>The role announcement before play: a banner in the role's colour with its name in capitals.</summary>
 public sealed class UiShowRole : UICanvas
 {
+    /// <summary>Height of the banner's middle, as a share of the screen from its bottom.</summary>
+    public const float BannerY = 0.31f;
+
     public readonly List<SceneObject> decorations = new();
     public Image imgBackground = null!;
     public Text txtRole = null!;
@@ -31,7 +34,8 @@ public sealed class UiShowRole : UICanvas
     protected override void OnCreate()
     {
         isAutoSetSortingLayer = true;
-        banner = ScreenKit.Anchored("Banner", Transform, new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(560f, 260f));
+        // Below the middle, where the lobby view frames the player: the player stays in sight above the banner.
+        banner = ScreenKit.Anchored("Banner", Transform, new Vector2(0.5f, BannerY), Vector2.Zero, new Vector2(560f, 260f));
         imgBackground = banner.SceneObject.AddComponent<Image>();
         imgBackground.Sprite = ProceduralSprites.RoundedRect(20);
         imgBackground.Type = ImageType.Sliced;
@@ -41,7 +45,7 @@ public sealed class UiShowRole : UICanvas
         outlineText = txtRole.SceneObject.GetComponent<Outline>()!;
         outlineText.EffectDistance = new Vector2(4f, 4f);
         // Below the lower stripe, not across it.
-        imgWeapon = ScreenKit.Icon("Weapon", banner.Transform, IconKind.Star, new Vector2(0f, -235f), 120f);
+        imgWeapon = ScreenKit.Icon("Weapon", banner.Transform, IconKind.Star, new Vector2(0f, -215f), 110f);
         for (int i = 0; i < 2; i++)
         {
             var stripe = UiFactory.Panel("Stripe" + i, banner.Transform, new Vector2(0f, i == 0 ? 150f : -150f), new Vector2(600f, 14f), Color.White, 6);

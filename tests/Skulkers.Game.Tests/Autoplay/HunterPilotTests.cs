@@ -75,6 +75,59 @@ public class HunterPilotTests
         Assert.Equal(throws, strike);
     }
 
+    const string Swords = """
+        { "roles": [ { "role": "Sword", "amount": 3 } ], "isForcePlayerRole": true, "playerRole": "Sword", "aiDelayAttackTime": 0.55 }
+        """;
+
+    const string Room = "#####################";
+    const string Floor = "#...................#";
+
+    [Fact]
+    public void A_bot_caught_in_an_ais_fan_turns_on_it_and_strikes_first()
+    {
+        using var f = new LevelFixture(LevelFixture.Map(Swords, Room, "#C.................C#", Floor, Floor, "#C..................#", Room));
+        f.Play();
+        var player = f.Level.Player!;
+        var watcher = OtherThan(f.Level, player);
+        // The watcher stands three units east looking west at the player, who looks away from it.
+        Put(player, new Vector3(0f, 0f, 0f), -90f);
+        Plant(watcher, new Vector3(3f, 0f, 0f), -90f);
+        Plant(OtherThan(f.Level, player, 1), new Vector3(-17f, 0f, 3f), 90f);
+        f.Step();
+
+        var stick = new HunterPilot().Decide(f.Level, player, 1f / 60f, out bool strike);
+        Assert.False(strike);
+        Assert.True(stick.X > 0.9f, $"the bot should turn towards the watcher, not run: stick {stick}");
+
+        f.World.CreateObject("Autoplay").AddComponent<AutoplayBot>();
+        f.StepUntil(() => !watcher.IsAlive || !player.IsAlive, 120);
+        Assert.False(watcher.IsAlive);
+        Assert.True(player.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, true)] // standing still in the fan
+    [InlineData(-9f, 0f, true)] // walking at the player
+    [InlineData(0f, 9f, false)] // walking out of the fan's side before the blow lands
+    public void The_bot_strikes_only_at_an_ai_still_in_reach_when_the_blow_lands(float vx, float vz, bool strikes)
+    {
+        const string calm = """
+            { "roles": [ { "role": "Sword", "amount": 3 } ], "isForcePlayerRole": true, "playerRole": "Sword", "canAIAttack": false }
+            """;
+        using var f = new LevelFixture(LevelFixture.Map(calm, Room, "#C.................C#", Floor, Floor, "#C..................#", Room));
+        f.Play();
+        var player = f.Level.Player!;
+        var ai = OtherThan(f.Level, player);
+        Put(player, new Vector3(0f, 0f, 0f), 90f);
+        Plant(ai, new Vector3(3.5f, 0f, 1f), 0f);
+        Plant(OtherThan(f.Level, player, 1), new Vector3(-17f, 0f, 3f), 90f);
+        f.Step();
+        ai.NavMeshAgent.Velocity = new Vector3(vx, 0f, vz);
+
+        new HunterPilot().Decide(f.Level, player, 1f / 60f, out bool strike);
+        Assert.Equal(strikes, strike);
+    }
+
     [Fact]
     public void The_bot_gives_up_a_prey_it_cannot_get_to_and_takes_another()
     {

@@ -29,6 +29,8 @@ public sealed class ShopCharacter : UICanvas
     public Button btnPrevPage = null!;
     public Button btnNextPage = null!;
     public Text txtPreviewName = null!;
+    public Engine.Ui.RectTransform titleRect = null!;
+    Canvas? canvas;
     int currentTab;
     float petTimer = -1f;
     float noticeTimer;
@@ -240,9 +242,19 @@ public sealed class ShopCharacter : UICanvas
         if (objNotEnoughtGold != null) objNotEnoughtGold.SetActive(false);
     }
 
+    Canvas? FindCanvas()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } c) return c;
+        return null;
+    }
+
     protected override void Update()
     {
         if (!isShow) return;
+        canvas ??= FindCanvas();
+        if (canvas != null && titleRect != null)
+            titleRect.AnchoredPosition = titleRect.AnchoredPosition with { X = ShopCharacterLook.TitleX(canvas.Size.X) };
         float dt = Engine.Timing.Time.DeltaTime;
         if (petTimer >= 0f)
         {

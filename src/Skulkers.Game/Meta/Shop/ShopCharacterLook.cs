@@ -38,13 +38,24 @@ public static class ShopCharacterLook
     const float DotsY = -480f + SponsorCard.BannerHeight + 6f + ArrowSize / 2f;
     const int MaxDots = 8;
 
+    // The title's half width, and the room the close button and the coin bar take at the top, in canvas units.
+    const float TitleHalfWidth = 72f, CloseReach = 96f, CoinBarReach = 230f;
+
+    /// <summary>
+    /// The title's sideways offset on a canvas this wide: centred, unless the window is too narrow for it to clear the
+    /// coin bar, when it moves left just enough; never further than halfway between the close button and the coin bar.
+    /// </summary>
+    public static float TitleX(float canvasWidth) =>
+        MathF.Min(0f, MathF.Max(canvasWidth / 2f - CoinBarReach - TitleHalfWidth, (CloseReach - CoinBarReach) / 2f));
+
     public static void Build(ShopCharacter shop)
     {
         var root = shop.Transform;
         var panel = ScreenKit.Card("Panel", root, new Vector2(0f, 278f), new Vector2(560f, 656f), new Color(0.13f, 0.1f, 0.27f, 0.98f), new Vector2(0.5f, 0f));
         // The shop's backdrop runs past the window's sides on purpose, and the tiles on it are laid out on the screen, not on it.
         panel.Rect.FitMargin = null;
-        ScreenKit.Label("Title", root, "SHOP", 56f, new Vector2(-70f, -50f), new Vector2(260f, 80f), ScreenKit.Gold, new Vector2(0.5f, 1f));
+        shop.titleRect = ScreenKit.Label("Title", root, "SHOP", 56f, new Vector2(0f, -50f), new Vector2(260f, 80f), ScreenKit.Gold, new Vector2(0.5f, 1f))
+            .SceneObject.GetComponent<Engine.Ui.RectTransform>()!;
         shop.btnClose = ScreenKit.IconButton("BtnClose", root, IconKind.Close, new Vector2(54f, -50f), 70f, ScreenKit.Red, new Vector2(0f, 1f));
         shop.txtPreviewName = ScreenKit.Label("PreviewName", root, "", 34f, new Vector2(0f, 140f), new Vector2(460f, 50f));
 

@@ -82,7 +82,7 @@ public static class MarbleHudBuilder
         var label = UiFactory.Label("Label", hint.Transform, "SWIPE TO FLICK", 78f, Color.White, new Vector2(0f, -190f), new Vector2(800f, 110f));
         label.Alignment = TextAnchor.MiddleCenter;
         label.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.1f, 0.1f, 0.15f);
-        var keys = UiFactory.Label("Keys", hint.Transform, "or aim with the arrows, throw with Enter", 40f, new Color(1f, 1f, 1f, 0.85f), new Vector2(0f, -265f), new Vector2(900f, 60f));
+        var keys = UiFactory.Label("Keys", hint.Transform, "or aim with the arrows, throw with Enter", 48f, Color.White, new Vector2(0f, -268f), new Vector2(960f, 66f));
         keys.Alignment = TextAnchor.MiddleCenter;
         keys.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.1f, 0.1f, 0.15f);
         var hand = UiFactory.Rect("Hand", hint.Transform, new Vector2(40f, -60f), new Vector2(150f, 150f));

@@ -53,7 +53,8 @@ public static class PaperHitHudBuilder
 
     static SceneObject TapToPlay(Transform root)
     {
-        var prompt = UiFactory.Rect("TapToPlay", root, new Vector2(0f, 520f), new Vector2(1000f, 320f));
+        // High over the yard: lower, the goal line sat on the contestants' heads.
+        var prompt = UiFactory.Rect("TapToPlay", root, new Vector2(0f, 650f), new Vector2(1000f, 320f));
         var title = UiFactory.Label("Title", prompt.Transform, "TAP TO PLAY", 120f, Color.White, new Vector2(0f, 50f), new Vector2(1000f, 160f));
         title.Alignment = TextAnchor.MiddleCenter;
         title.SceneObject.AddComponent<Outline>().EffectColor = new Color(0.55f, 0.05f, 0.1f);
@@ -74,7 +75,10 @@ public static class PaperHitHudBuilder
         square.Type = ImageType.Sliced;
         square.Color = new Color(1f, 1f, 1f, 0.85f);
         square.RaycastTarget = false;
-        var hint = UiFactory.Label("Hint", guide.Transform, "TAP WHEN THE MARK IS ON THE TILE", 54f, Color.White, new Vector2(0f, -560f), new Vector2(1040f, 100f));
+        // On a dark pill, as the white rings of the yard run under it.
+        var pill = UiFactory.Panel("HintPanel", guide.Transform, new Vector2(0f, -640f), new Vector2(980f, 110f), new Color(0.1f, 0.08f, 0.14f, 0.75f), 40);
+        pill.RaycastTarget = false;
+        var hint = UiFactory.Label("Hint", pill.Transform, "TAP WHEN THE MARK IS ON THE TILE", 54f, Color.White, Vector2.Zero, new Vector2(960f, 100f));
         hint.Alignment = TextAnchor.MiddleCenter;
         hint.SceneObject.AddComponent<Outline>().EffectColor = new Color(0f, 0f, 0f, 0.8f);
         guide.SceneObject.SetActive(false);
