@@ -37,6 +37,21 @@ internal sealed class NavGrid
     public int[] NearestBlocked { get; }
     public int WalkableCount { get; private set; }
 
+    /// <summary>
+    /// Per cell, the distance in cells (in rings round it) to the nearest cell a segment might stop at: a cell that is
+    /// not walkable, on the grid's edge, or not a step from each of its four neighbours. 0 for such a cell itself;
+    /// null until the lookups are refreshed.
+    /// </summary>
+    public int[]? Clearance { get; private set; }
+
+    /// <summary>
+    /// Per cell, the neighbours a walk may step into (bits: +X, -X, +Z, -Z): inside the grid and passing
+    /// <see cref="CanStep"/>. Null until the lookups are refreshed.
+    /// </summary>
+    public byte[]? StepMask { get; private set; }
+
+    const byte StepPlusX = 1, StepMinusX = 2, StepPlusZ = 4, StepMinusZ = 8;
+
     public int CellX(float x) => (int)MathF.Floor((x - Origin.X) / CellSize);
 
     public int CellZ(float z) => (int)MathF.Floor((z - Origin.Y) / CellSize);
@@ -92,6 +107,134 @@ internal sealed class NavGrid
         WalkableCount = walkable;
         DistanceTransform.Compute(Walkable, Width, Depth, scratch, NearestWalkable);
         DistanceTransform.Compute(blocked, Width, Depth, scratch, NearestBlocked);
+        Clearance = ComputeClearance();
+        StepMask = ComputeStepMask();
+    }
+
+    byte[] ComputeStepMask()
+    {
+        var mask = new byte[Width * Depth];
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = z * Width + x;
+            int m = 0;
+            if (x + 1 < Width && CanStep(i, i + 1)) m |= StepPlusX;
+            if (x > 0 && CanStep(i, i - 1)) m |= StepMinusX;
+            if (z + 1 < Depth && CanStep(i, i + Width)) m |= StepPlusZ;
+            if (z > 0 && CanStep(i, i - Width)) m |= StepMinusZ;
+            mask[i] = (byte)m;
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// Whether <see cref="Trace"/> would stop anywhere on the segment: the same walk, reading each step from
+    /// <see cref="StepMask"/> (one lookup instead of bounds, flags and heights).
+    /// </summary>
+    public bool IsBlocked(Vector2 from, Vector2 to)
+    {
+        var mask = StepMask;
+        if (mask == null) return Trace(from, to, out _, out _);
+        int startCell = WalkableCellAt(from);
+        if (startCell < 0) return true;
+
+        int x = startCell % Width, z = startCell / Width;
+
+        var delta = to - from;
+        int stepX = delta.X > 0 ? 1 : delta.X < 0 ? -1 : 0;
+        int stepZ = delta.Y > 0 ? 1 : delta.Y < 0 ? -1 : 0;
+        float tMaxX = stepX == 0 ? float.PositiveInfinity : ((x + (stepX > 0 ? 1 : 0)) * CellSize + Origin.X - from.X) / delta.X;
+        float tMaxZ = stepZ == 0 ? float.PositiveInfinity : ((z + (stepZ > 0 ? 1 : 0)) * CellSize + Origin.Y - from.Y) / delta.Y;
+        float tDeltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(delta.X);
+        float tDeltaZ = stepZ == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(delta.Y);
+        int bitX = stepX > 0 ? StepPlusX : StepMinusX;
+        int bitZ = stepZ > 0 ? StepPlusZ : StepMinusZ;
+        int current = z * Width + x;
+        int rowStep = stepZ * Width;
+
+        while (true)
+        {
+            if (tMaxX < tMaxZ)
+            {
+                if (tMaxX >= EndOfSegment) return false;
+                if ((mask[current] & bitX) == 0) return true;
+                current += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                if (tMaxZ >= EndOfSegment) return false;
+                if ((mask[current] & bitZ) == 0) return true;
+                current += rowStep;
+                tMaxZ += tDeltaZ;
+            }
+        }
+    }
+
+    int[] ComputeClearance()
+    {
+        var d = new int[Width * Depth];
+        const int Far = int.MaxValue / 2;
+        for (int z = 0; z < Depth; z++)
+        for (int x = 0; x < Width; x++)
+        {
+            int i = z * Width + x;
+            bool open = x > 0 && z > 0 && x < Width - 1 && z < Depth - 1 && Walkable[i]
+                        && CanStep(i, i - 1) && CanStep(i, i + 1) && CanStep(i, i - Width) && CanStep(i, i + Width);
+            d[i] = open ? Far : 0;
+        }
+        // Two sweeps over the eight neighbours give the exact ring distance (edge cells are 0, so no bounds checks).
+        for (int z = 1; z < Depth - 1; z++)
+        for (int x = 1; x < Width - 1; x++)
+        {
+            int i = z * Width + x;
+            if (d[i] == 0) continue;
+            int m = Math.Min(Math.Min(d[i - 1], d[i - Width - 1]), Math.Min(d[i - Width], d[i - Width + 1]));
+            d[i] = Math.Min(d[i], m + 1);
+        }
+        for (int z = Depth - 2; z >= 1; z--)
+        for (int x = Width - 2; x >= 1; x--)
+        {
+            int i = z * Width + x;
+            if (d[i] == 0) continue;
+            int m = Math.Min(Math.Min(d[i + 1], d[i + Width + 1]), Math.Min(d[i + Width], d[i + Width - 1]));
+            d[i] = Math.Min(d[i], m + 1);
+        }
+        return d;
+    }
+
+    const int MaxLeaps = 64;
+
+    /// <summary>
+    /// True only when <see cref="Trace"/> would find nothing in the way, proven by leaping along the segment through
+    /// squares of open cells instead of walking it cell by cell; false means "not proven" (trace to be sure). Each
+    /// square keeps a ring of open cells in hand, so rounding in the cell walk cannot reach past it.
+    /// </summary>
+    public bool IsProvenClear(Vector2 from, Vector2 to)
+    {
+        var clearance = Clearance;
+        if (clearance == null) return false;
+        var delta = to - from;
+        float length = delta.Length();
+        // A nudge past each square's side, small against a cell, so the next square starts beyond it.
+        float nudge = length > 0f ? CellSize * 0.01f / length : 0f;
+        var p = from;
+        for (int leap = 0; leap < MaxLeaps; leap++)
+        {
+            int x = CellX(p.X), z = CellZ(p.Y);
+            if (!InBounds(x, z)) return false;
+            int keep = clearance[z * Width + x] - 2;
+            if (keep < 0) return false;
+            float minX = (x - keep) * CellSize + Origin.X, maxX = (x + keep + 1) * CellSize + Origin.X;
+            float minZ = (z - keep) * CellSize + Origin.Y, maxZ = (z + keep + 1) * CellSize + Origin.Y;
+            float exitX = delta.X > 0f ? (maxX - from.X) / delta.X : delta.X < 0f ? (minX - from.X) / delta.X : float.PositiveInfinity;
+            float exitZ = delta.Y > 0f ? (maxZ - from.Y) / delta.Y : delta.Y < 0f ? (minZ - from.Y) / delta.Y : float.PositiveInfinity;
+            float exit = MathF.Min(exitX, exitZ);
+            if (exit >= 1f) return true;
+            p = from + delta * (exit + nudge);
+        }
+        return false;
     }
 
     /// <summary>

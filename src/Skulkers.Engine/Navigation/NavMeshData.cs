@@ -221,8 +221,13 @@ public sealed class NavMeshData
         return new Vector3(reached.X, cell >= 0 ? grid.FloorY[cell] : from.Y, reached.Y);
     }
 
-    internal bool HasLineOfSight(Vector3 from, Vector3 to) =>
-        !grid.Trace(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z), out _, out _);
+    internal bool HasLineOfSight(Vector3 from, Vector3 to)
+    {
+        var a = new Vector2(from.X, from.Z);
+        var b = new Vector2(to.X, to.Z);
+        // Open ground is crossed in a few leaps; near walls the cell walk decides.
+        return grid.IsProvenClear(a, b) || !grid.IsBlocked(a, b);
+    }
 
     /// <summary>Re-derives the walkable cells, polygons and lookups with the given carving obstacles cut out.</summary>
     internal void Rebuild(ReadOnlySpan<NavObstacleShape> carvers)

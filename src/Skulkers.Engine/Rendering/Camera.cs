@@ -56,10 +56,16 @@ public sealed class Camera : Behaviour
 
     public bool IsLayerVisible(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => WorldToViewportPoint(world, WorldToCameraMatrix, ProjectionMatrix);
+
+    /// <summary>
+    /// <see cref="WorldToViewportPoint(Vector3)"/> with the camera's matrices taken once by the caller (projecting
+    /// many points in a frame); the same results.
+    /// </summary>
+    public static Vector3 WorldToViewportPoint(Vector3 world, in Matrix4x4 worldToCamera, in Matrix4x4 projection)
     {
-        Vector3 local = Vector3.Transform(world, WorldToCameraMatrix);
-        Vector4 clip = Vector4.Transform(new Vector4(local, 1f), ProjectionMatrix);
+        Vector3 local = Vector3.Transform(world, worldToCamera);
+        Vector4 clip = Vector4.Transform(new Vector4(local, 1f), projection);
         float w = MathF.Abs(clip.W) < 1e-9f ? 1e-9f : clip.W;
         return new Vector3((clip.X / w + 1f) * 0.5f, (clip.Y / w + 1f) * 0.5f, local.Z);
     }

@@ -53,10 +53,11 @@ public sealed class UITracker : Behaviour
         var characters = level!.Characters;
         activeTrackerCount = characters.Length;
         while (trackers.Count < characters.Length) trackers.Add(MakeArrow(trackers.Count));
+        while (angles.Count < trackers.Count) angles.Add(float.NaN);
         var player = level.Player;
-        var project = Project ?? MainCameraProject;
+        BeginProjecting();
         var display = SceneObject.GetComponent<RectTransform>()!.LaidOutSize;
-        var centre = player.Exists() ? Anchored(TrackerMath.Viewport(project(player!.Transform.Position)), display) : display * 0.5f;
+        var centre = player.Exists() ? Anchored(TrackerMath.Viewport(ProjectPoint(player!.Transform.Position)), display) : display * 0.5f;
         for (int i = 0; i < trackers.Count; i++)
         {
             var arrow = trackers[i];
@@ -66,7 +67,7 @@ public sealed class UITracker : Behaviour
                 arrow.SceneObject.SetActive(false);
                 continue;
             }
-            var viewport = TrackerMath.Viewport(project(c.Transform.Position));
+            var viewport = TrackerMath.Viewport(ProjectPoint(c.Transform.Position));
             if (TrackerMath.IsInView(viewport))
             {
                 arrow.SceneObject.SetActive(false);
@@ -75,13 +76,38 @@ public sealed class UITracker : Behaviour
             arrow.SceneObject.SetActive(true);
             var edge = TrackerMath.EdgePoint(Anchored(viewport, display), centre, display, ArrowSize);
             arrow.AnchoredPosition = edge;
-            arrow.RotationZ = TrackerMath.PointingAngle(edge, centre);
+            // A turn written every frame would mark the arrow moved even when nothing changed.
+            float angle = TrackerMath.PointingAngle(edge, centre);
+            if (angles[i] != angle)
+            {
+                angles[i] = angle;
+                arrow.RotationZ = angle;
+            }
         }
     }
 
-    static Vector2 Anchored(Vector2 viewport, Vector2 display) => new(display.X * viewport.X, display.Y * viewport.Y);
+    // The last turn written to each arrow (NaN: none yet).
+    readonly List<float> angles = new();
 
-    static Vector3 MainCameraProject(Vector3 world) => Camera.Main?.WorldToViewportPoint(world) ?? new Vector3(0.5f, 0.5f, 1f);
+    // The main camera's matrices, taken once a frame instead of once for every character projected.
+    Camera? camera;
+    Matrix4x4 worldToCamera, projection;
+
+    void BeginProjecting()
+    {
+        camera = Project == null ? Camera.Main : null;
+        if (camera == null) return;
+        worldToCamera = camera.WorldToCameraMatrix;
+        projection = camera.ProjectionMatrix;
+    }
+
+    Vector3 ProjectPoint(Vector3 world)
+    {
+        if (Project != null) return Project(world);
+        return camera != null ? Camera.WorldToViewportPoint(world, worldToCamera, projection) : new Vector3(0.5f, 0.5f, 1f);
+    }
+
+    static Vector2 Anchored(Vector2 viewport, Vector2 display) => new(display.X * viewport.X, display.Y * viewport.Y);
 
     void HideAll()
     {
