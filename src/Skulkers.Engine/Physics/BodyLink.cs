@@ -79,6 +79,14 @@ internal sealed class BodyLink
     /// </summary>
     public void SetRawPose(Vector3 position, Quaternion rotation)
     {
+        // A pose that is not a number would make every later step of the solver throw; the body keeps its last
+        // good pose and the culprit is named once.
+        if (!IsFinite(position) || !IsFinite(rotation))
+        {
+            if (!reportedBadPose) Log.Warning("physics", $"{Transform.SceneObject.Name}: pose {position} {rotation} is not a number; the body keeps its last pose.");
+            reportedBadPose = true;
+            return;
+        }
         ref var data = ref Body.Data;
         data.Position = position.ToJ();
         data.Orientation = rotation.ToJ();
@@ -93,6 +101,12 @@ internal sealed class BodyLink
             tree.Update(shape);
         }
     }
+
+    bool reportedBadPose;
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
     public Vector3 Position => Body.Data.Position.ToV();
 

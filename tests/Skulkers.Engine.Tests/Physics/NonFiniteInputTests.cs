@@ -74,4 +74,24 @@ public class NonFiniteInputTests
         controller.Move(new Vector3(1f, 0f, 0f));
         Assert.Equal(start.X + 1f, controller.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void A_moved_body_given_a_pose_that_is_not_a_number_keeps_its_last_pose_and_the_world_steps_on()
+    {
+        using var scene = new PhysicsScene();
+        scene.Floor();
+        var mover = scene.Box("mover", new Vector3(0f, 2f, 0f), Vector3.One, Body.Kinematic);
+        var crate = scene.Box("crate", new Vector3(3f, 0.5f, 0f), Vector3.One, Body.Dynamic).GetComponent<Rigidbody>()!;
+        scene.Seconds(0.5f);
+        mover.Transform.Position = new Vector3(float.NaN, 2f, 0f);
+        scene.Seconds(0.5f);
+        Assert.True(scene.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("mover", hit.Collider!.Name);
+        Assert.Equal(2.5f, hit.Point.Y, 2);
+        Assert.True(Finite(crate.Position));
+        mover.Transform.Position = new Vector3(-3f, 2f, 0f);
+        scene.Step();
+        Assert.True(scene.Physics.Raycast(new Vector3(-3f, 10f, 0f), -Vector3.UnitY, out hit, 20f));
+        Assert.Equal("mover", hit.Collider!.Name);
+    }
 }
