@@ -111,6 +111,10 @@ public abstract class Collider : Behaviour
     /// <summary>The shape for <paramref name="scale"/>, made from <paramref name="previous"/> (off every body) where the kind allows.</summary>
     internal virtual RigidBodyShape Reshape(RigidBodyShape? previous, Vector3 scale) => BuildShape(scale);
 
+    /// <summary>The collider's own shape inside the offset wrapper a body gives it.</summary>
+    internal static RigidBodyShape? Unwrap(RigidBodyShape? shape) =>
+        shape is Jitter2.Collision.Shapes.TransformedShape wrapped ? wrapped.OriginalShape : shape;
+
     internal void MarkShapeDirty()
     {
         ShapeDirty = true;

@@ -272,7 +272,14 @@ public sealed partial class PhysicsWorld
         {
             var matrix = JMatrix.CreateFromQuaternion(rotation.ToJ());
             var translation = offset.ToJ();
-            shape = new TransformedShape(shape, translation, matrix);
+            if (previous is TransformedShape wrapper && ReferenceEquals(wrapper.OriginalShape, shape))
+            {
+                // The same shape resized in place keeps its wrapper too.
+                wrapper.Translation = translation;
+                wrapper.Transformation = matrix;
+                shape = wrapper;
+            }
+            else shape = new TransformedShape(shape, translation, matrix);
         }
         c.Shape = shape;
         ShapeOwners[shape.ShapeId] = c;

@@ -18,6 +18,15 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape BuildShape(Vector3 scale) =>
-        new SphereShape(MathF.Max(MathF.Abs(radius) * MaxComponent(Abs(scale)), 1e-4f));
+    internal override RigidBodyShape BuildShape(Vector3 scale) => new SphereShape(Measure(scale));
+
+    /// <summary>Reach spheres follow their owner's size in play: resized in place, not rebuilt.</summary>
+    internal override RigidBodyShape Reshape(RigidBodyShape? previous, Vector3 scale)
+    {
+        if (Unwrap(previous) is not SphereShape sphere) return BuildShape(scale);
+        sphere.Radius = Measure(scale);
+        return sphere;
+    }
+
+    float Measure(Vector3 scale) => MathF.Max(MathF.Abs(radius) * MaxComponent(Abs(scale)), 1e-4f);
 }
