@@ -51,6 +51,8 @@ public static class CrowdFrames
             times[r] = clock.Elapsed.TotalMilliseconds / FramesPerRound;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        if (Environment.GetEnvironmentVariable("CROWD_ROUNDS") == "1")
+            Console.WriteLine($"{kind} {characters} rounds: " + string.Join(" ", times.Select(t => t.ToString("F2"))));
         Array.Sort(times);
         // The share of agents walking at the end: a larger hall means longer walks, so more of the crowd is on the move.
         var navigation = world.GetSystem<Skulkers.Engine.Navigation.NavigationSystem>();
