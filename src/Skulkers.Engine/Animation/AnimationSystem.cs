@@ -7,6 +7,9 @@ public sealed class AnimationSystem : WorldSystem
 {
     readonly SlottedList<Animator> animators = new();
 
+    // Animators whose last pose was left unlaid because nobody saw them (see AnimatorCullingMode.CullPose).
+    readonly List<Animator> unposed = new();
+
     public override int Order => 100;
 
     /// <summary>Animators stepped each frame.</summary>
@@ -18,6 +21,56 @@ public sealed class AnimationSystem : WorldSystem
     internal void Register(Animator animator) => animators.Add(animator);
 
     internal void Unregister(Animator animator) => animators.Remove(animator);
+
+    internal void QueuePose(Animator animator)
+    {
+        animator.PoseQueued = true;
+        unposed.Add(animator);
+    }
+
+    /// <summary>Animators showing an older pose than their state machine's because nobody saw them.</summary>
+    public int CulledPoseCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < unposed.Count; i++)
+                if (unposed[i].IsPoseCulled) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Lays every pose left unlaid for want of a viewer, as if nothing were culled (fingerprints, saves).</summary>
+    public void BringPosesUpToDate()
+    {
+        for (int i = 0; i < unposed.Count; i++)
+        {
+            unposed[i].PoseQueued = false;
+            unposed[i].BringPoseUpToDate();
+        }
+        unposed.Clear();
+    }
+
+    /// <summary>
+    /// After the cameras have settled for the frame: a rig that has come into view since its animator ticked is posed
+    /// now, before it is drawn.
+    /// </summary>
+    public override void EndFrame()
+    {
+        int kept = 0;
+        for (int i = 0; i < unposed.Count; i++)
+        {
+            var a = unposed[i];
+            if (a.IsPoseCulled && !a.IsDestroyed && !a.IsSeen())
+            {
+                unposed[kept++] = a;
+                continue;
+            }
+            a.PoseQueued = false;
+            a.BringPoseUpToDate();
+        }
+        unposed.RemoveRange(kept, unposed.Count - kept);
+    }
 
     public override void Update()
     {

@@ -1,10 +1,15 @@
+using System.Numerics;
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Rendering;
 
 namespace Skulkers.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the rig below its object: parameters, states, cross-fades, clip events and
 /// state hooks. Stepped by the <see cref="AnimationSystem"/> after the behaviours' Update; disabling it freezes the pose.
+/// With <see cref="AnimatorCullingMode.CullPose"/> an unseen rig keeps its whole state machine running but is not posed
+/// until it comes into view (or someone asks for the pose).
 /// </summary>
 public sealed class Animator : Behaviour, ISlotted
 {
@@ -14,6 +19,11 @@ public sealed class Animator : Behaviour, ISlotted
     AnimatorLayerState[] layers = [];
     float[] values = [];
     bool poseBound;
+
+    // The last tick's pose was not laid on the rig (nobody saw it); queued tells the system it is on its list.
+    bool posePending;
+    internal bool PoseQueued;
+    AnimatorCullingMode cullingMode;
 
     internal int SystemSlot = -1;
 
@@ -41,6 +51,7 @@ public sealed class Animator : Behaviour, ISlotted
         set
         {
             if (controller == value) return;
+            posePending = false;
             if (poseBound) pose.RestoreRest();
             controller = value;
             poseBound = false;
@@ -65,6 +76,29 @@ public sealed class Animator : Behaviour, ISlotted
 
     public int LayerCount => layers.Length;
 
+    /// <summary>Whether an unseen rig is left unposed; switching back to always animating poses it at once.</summary>
+    public AnimatorCullingMode CullingMode
+    {
+        get => cullingMode;
+        set
+        {
+            cullingMode = value;
+            if (value == AnimatorCullingMode.AlwaysAnimate) BringPoseUpToDate();
+        }
+    }
+
+    /// <summary>
+    /// The box that must be in some camera's view for the rig to be posed, in the local space of
+    /// <see cref="CullingSpace"/>. It should hold the figure in any pose, with what it carries.
+    /// </summary>
+    public Bounds CullingBounds { get; set; } = new(new Vector3(0f, 1f, 0f), new Vector3(2f));
+
+    /// <summary>The transform <see cref="CullingBounds"/> is given in; the animator's own when null.</summary>
+    public Transform? CullingSpace { get; set; }
+
+    /// <summary>True while the rig shows an older pose than the state machine's, because nobody has seen it since.</summary>
+    public bool IsPoseCulled => posePending;
+
     bool manual;
 
     // False once an event or hook has disabled or destroyed the animator mid-update.
@@ -78,6 +112,8 @@ public sealed class Animator : Behaviour, ISlotted
 
     protected internal override void OnDisable()
     {
+        // A disabled animator keeps the pose of its last tick, seen or not.
+        BringPoseUpToDate();
         World.GetSystem<AnimationSystem>()?.Unregister(this);
         for (int i = 0; i < layers.Length; i++) layers[i].ForEachHook(h => h.OnDisable(this));
     }
@@ -233,6 +269,7 @@ public sealed class Animator : Behaviour, ISlotted
     public void Rebind()
     {
         if (controller == null) return;
+        posePending = false;
         if (poseBound) pose.RestoreRest();
         pose.Bind(controller, Transform);
         poseBound = true;
@@ -264,9 +301,54 @@ public sealed class Animator : Behaviour, ISlotted
             // An event or hook switched the animator off: keep the pose it had.
             if (!IsTicking) return;
         }
+        for (int i = 0; i < layers.Length; i++) layers[i].CapturePose();
+        if (cullingMode == AnimatorCullingMode.CullPose && !IsSeen())
+        {
+            posePending = true;
+            if (!PoseQueued) AnimationSystem.Of(World).QueuePose(this);
+            return;
+        }
+        posePending = false;
+        LayPose();
+    }
+
+    /// <summary>
+    /// Lays the pose of the last tick on the rig now if it was left unposed (unseen): for code that reads where a
+    /// joint, or something held by one, is. The pose is the same as if it had been laid at that tick.
+    /// </summary>
+    public void BringPoseUpToDate()
+    {
+        if (!posePending) return;
+        posePending = false;
+        if (!IsDestroyed) LayPose();
+    }
+
+    /// <summary>Brings up to date the pose of every animator on <paramref name="part"/> and above it.</summary>
+    public static void BringPoseUpToDate(Transform part)
+    {
+        for (var t = part; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Animator>() is { } animator) animator.BringPoseUpToDate();
+    }
+
+    void LayPose()
+    {
         pose.BeginFrame();
         for (int i = 0; i < layers.Length; i++) layers[i].Sample(pose, i == 0);
         pose.Apply();
+    }
+
+    /// <summary>Whether some camera sees the culling box.</summary>
+    internal bool IsSeen()
+    {
+        var m = (CullingSpace ?? Transform).LocalToWorldMatrix;
+        var box = CullingBounds;
+        var centre = Vector3.Transform(box.Center, m);
+        var e = box.Extents;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return CameraView.CanSee(World, centre, extents);
     }
 
     internal void DispatchEvent(AnimationEvent e) => events.Fire(SceneObject, e);
