@@ -1,4 +1,5 @@
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Rendering;
 
 namespace Skulkers.Engine.Animation;
 
@@ -57,11 +58,13 @@ public sealed class AnimationSystem : WorldSystem
     /// </summary>
     public override void EndFrame()
     {
+        if (unposed.Count == 0) return;
+        var view = CameraView.Current(World);
         int kept = 0;
         for (int i = 0; i < unposed.Count; i++)
         {
             var a = unposed[i];
-            if (a.IsPoseCulled && !a.IsDestroyed && !a.IsSeen())
+            if (a.IsPoseCulled && !a.IsDestroyed && !a.IsSeen(view))
             {
                 unposed[kept++] = a;
                 continue;
@@ -76,6 +79,7 @@ public sealed class AnimationSystem : WorldSystem
     {
         int n = animators.TakeSnapshot();
         var clock = World.Clock;
+        var view = CameraView.Current(World);
         for (int i = 0; i < n; i++)
         {
             var a = animators.TakeFromSnapshot(i);
@@ -83,7 +87,7 @@ public sealed class AnimationSystem : WorldSystem
             if (a.SystemSlot < 0) continue;
             try
             {
-                a.Tick(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime);
+                a.Tick(a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime, view);
             }
             catch (Exception e)
             {

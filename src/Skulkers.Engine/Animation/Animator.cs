@@ -25,6 +25,10 @@ public sealed class Animator : Behaviour, ISlotted
     internal bool PoseQueued;
     AnimatorCullingMode cullingMode;
 
+    // The view and the culling space's change stamp when the rig was last found unseen: while both hold, it still is.
+    int unseenGeneration;
+    long unseenVersion;
+
     internal int SystemSlot = -1;
 
     int ISlotted.Slot { get => SystemSlot; set => SystemSlot = value; }
@@ -91,10 +95,29 @@ public sealed class Animator : Behaviour, ISlotted
     /// The box that must be in some camera's view for the rig to be posed, in the local space of
     /// <see cref="CullingSpace"/>. It should hold the figure in any pose, with what it carries.
     /// </summary>
-    public Bounds CullingBounds { get; set; } = new(new Vector3(0f, 1f, 0f), new Vector3(2f));
+    public Bounds CullingBounds
+    {
+        get => cullingBounds;
+        set
+        {
+            cullingBounds = value;
+            unseenGeneration = 0;
+        }
+    }
+
+    Bounds cullingBounds = new(new Vector3(0f, 1f, 0f), new Vector3(2f));
+    Transform? cullingSpace;
 
     /// <summary>The transform <see cref="CullingBounds"/> is given in; the animator's own when null.</summary>
-    public Transform? CullingSpace { get; set; }
+    public Transform? CullingSpace
+    {
+        get => cullingSpace;
+        set
+        {
+            cullingSpace = value;
+            unseenGeneration = 0;
+        }
+    }
 
     /// <summary>True while the rig shows an older pose than the state machine's, because nobody has seen it since.</summary>
     public bool IsPoseCulled => posePending;
@@ -282,11 +305,11 @@ public sealed class Animator : Behaviour, ISlotted
     public void Evaluate(float deltaSeconds)
     {
         manual = true;
-        try { Tick(deltaSeconds); }
+        try { Tick(deltaSeconds, cullingMode == AnimatorCullingMode.CullPose ? CameraView.Current(World) : default); }
         finally { manual = false; }
     }
 
-    internal void Tick(float dt)
+    internal void Tick(float dt, in CameraPlanes view)
     {
         if (controller == null || IsDestroyed) return;
         if (!poseBound)
@@ -302,7 +325,7 @@ public sealed class Animator : Behaviour, ISlotted
             if (!IsTicking) return;
         }
         for (int i = 0; i < layers.Length; i++) layers[i].CapturePose();
-        if (cullingMode == AnimatorCullingMode.CullPose && !IsSeen())
+        if (cullingMode == AnimatorCullingMode.CullPose && !IsSeen(view))
         {
             posePending = true;
             if (!PoseQueued) AnimationSystem.Of(World).QueuePose(this);
@@ -337,18 +360,24 @@ public sealed class Animator : Behaviour, ISlotted
         pose.Apply();
     }
 
-    /// <summary>Whether some camera sees the culling box.</summary>
-    internal bool IsSeen()
+    /// <summary>Whether the view sees the culling box; a "no" is remembered until the view or the rig moves.</summary>
+    internal bool IsSeen(in CameraPlanes view)
     {
-        var m = (CullingSpace ?? Transform).LocalToWorldMatrix;
-        var box = CullingBounds;
+        var space = cullingSpace ?? Transform;
+        long version = space.Version;
+        if (posePending && unseenGeneration == view.Generation && unseenVersion == version) return false;
+        var m = space.PeekLocalToWorldMatrix();
+        var box = cullingBounds;
         var centre = Vector3.Transform(box.Center, m);
         var e = box.Extents;
         var extents = new Vector3(
             MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
             MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
             MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
-        return CameraView.CanSee(World, centre, extents);
+        if (view.Sees(centre, extents)) return true;
+        unseenGeneration = view.Generation;
+        unseenVersion = version;
+        return false;
     }
 
     internal void DispatchEvent(AnimationEvent e) => events.Fire(SceneObject, e);

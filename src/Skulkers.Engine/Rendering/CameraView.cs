@@ -18,16 +18,20 @@ public static class CameraView
     [ThreadStatic] static World? seenWorld;
     [ThreadStatic] static int cameraCount, seenWidth, seenHeight;
 
+    // Bumped whenever any thread's planes are worked out again, so a "not seen" answer can be kept while it is current.
+    static int generations;
+    [ThreadStatic] static int generation;
+
     /// <summary>True when an enabled camera's view touches the box of half size <paramref name="extents"/> round <paramref name="centre"/>.</summary>
-    public static bool CanSee(World world, Vector3 centre, Vector3 extents)
+    public static bool CanSee(World world, Vector3 centre, Vector3 extents) => Current(world).Sees(centre, extents);
+
+    /// <summary>The cameras' views as they are now, for testing many boxes in a row.</summary>
+    public static CameraPlanes Current(World world)
     {
         var render = world.GetSystem<RenderRegistry>();
-        if (render == null) return false;
+        if (render == null) return default;
         Refresh(world, render);
-        var box = new Bounds(centre, extents * 2f);
-        for (int c = 0; c < cameraCount; c++)
-            if (CameraMath.Intersects(new ReadOnlySpan<Vector4>(planes, c * 6, 6), box)) return true;
-        return false;
+        return new CameraPlanes(planes!, cameraCount, generation);
     }
 
     static void Refresh(World world, RenderRegistry render)
@@ -40,6 +44,7 @@ public static class CameraView
         seenWidth = render.ScreenWidth;
         seenHeight = render.ScreenHeight;
         cameraCount = 0;
+        generation = Interlocked.Increment(ref generations);
         for (int i = 0; i < cameras.Count && cameraCount < MaxCameras; i++)
         {
             var camera = cameras[i];
@@ -64,14 +69,15 @@ public static class CameraView
         return n == cameraCount;
     }
 
-    // What a camera's clip planes are made from: the camera itself, its pose and its lens.
-    readonly record struct CameraKey(Camera Camera, long Version, float FieldOfView, bool Orthographic, float Size, float Near, float Far)
+    // What a camera's clip planes are made from: the camera itself, its pose and its lens. The pose is compared by
+    // value, so a camera set to where it already was (a follow camera at rest) keeps its planes.
+    readonly record struct CameraKey(Camera Camera, Vector3 Position, Quaternion Rotation, float FieldOfView, bool Orthographic, float Size, float Near, float Far)
     {
         public static CameraKey Of(Camera c) =>
-            new(c, c.Transform.Version, c.FieldOfView, c.Orthographic, c.OrthographicSize, c.NearClipPlane, c.FarClipPlane);
+            new(c, c.Transform.Position, c.Transform.Rotation, c.FieldOfView, c.Orthographic, c.OrthographicSize, c.NearClipPlane, c.FarClipPlane);
 
         public bool Matches(Camera c) =>
-            ReferenceEquals(Camera, c) && Version == c.Transform.Version && FieldOfView == c.FieldOfView && Orthographic == c.Orthographic
-            && Size == c.OrthographicSize && Near == c.NearClipPlane && Far == c.FarClipPlane;
+            ReferenceEquals(Camera, c) && Position == c.Transform.Position && Rotation == c.Transform.Rotation && FieldOfView == c.FieldOfView
+            && Orthographic == c.Orthographic && Size == c.OrthographicSize && Near == c.NearClipPlane && Far == c.FarClipPlane;
     }
 }
