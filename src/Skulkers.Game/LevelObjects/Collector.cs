@@ -37,7 +37,7 @@ public sealed class Collector : ICharacterCollector
     public void Collect()
     {
         var level = GameManager.Instance?.RegisteredLevelManager;
-        if (level == null) return;
+        if (level == null || level.Collectibles.Count == 0) return;
         var position = Character.Transform.Position;
         float reach = PickUpReach + Character.Size;
         // The nearest pick-up of all matters only when it is within reach, and then it is the nearest within reach.
