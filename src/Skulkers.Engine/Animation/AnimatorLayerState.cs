@@ -258,6 +258,7 @@ internal sealed class AnimatorLayerState
 
     void CallHooks(AnimatorState s, HookCall call, AnimatorStateInfo info)
     {
+        if (!s.HasHooks) return;
         var hs = HooksOf(s);
         for (int i = 0; i < hs.Length; i++)
         {

@@ -23,7 +23,14 @@ public sealed class Transform : Component
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
 
-    internal Transform(SceneObject owner) => Attach(owner);
+    // The object's world, kept here so a move does not go through the object to find it.
+    readonly World world;
+
+    internal Transform(SceneObject owner)
+    {
+        Attach(owner);
+        world = owner.World;
+    }
 
     /// <summary>Incremented whenever this transform or an ancestor moves; renderers and physics compare it to skip work.</summary>
     /// <summary>
@@ -364,7 +371,6 @@ public sealed class Transform : Component
 
     void MarkDirty()
     {
-        var world = SceneObject.World;
         world.TransformChanges++;
         stamp = ++world.TransformStamps;
         inverseDirty = true;
@@ -390,8 +396,8 @@ public sealed class Transform : Component
 
     void MarkChildrenDirty()
     {
-        if (cleanChildren == 0) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
+        // Each child made stale counts itself off, so the walk ends with the last one that was up to date.
+        for (int i = 0; i < children.Count && cleanChildren > 0; i++) children[i].MarkSubtreeDirty();
     }
 
     /// <summary>
