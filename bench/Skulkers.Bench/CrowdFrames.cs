@@ -26,7 +26,7 @@ public static class CrowdFrames
             foreach (var n in counts) WatchAllocations(kind == "sight" ? "sight" : "stress", n, watch);
             return 0;
         }
-        Console.WriteLine("kind    characters  median ms/frame  min ms/frame  B/frame  hash              B in all  walking");
+        Console.WriteLine("kind    characters  median ms/frame  min ms/frame  B/frame  hash              B in all  walking  unposed");
         foreach (var n in counts)
         {
             if (kind is "stress" or "both") Measure("stress", n, rounds, LevelBenchWorld.WithoutAiStrikes);
@@ -59,7 +59,9 @@ public static class CrowdFrames
         int walking = 0, agents = navigation?.AgentCount ?? 0;
         for (int i = 0; i < agents; i++)
             if (navigation!.GetAgent(i).DesiredVelocity.LengthSquared() > 1e-6f) walking++;
-        Console.WriteLine($"{kind,-7} {characters,10}  {times[rounds / 2],15:F3}  {times[0],12:F3}  {allocated / (rounds * FramesPerRound),7}  {WorldStateHash.Compute(world):x16}  {allocated,8}  {walking}/{agents}");
+        // Rigs left unposed because no camera sees them (read before the hash, which poses them).
+        int unposed = world.GetSystem<Skulkers.Engine.Animation.AnimationSystem>()?.CulledPoseCount ?? 0;
+        Console.WriteLine($"{kind,-7} {characters,10}  {times[rounds / 2],15:F3}  {times[0],12:F3}  {allocated / (rounds * FramesPerRound),7}  {WorldStateHash.Compute(world):x16}  {allocated,8}  {walking}/{agents}  {unposed}");
     }
 
     /// <summary>Steps a hall frame by frame after the warm-up and lists every frame that allocated, and how much.</summary>

@@ -12,6 +12,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--render-passes") return RenderPassProbe.Run(args);
         if (args.Length > 0 && args[0] == "--window-alloc") return WindowAllocationProbe.Run(args);
         if (args.Length > 0 && args[0] == "--crowd-frames") return CrowdFrames.Run(args);
+        if (args.Length > 0 && args[0] == "--nav-frames") return NavigationFrames.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -97,7 +97,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         var flags = ConfigFlags.ResizableWindow;
         if (VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        WindowFlags.Set(flags | ConfigFlags.HiddenWindow);
         Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         GlRendererName = GlInfo.Renderer();
@@ -112,12 +112,12 @@ public sealed class RaylibPlatform : IPlatform
         using (DisplayHold.Take())
         {
             Raylib_cs.Raylib.CloseWindow();
-            Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
+            WindowFlags.Set(flags | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
             Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
             if (!Raylib_cs.Raylib.IsWindowReady())
             {
                 // Some drivers offer no multisampled surface: the game still runs, with rougher edges.
-                Raylib_cs.Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+                WindowFlags.Set(flags | ConfigFlags.HiddenWindow);
                 Raylib_cs.Raylib.InitWindow(Width, Height, "Skulkers");
                 if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
                 Log.Warning("render", $"MSAA off: no multisampled window on this GL; {gl}");

@@ -1,10 +1,15 @@
+using System.Numerics;
 using Skulkers.Engine.Core;
+using Skulkers.Engine.Mathematics;
+using Skulkers.Engine.Rendering;
 
 namespace Skulkers.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the rig below its object: parameters, states, cross-fades, clip events and
 /// state hooks. Stepped by the <see cref="AnimationSystem"/> after the behaviours' Update; disabling it freezes the pose.
+/// With <see cref="AnimatorCullingMode.CullPose"/> an unseen rig keeps its whole state machine running but is not posed
+/// until it comes into view (or someone asks for the pose).
 /// </summary>
 public sealed class Animator : Behaviour, ISlotted
 {
@@ -14,6 +19,15 @@ public sealed class Animator : Behaviour, ISlotted
     AnimatorLayerState[] layers = [];
     float[] values = [];
     bool poseBound;
+
+    // The last tick's pose was not laid on the rig (nobody saw it); queued tells the system it is on its list.
+    bool posePending;
+    internal bool PoseQueued;
+    AnimatorCullingMode cullingMode;
+
+    // The view and the culling space's change stamp when the rig was last found unseen: while both hold, it still is.
+    int unseenGeneration;
+    long unseenVersion;
 
     internal int SystemSlot = -1;
 
@@ -41,6 +55,7 @@ public sealed class Animator : Behaviour, ISlotted
         set
         {
             if (controller == value) return;
+            posePending = false;
             if (poseBound) pose.RestoreRest();
             controller = value;
             poseBound = false;
@@ -65,6 +80,48 @@ public sealed class Animator : Behaviour, ISlotted
 
     public int LayerCount => layers.Length;
 
+    /// <summary>Whether an unseen rig is left unposed; switching back to always animating poses it at once.</summary>
+    public AnimatorCullingMode CullingMode
+    {
+        get => cullingMode;
+        set
+        {
+            cullingMode = value;
+            if (value == AnimatorCullingMode.AlwaysAnimate) BringPoseUpToDate();
+        }
+    }
+
+    /// <summary>
+    /// The box that must be in some camera's view for the rig to be posed, in the local space of
+    /// <see cref="CullingSpace"/>. It should hold the figure in any pose, with what it carries.
+    /// </summary>
+    public Bounds CullingBounds
+    {
+        get => cullingBounds;
+        set
+        {
+            cullingBounds = value;
+            unseenGeneration = 0;
+        }
+    }
+
+    Bounds cullingBounds = new(new Vector3(0f, 1f, 0f), new Vector3(2f));
+    Transform? cullingSpace;
+
+    /// <summary>The transform <see cref="CullingBounds"/> is given in; the animator's own when null.</summary>
+    public Transform? CullingSpace
+    {
+        get => cullingSpace;
+        set
+        {
+            cullingSpace = value;
+            unseenGeneration = 0;
+        }
+    }
+
+    /// <summary>True while the rig shows an older pose than the state machine's, because nobody has seen it since.</summary>
+    public bool IsPoseCulled => posePending;
+
     bool manual;
 
     // False once an event or hook has disabled or destroyed the animator mid-update.
@@ -78,6 +135,8 @@ public sealed class Animator : Behaviour, ISlotted
 
     protected internal override void OnDisable()
     {
+        // A disabled animator keeps the pose of its last tick, seen or not.
+        BringPoseUpToDate();
         World.GetSystem<AnimationSystem>()?.Unregister(this);
         for (int i = 0; i < layers.Length; i++) layers[i].ForEachHook(h => h.OnDisable(this));
     }
@@ -233,6 +292,7 @@ public sealed class Animator : Behaviour, ISlotted
     public void Rebind()
     {
         if (controller == null) return;
+        posePending = false;
         if (poseBound) pose.RestoreRest();
         pose.Bind(controller, Transform);
         poseBound = true;
@@ -245,11 +305,11 @@ public sealed class Animator : Behaviour, ISlotted
     public void Evaluate(float deltaSeconds)
     {
         manual = true;
-        try { Tick(deltaSeconds); }
+        try { Tick(deltaSeconds, cullingMode == AnimatorCullingMode.CullPose ? CameraView.Current(World) : default); }
         finally { manual = false; }
     }
 
-    internal void Tick(float dt)
+    internal void Tick(float dt, in CameraPlanes view)
     {
         if (controller == null || IsDestroyed) return;
         if (!poseBound)
@@ -264,9 +324,60 @@ public sealed class Animator : Behaviour, ISlotted
             // An event or hook switched the animator off: keep the pose it had.
             if (!IsTicking) return;
         }
+        for (int i = 0; i < layers.Length; i++) layers[i].CapturePose();
+        if (cullingMode == AnimatorCullingMode.CullPose && !IsSeen(view))
+        {
+            posePending = true;
+            if (!PoseQueued) AnimationSystem.Of(World).QueuePose(this);
+            return;
+        }
+        posePending = false;
+        LayPose();
+    }
+
+    /// <summary>
+    /// Lays the pose of the last tick on the rig now if it was left unposed (unseen): for code that reads where a
+    /// joint, or something held by one, is. The pose is the same as if it had been laid at that tick.
+    /// </summary>
+    public void BringPoseUpToDate()
+    {
+        if (!posePending) return;
+        posePending = false;
+        if (!IsDestroyed) LayPose();
+    }
+
+    /// <summary>Brings up to date the pose of every animator on <paramref name="part"/> and above it.</summary>
+    public static void BringPoseUpToDate(Transform part)
+    {
+        for (var t = part; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Animator>() is { } animator) animator.BringPoseUpToDate();
+    }
+
+    void LayPose()
+    {
         pose.BeginFrame();
         for (int i = 0; i < layers.Length; i++) layers[i].Sample(pose, i == 0);
         pose.Apply();
+    }
+
+    /// <summary>Whether the view sees the culling box; a "no" is remembered until the view or the rig moves.</summary>
+    internal bool IsSeen(in CameraPlanes view)
+    {
+        var space = cullingSpace ?? Transform;
+        long version = space.Version;
+        if (posePending && unseenGeneration == view.Generation && unseenVersion == version) return false;
+        var m = space.PeekLocalToWorldMatrix();
+        var box = cullingBounds;
+        var centre = Vector3.Transform(box.Center, m);
+        var e = box.Extents;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        if (view.Sees(centre, extents)) return true;
+        unseenGeneration = view.Generation;
+        unseenVersion = version;
+        return false;
     }
 
     internal void DispatchEvent(AnimationEvent e) => events.Fire(SceneObject, e);

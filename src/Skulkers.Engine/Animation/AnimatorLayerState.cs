@@ -61,6 +61,7 @@ internal sealed class AnimatorLayerState
         Next = null;
         CurrentTime = NextTime = 0;
         Weight = Layer.DefaultWeight;
+        posed = false;
         serial++;
     }
 
@@ -257,6 +258,7 @@ internal sealed class AnimatorLayerState
 
     void CallHooks(AnimatorState s, HookCall call, AnimatorStateInfo info)
     {
+        if (!s.HasHooks) return;
         var hs = HooksOf(s);
         for (int i = 0; i < hs.Length; i++)
         {
@@ -277,21 +279,42 @@ internal sealed class AnimatorLayerState
         }
     }
 
+    // What the layer's pose is made of at the end of its last tick, kept so a pose left unsampled (its rig unseen)
+    // can be sampled later exactly as it would have been then.
+    AnimationClip? posedClip, posedNextClip;
+    float posedTime, posedNextTime, posedFade, posedWeight;
+    bool posed, posedFading;
+
+    /// <summary>Records what the pose of this tick is made of; <see cref="Sample"/> lays exactly that.</summary>
+    public void CapturePose()
+    {
+        posed = Current != null;
+        if (!posed) return;
+        posedClip = Current!.Clip;
+        posedTime = ClipTime(Current, CurrentTime);
+        posedFading = Next != null;
+        posedNextClip = Next?.Clip;
+        posedNextTime = Next != null ? ClipTime(Next, NextTime) : 0f;
+        posedFade = FadeWeight;
+        posedWeight = Weight;
+    }
+
+    /// <summary>Lays the pose recorded by the last <see cref="CapturePose"/>.</summary>
     public void Sample(AnimatorPose pose, bool baseLayer)
     {
-        if (Current == null) return;
-        if (Next == null && (baseLayer || Weight >= 1f))
+        if (!posed) return;
+        if (!posedFading && (baseLayer || posedWeight >= 1f))
         {
             // A full-weight layer not fading replaces what its clip animates: lay it straight over the blend.
-            pose.SampleOver(Current.Clip, ClipTime(Current, CurrentTime));
+            pose.SampleOver(posedClip, posedTime);
             return;
         }
-        pose.Sample(Current.Clip, ClipTime(Current, CurrentTime), false);
-        if (Next != null)
+        pose.Sample(posedClip, posedTime, false);
+        if (posedFading)
         {
-            pose.Sample(Next.Clip, ClipTime(Next, NextTime), true);
-            pose.BlendBIntoA(FadeWeight);
+            pose.Sample(posedNextClip, posedNextTime, true);
+            pose.BlendBIntoA(posedFade);
         }
-        pose.AccumulateA(baseLayer ? 1f : Weight);
+        pose.AccumulateA(baseLayer ? 1f : posedWeight);
     }
 }

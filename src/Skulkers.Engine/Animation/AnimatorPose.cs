@@ -154,7 +154,7 @@ internal sealed class AnimatorPose
         for (int j = 0; j < joints.Length; j++)
         {
             var t = joints[j];
-            if (t == null || t.SceneObject.IsDestroyed) continue;
+            if (t == null || t.IsDestroyed) continue;
             if (writesPos[j]) t.LocalPosition = restPos[j];
             if (writesRot[j]) t.LocalRotation = restRot[j];
             if (writesScale[j]) t.LocalScale = restScale[j];
@@ -257,7 +257,7 @@ internal sealed class AnimatorPose
         for (int j = 0; j < joints.Length; j++)
         {
             var t = joints[j];
-            if (t == null || t.SceneObject.IsDestroyed) continue;
+            if (t == null || t.IsDestroyed) continue;
             t.SetLocalPose(writesPos[j], AccPos[j], writesRot[j], AccRot[j], writesScale[j], AccScale[j]);
         }
     }

@@ -34,6 +34,9 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
     internal IReadOnlyList<Func<StateMachineHook>> HookFactories => hooks;
+
+    // Read from the shared state, so a state without hooks costs no look at an animator's own hook arrays.
+    internal bool HasHooks => hooks.Count > 0;
     internal int Index { get; }
 
     public AnimatorTransition AddTransition(AnimatorState destination)

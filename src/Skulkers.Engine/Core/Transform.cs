@@ -14,12 +14,23 @@ public sealed class Transform : Component
 
     bool worldDirty = true;
     bool inverseDirty = true;
+
+    // How many children have an up-to-date world pose (one too many for a clean child destroyed, which only costs a
+    // visit). At 0 a move need not visit the children at all: a character's unseen bones are not touched at each step.
+    int cleanChildren;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Matrix4x4 worldToLocal = Matrix4x4.Identity;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 lossyScale = Vector3.One;
 
-    internal Transform(SceneObject owner) => Attach(owner);
+    // The object's world, kept here so a move does not go through the object to find it.
+    readonly World world;
+
+    internal Transform(SceneObject owner)
+    {
+        Attach(owner);
+        world = owner.World;
+    }
 
     /// <summary>Incremented whenever this transform or an ancestor moves; renderers and physics compare it to skip work.</summary>
     /// <summary>
@@ -296,13 +307,18 @@ public sealed class Transform : Component
         }
 
         var owner = SceneObject;
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null)
+        {
+            parent.children.Remove(this);
+            if (!worldDirty && parent.cleanChildren > 0) parent.cleanChildren--;
+        }
         else owner.Scene.RemoveRoot(owner);
 
         parent = newParent;
         if (newParent != null)
         {
             newParent.children.Add(this);
+            if (!worldDirty) newParent.cleanChildren++;
             owner.AdoptScene(newParent.SceneObject.Scene);
         }
         else owner.Scene.AddRoot(owner);
@@ -355,7 +371,6 @@ public sealed class Transform : Component
 
     void MarkDirty()
     {
-        var world = SceneObject.World;
         world.TransformChanges++;
         stamp = ++world.TransformStamps;
         inverseDirty = true;
@@ -363,7 +378,8 @@ public sealed class Transform : Component
         // Already stale means the subtree is stale too (see MarkSubtreeDirty): the children need not be visited.
         if (worldDirty) return;
         worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
+        if (parent != null && parent.cleanChildren > 0) parent.cleanChildren--;
+        MarkChildrenDirty();
     }
 
     // A transform whose world pose is already stale has a stale subtree too (a child's pose is only worked out after
@@ -373,8 +389,26 @@ public sealed class Transform : Component
         if (worldDirty) return;
         worldDirty = true;
         inverseDirty = true;
+        if (parent!.cleanChildren > 0) parent.cleanChildren--;
         Moved?.Invoke(this);
-        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
+        MarkChildrenDirty();
+    }
+
+    void MarkChildrenDirty()
+    {
+        // Each child made stale counts itself off, so the walk ends with the last one that was up to date.
+        for (int i = 0; i < children.Count && cleanChildren > 0; i++) children[i].MarkSubtreeDirty();
+    }
+
+    /// <summary>
+    /// The local-to-world matrix without storing it: a glance at a part's place (is it on screen?) that leaves a
+    /// stale pose stale, so later moves need not visit it.
+    /// </summary>
+    internal Matrix4x4 PeekLocalToWorldMatrix()
+    {
+        if (!worldDirty) return localToWorld;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        return parent == null ? local : local * parent.PeekLocalToWorldMatrix();
     }
 
     void EnsureWorld()
@@ -393,6 +427,7 @@ public sealed class Transform : Component
             localToWorld = local * parent.localToWorld;
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             lossyScale = parent.lossyScale * localScale;
+            parent.cleanChildren++;
         }
         worldDirty = false;
         inverseDirty = true;

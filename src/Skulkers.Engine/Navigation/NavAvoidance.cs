@@ -53,10 +53,10 @@ internal sealed class NavAvoidance
         var current = Flat2(a.Velocity);
         for (int n = 0; n < count; n++)
         {
-            var b = agents[neighbours[n]];
-            offset[n] = Flat2(b.Position) - p;
-            Responsibility(a, b, out share[n], out velocity[n]);
-            reach[n] = a.Radius + b.Radius + Margin;
+            int b = neighbours[n];
+            offset[n] = agentPosition[b] - p;
+            Responsibility(self, b, out share[n], out velocity[n]);
+            reach[n] = a.Radius + agentRadius[b] + Margin;
         }
 
         count = GatherObstacles(a, p, speed * Horizon + a.Radius, count);
@@ -147,18 +147,17 @@ internal sealed class NavAvoidance
     /// How much of a dodge agent <paramref name="a"/> takes on against <paramref name="b"/> (0: none, it goes
     /// straight on and the other gives way) and the velocity it expects of <paramref name="b"/>.
     /// </summary>
-    static void Responsibility(NavMeshAgent a, NavMeshAgent b, out float share, out Vector2 expected)
+    void Responsibility(int a, int b, out float share, out Vector2 expected)
     {
-        expected = Flat2(b.Velocity);
-        bool bWalking = b.DesiredVelocity.LengthSquared() > 1e-6f && b.ObstacleAvoidance != ObstacleAvoidanceType.None;
-        if (!bWalking)
+        expected = agentVelocity[b];
+        if (!agentDodges[b])
         {
             // Standing agents do not dodge: go round them.
             share = 1f;
             return;
         }
 
-        int pa = a.EffectivePriority, pb = b.EffectivePriority;
+        int pa = agentPriority[a], pb = agentPriority[b];
         if (pa == pb) share = 0.5f;
         else if (pa < pb)
             // Right of way: an agent that is giving way is shoved aside rather than waited for.
@@ -167,7 +166,7 @@ internal sealed class NavAvoidance
         {
             // Giving way: clear the path the other wants to take, not the one it is stuck on.
             share = 1f;
-            expected = Flat2(b.DesiredVelocity);
+            expected = agentDesired[b];
         }
         else share = 0.8f;
     }
@@ -188,11 +187,42 @@ internal sealed class NavAvoidance
     {
         obstacles = staticObstacles;
         buckets.Build(agents);
+        int n = agents.Count;
+        if (agentPosition.Length < n)
+        {
+            int grown = Math.Max(n, agentPosition.Length * 2);
+            agentPosition = new Vector2[grown];
+            agentVelocity = new Vector2[grown];
+            agentDesired = new Vector2[grown];
+            agentRadius = new float[grown];
+            agentPriority = new int[grown];
+            agentDodges = new bool[grown];
+        }
         maxRadius = 0f;
-        for (int i = 0; i < agents.Count; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+            agentPosition[i] = Flat2(a.Position);
+            agentVelocity[i] = Flat2(a.Velocity);
+            agentDesired[i] = Flat2(a.DesiredVelocity);
+            agentRadius[i] = a.Radius;
+            agentPriority[i] = a.EffectivePriority;
+            agentDodges[i] = a.DesiredVelocity.LengthSquared() > 1e-6f && a.ObstacleAvoidance != ObstacleAvoidanceType.None;
+        }
     }
 
     float maxRadius;
+
+    // What the solve reads of its neighbours, by agent index, taken once per step: nothing of it changes until every
+    // agent is solved (velocities change when they move, priorities after), and a packed copy spares a hop to each
+    // neighbour's object for every agent solved.
+    Vector2[] agentPosition = new Vector2[16];
+    Vector2[] agentVelocity = new Vector2[16];
+    Vector2[] agentDesired = new Vector2[16];
+    float[] agentRadius = new float[16];
+    int[] agentPriority = new int[16];
+    bool[] agentDodges = new bool[16];
 
     /// <summary>
     /// The nearest few others within reach, searched ring by ring of buckets outwards from the agent's own: once

@@ -308,6 +308,7 @@ public sealed class Rigidbody : Behaviour
         try
         {
             Link.Body.SetMassInertia(mass);
+            FloorInertia(Link.Body);
         }
         catch (Exception e)
         {
@@ -315,6 +316,28 @@ public sealed class Rigidbody : Behaviour
             var inertia = JSymmetricMatrix.Identity;
             Link.Body.SetMassInertia(in inertia, mass, false);
         }
+    }
+
+    /// <summary>Radius of the ball whose inertia (at the body's mass) is the least a body is given.</summary>
+    public const float MinSpinRadius = 0.05f;
+
+    /// <summary>
+    /// A piece shrinking to nothing keeps its mass while its shapes' inertia goes to zero; rolling and contacts would
+    /// then spin it at thousands of radians a second (a rolling ball turns at its speed over its radius). Below the
+    /// inertia of a small ball of the same mass, each axis is raised to it, so the piece slides to a stop instead.
+    /// </summary>
+    void FloorInertia(RigidBody body)
+    {
+        float least = 0.4f * mass * MinSpinRadius * MinSpinRadius;
+        var inverse = body.InverseInertia;
+        // Only a diagonal of the inverse above the floor's can belong to an inertia below it.
+        float most = 1f / least;
+        if (inverse.M11 <= most && inverse.M22 <= most && inverse.M33 <= most) return;
+        JSymmetricMatrix.Inverse(in inverse, out var inertia);
+        inertia.M11 = MathF.Max(inertia.M11, least);
+        inertia.M22 = MathF.Max(inertia.M22, least);
+        inertia.M33 = MathF.Max(inertia.M33, least);
+        body.SetMassInertia(in inertia, mass, false);
     }
 
     /// <summary>Turns this step's accumulated forces into velocity.</summary>

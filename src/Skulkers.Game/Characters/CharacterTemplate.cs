@@ -83,6 +83,10 @@ public static class CharacterTemplate
         character.characterController = controller;
         character.aliveCharacter = model;
         character.aliveAnimator = model.GetComponent<Animator>();
+        // Off screen the figure keeps its states, events and hooks but is not posed; the box holds it with its weapon.
+        character.aliveAnimator!.CullingMode = AnimatorCullingMode.CullPose;
+        character.aliveAnimator.CullingSpace = scale.Transform;
+        character.aliveAnimator.CullingBounds = new Bounds(new Vector3(0f, 0.6f, 0f), new Vector3(2.4f, 2f, 2.4f));
         character.aliveMovingPart = model.Transform.Find(HumanoidAnchors.Scale + "/" + HumanoidAnchors.Hips)?.SceneObject;
         character.scaleObject = scale;
         character.fovMeshFilter = fov.GetComponent<MeshFilter>();

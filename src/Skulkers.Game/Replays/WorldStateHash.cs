@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skulkers.Engine.Animation;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Storage;
 
@@ -12,6 +13,8 @@ public static class WorldStateHash
 {
     public static ulong Compute(World world)
     {
+        // Rigs nobody saw carry an older pose; lay the current one so the fingerprint does not depend on the view.
+        world.GetSystem<AnimationSystem>()?.BringPosesUpToDate();
         ulong h = 0xCBF29CE484222325UL;
         Mix(ref h, world.Clock.FrameCount);
         Mix(ref h, world.Clock.FixedStepCount);

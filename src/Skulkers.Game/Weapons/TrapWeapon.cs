@@ -187,6 +187,7 @@ public sealed class TrapWeapon : Weapon
         var entries = GetTrapPositions();
         float scale = character.ScaleRatio * trapData.attackRangeScale;
         var held = character.HeldWeaponModel;
+        if (held.Exists()) Engine.Animation.Animator.BringPoseUpToDate(held!.Transform);
         var from = held.Exists() ? held!.Transform.Position : character.Transform.Position + Vector3.UnitY;
         for (int i = 0; i < entries.Length; i++)
         {

@@ -1,3 +1,4 @@
+using Skulkers.Engine.Animation;
 using Skulkers.Engine.Assets;
 using Skulkers.Engine.Core;
 
@@ -34,6 +35,7 @@ public class WeaponUser : Behaviour
         var registry = PrefabRegistry.For(World);
         if (!registry.Contains(prefab)) return null;
         var t = Transform;
+        Animator.BringPoseUpToDate(t);
         var o = registry.Instantiate(prefab, null, t.Position, t.Rotation);
         o.Transform.LocalScale = t.LossyScale;
         o.SetActive(true);

@@ -49,8 +49,9 @@ public class TransformTests
     [Fact]
     public void World_poses_read_between_any_mix_of_writes_match_the_product_of_the_local_poses()
     {
-        // Writes at every level of a branching chain, with reads of random parts in between (some stale, some
-        // fresh), must always give the pose the local values compose to: no write may be lost below a stale part.
+        // Writes and reparenting at every level of a branching chain, with reads of random parts in between (some
+        // stale, some fresh), must always give the pose the local values compose to: no write may be lost below a
+        // stale part, nor below a part whose children were all stale.
         using var world = new World(new WorldOptions { Seed = 1 });
         var parts = new Transform[5];
         parts[0] = world.CreateObject("root").Transform;
@@ -62,13 +63,21 @@ public class TransformTests
         parts[2].SetParent(parts[1]);
         parts[3].SetParent(parts[2]);
         parts[4].SetParent(parts[1]);
+        // A listener that reads the pose it is told about, as listeners may.
+        parts[3].Moved = t => _ = t.Position;
         var random = new Random(7);
         float Next() => (float)(random.NextDouble() * 4 - 2);
-        for (int step = 0; step < 400; step++)
+        for (int step = 0; step < 2000; step++)
         {
             var t = parts[random.Next(parts.Length)];
-            switch (random.Next(4))
+            switch (random.Next(5))
             {
+                case 3:
+                    // Reparent a part (fresh or stale) under another that is not below it, or make it a root.
+                    var under = parts[random.Next(parts.Length)];
+                    if (t == parts[0] || under.IsChildOf(t)) break;
+                    t.SetParent(random.Next(4) == 0 ? null : under, random.Next(2) == 0);
+                    break;
                 case 0: t.LocalPosition = new Vector3(Next(), Next(), Next()); break;
                 case 1: t.LocalRotation = QuaternionX.Euler(Next() * 90f, Next() * 90f, Next() * 90f); break;
                 case 2: t.SetLocalPose(true, new Vector3(Next(), Next(), Next()), true, QuaternionX.Euler(0f, Next() * 90f, 0f), random.Next(2) == 0, new Vector3(1f + Next() * 0.2f)); break;

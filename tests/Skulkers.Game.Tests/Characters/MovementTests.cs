@@ -55,6 +55,29 @@ public class MovementTests
         Assert.Equal(z, player.Transform.Position.Z, 4); // attacking without moving-while-attacking: no movement
     }
 
+    [Theory]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(0f, float.NaN)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void A_stick_reading_that_is_not_a_number_is_no_push_and_the_player_runs_on_afterwards(float x, float y)
+    {
+        using var f = new CharacterFixture();
+        var player = f.Add("player", Vector3.Zero, isPlayer: true);
+        f.Step(10);
+        var position = player.Transform.Position;
+        var rotation = player.Transform.Rotation;
+
+        f.Input.SetStick(new Vector2(x, y));
+        f.Step(10);
+
+        Assert.Equal(position, player.Transform.Position);
+        Assert.Equal(rotation, player.Transform.Rotation);
+        f.Input.SetStick(new Vector2(1f, 0f));
+        f.Step(30);
+        Assert.True(player.Transform.Position.X - position.X > 1f, $"ran to {player.Transform.Position}");
+        Assert.True(Vector3.Dot(player.Transform.Forward, Vector3.UnitX) > 0.99f, $"faces {player.Transform.Forward}");
+    }
+
     [Fact]
     public void A_player_that_cannot_run_stands_still_with_the_stick_deflected()
     {

@@ -46,6 +46,34 @@ public class BreakableTests
     }
 
     [Fact]
+    public void Pieces_keep_a_sane_spin_while_they_shrink_away_on_the_floor()
+    {
+        using var f = OpenWith(Bed, PotRoom);
+        f.Play();
+        var pieces = new List<Engine.Physics.Rigidbody>();
+        foreach (var prop in f.Level.BreakableObjects)
+        {
+            prop.Break(prop.Transform.Position + new Vector3(-1f, 1f, 0.5f));
+            pieces.AddRange(prop.rigidbodies);
+        }
+        Assert.NotEmpty(pieces);
+        float fastest = 0f;
+        string which = "";
+        int frames = (int)((BreakableObject.FadeDelay + BreakableObject.FadeSeconds + 1f) * 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            f.Step();
+            foreach (var p in pieces)
+            {
+                float spin = p.AngularVelocity.Length();
+                if (spin > fastest) (fastest, which) = (spin, $"{p.SceneObject.Name} at scale {p.Transform.LocalScale.X:F4}, frame {i}");
+            }
+        }
+        // Several turns a second at most: a piece near nothing in size rolling on would turn thousands of times.
+        Assert.True(fastest < 60f, $"{fastest:F0} rad/s: {which}");
+    }
+
+    [Fact]
     public void Drops_spread_round_the_prop_starting_behind_it()
     {
         using var f = OpenWith(Bed, PotRoom);

@@ -52,19 +52,27 @@ public static class PlayerControls
 
     /// <summary>
     /// The stick's axes (x right, y forward). Without an on-screen stick the keyboard and gamepad are read directly,
-    /// as long as play has the stick enabled.
+    /// as long as play has the stick enabled. A reading that is not a number counts as no push.
     /// </summary>
     public static Vector2 Axes
     {
         get
         {
-            var stick = Joystick;
-            if (stick != null) return stick.IsActiveAndEnabled ? new Vector2(stick.Horizontal, stick.Vertical) : Vector2.Zero;
-            var world = World.Current;
-            if (world == null || world.GetSystem<InputSystem>() == null) return Vector2.Zero;
-            if (GameManager.Instance is { } gm && !gm.IsJoystickEnabled) return Vector2.Zero;
-            return Input.State.DirectionalInput;
+            var axes = ReadAxes();
+            // A stick fed a non-number (a faulty pad, a script dividing by a zero length) would turn the player's
+            // facing, and through it the body the physics holds, into non-numbers for good.
+            return float.IsFinite(axes.X) && float.IsFinite(axes.Y) ? axes : Vector2.Zero;
         }
+    }
+
+    static Vector2 ReadAxes()
+    {
+        var stick = Joystick;
+        if (stick != null) return stick.IsActiveAndEnabled ? new Vector2(stick.Horizontal, stick.Vertical) : Vector2.Zero;
+        var world = World.Current;
+        if (world == null || world.GetSystem<InputSystem>() == null) return Vector2.Zero;
+        if (GameManager.Instance is { } gm && !gm.IsJoystickEnabled) return Vector2.Zero;
+        return Input.State.DirectionalInput;
     }
 
     /// <summary>The touch (or the primary button) was let go this frame.</summary>
