@@ -25,6 +25,9 @@ internal sealed class NavAvoidance
     static readonly float[] SpeedScales = { 1f, 0.6f, 0.3f };
 
     readonly NavAgentBuckets buckets = new();
+    // The neighbour search reaches several metres: coarser buckets mean fewer, fuller ones to visit.
+    readonly NavAgentBuckets gatherBuckets = new(GatherBucketSize);
+    const float GatherBucketSize = 8f;
     readonly int[] neighbours = new int[MaxNeighbours];
     readonly float[] neighbourDistance = new float[MaxNeighbours];
     // Per neighbour of the agent being solved: offset, velocity, share of the dodge, combined radius.
@@ -53,10 +56,10 @@ internal sealed class NavAvoidance
         var current = Flat2(a.Velocity);
         for (int n = 0; n < count; n++)
         {
-            var b = agents[neighbours[n]];
-            offset[n] = Flat2(b.Position) - p;
-            Responsibility(a, b, out share[n], out velocity[n]);
-            reach[n] = a.Radius + b.Radius + Margin;
+            int b = neighbours[n];
+            offset[n] = agentPosition[b] - p;
+            Responsibility(self, b, out share[n], out velocity[n]);
+            reach[n] = a.Radius + agentRadius[b] + Margin;
         }
 
         count = GatherObstacles(a, p, speed * Horizon + a.Radius, count);
@@ -147,18 +150,17 @@ internal sealed class NavAvoidance
     /// How much of a dodge agent <paramref name="a"/> takes on against <paramref name="b"/> (0: none, it goes
     /// straight on and the other gives way) and the velocity it expects of <paramref name="b"/>.
     /// </summary>
-    static void Responsibility(NavMeshAgent a, NavMeshAgent b, out float share, out Vector2 expected)
+    void Responsibility(int a, int b, out float share, out Vector2 expected)
     {
-        expected = Flat2(b.Velocity);
-        bool bWalking = b.DesiredVelocity.LengthSquared() > 1e-6f && b.ObstacleAvoidance != ObstacleAvoidanceType.None;
-        if (!bWalking)
+        expected = agentVelocity[b];
+        if (!agentDodges[b])
         {
             // Standing agents do not dodge: go round them.
             share = 1f;
             return;
         }
 
-        int pa = a.EffectivePriority, pb = b.EffectivePriority;
+        int pa = agentPriority[a], pb = agentPriority[b];
         if (pa == pb) share = 0.5f;
         else if (pa < pb)
             // Right of way: an agent that is giving way is shoved aside rather than waited for.
@@ -167,7 +169,7 @@ internal sealed class NavAvoidance
         {
             // Giving way: clear the path the other wants to take, not the one it is stuck on.
             share = 1f;
-            expected = Flat2(b.DesiredVelocity);
+            expected = agentDesired[b];
         }
         else share = 0.8f;
     }
@@ -188,11 +190,43 @@ internal sealed class NavAvoidance
     {
         obstacles = staticObstacles;
         buckets.Build(agents);
+        gatherBuckets.Build(agents);
+        int n = agents.Count;
+        if (agentPosition.Length < n)
+        {
+            int grown = Math.Max(n, agentPosition.Length * 2);
+            agentPosition = new Vector2[grown];
+            agentVelocity = new Vector2[grown];
+            agentDesired = new Vector2[grown];
+            agentRadius = new float[grown];
+            agentPriority = new int[grown];
+            agentDodges = new bool[grown];
+        }
         maxRadius = 0f;
-        for (int i = 0; i < agents.Count; i++) maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+        for (int i = 0; i < n; i++)
+        {
+            var a = agents[i];
+            maxRadius = MathF.Max(maxRadius, a.Radius);
+            agentPosition[i] = Flat2(a.Position);
+            agentVelocity[i] = Flat2(a.Velocity);
+            agentDesired[i] = Flat2(a.DesiredVelocity);
+            agentRadius[i] = a.Radius;
+            agentPriority[i] = a.EffectivePriority;
+            agentDodges[i] = a.DesiredVelocity.LengthSquared() > 1e-6f && a.ObstacleAvoidance != ObstacleAvoidanceType.None;
+        }
     }
 
     float maxRadius;
+
+    // What the solve reads of its neighbours, by agent index, taken once per step: nothing of it changes until every
+    // agent is solved (velocities change when they move, priorities after), and a packed copy spares a hop to each
+    // neighbour's object for every agent solved.
+    Vector2[] agentPosition = new Vector2[16];
+    Vector2[] agentVelocity = new Vector2[16];
+    Vector2[] agentDesired = new Vector2[16];
+    float[] agentRadius = new float[16];
+    int[] agentPriority = new int[16];
+    bool[] agentDodges = new bool[16];
 
     /// <summary>
     /// The nearest few others within reach, searched ring by ring of buckets outwards from the agent's own: once
@@ -201,8 +235,8 @@ internal sealed class NavAvoidance
     int Gather(int self, List<NavMeshAgent> agents, Vector2 p, float range)
     {
         int count = 0;
-        buckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
-        buckets.BucketOf(p, out int cx, out int cz);
+        gatherBuckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
+        gatherBuckets.BucketOf(p, out int cx, out int cz);
         cx = Math.Clamp(cx, x0, x1);
         cz = Math.Clamp(cz, z0, z1);
         int rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
@@ -218,13 +252,13 @@ internal sealed class NavAvoidance
                 for (int bx = edgeRow ? rx0 : cx - r; bx <= rx1; bx += step)
                 {
                     if (bx < rx0) continue;
-                    GatherBucket(bz * buckets.Width + bx, self, agents, p, range, ref count);
+                    GatherBucket(bz * gatherBuckets.Width + bx, self, agents, p, range, ref count);
                 }
             }
             if (count == MaxNeighbours && r < rings)
             {
                 // Everything beyond this ring lies outside the square it closes.
-                buckets.Area(cx - r, cz - r, cx + r, cz + r, out var min, out var max);
+                gatherBuckets.Area(cx - r, cz - r, cx + r, cz + r, out var min, out var max);
                 // (less a hair, for agents sorted into a bucket across its edge by rounding)
                 float gap = MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Y - min.Y, max.Y - p.Y)) - 1e-3f;
                 if (gap > 0f && neighbourDistance[MaxNeighbours - 1] < gap * gap) break;
@@ -242,10 +276,10 @@ internal sealed class NavAvoidance
     {
         Array.Copy(neighbours, keptByRings, count);
         int all = 0;
-        buckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
+        gatherBuckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
         for (int bz = z0; bz <= z1; bz++)
         for (int bx = x0; bx <= x1; bx++)
-            GatherBucket(bz * buckets.Width + bx, self, agents, p, range, ref all);
+            GatherBucket(bz * gatherBuckets.Width + bx, self, agents, p, range, ref all);
         bool same = all == count;
         for (int i = 0; same && i < count; i++) same = neighbours[i] == keptByRings[i];
         if (!same) Core.Log.Error("navigation", $"{agents[self].SceneObject.Name}: the ring search kept other neighbours than the full scan.");
@@ -254,15 +288,15 @@ internal sealed class NavAvoidance
 
     void GatherBucket(int bucket, int self, List<NavMeshAgent> agents, Vector2 p, float range, ref int count)
     {
-        int end = buckets.End(bucket);
-        for (int k = buckets.Start(bucket); k < end; k++)
+        int end = gatherBuckets.End(bucket);
+        for (int k = gatherBuckets.Start(bucket); k < end; k++)
         {
-            int i = buckets.Item(k);
-            if (i == self || !buckets.ItemOnMesh(k)) continue;
+            int i = gatherBuckets.Item(k);
+            if (i == self || !gatherBuckets.ItemOnMesh(k)) continue;
             // Nobody has moved since the buckets were sorted (moves come after every solve of the step).
-            float reachSq = range + buckets.ItemRadius(k);
+            float reachSq = range + gatherBuckets.ItemRadius(k);
             reachSq *= reachSq;
-            float d = Vector2.DistanceSquared(buckets.ItemPosition(k), p);
+            float d = Vector2.DistanceSquared(gatherBuckets.ItemPosition(k), p);
             if (d > reachSq) continue;
             Insert(ref count, i, d);
         }

@@ -147,7 +147,8 @@ public sealed class HunterPilot
         // Close in: aim straight at the prey once near and in plain view.
         var toPrey = prey.Transform.Position - player.Transform.Position;
         toPrey.Y = 0f;
-        if (toPrey.Length() < 3f && weapon != null && weapon.HasClearLine(prey) &&
+        // A prey set down on the player's own spot (both out of one teleport hole) gives no way to aim: keep the path's.
+        if (toPrey.Length() is > 1e-4f and < 3f && weapon != null && weapon.HasClearLine(prey) &&
             (IsBold || !InAnyStrikeArea(characters, player, player.Transform.Position, prey)))
             desired = Vector3.Normalize(toPrey);
         var safe = IsBold ? desired : SafeDirection(characters, player, desired);

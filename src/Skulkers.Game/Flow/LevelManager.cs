@@ -51,6 +51,7 @@ public class LevelManager : Behaviour
     protected int totalCharacter;
     protected List<Collectible> collectibles = new();
     readonly List<LevelObjects.Breakables.BreakableObject> breakableObjects = new();
+    LevelObjects.Breakables.BreakableGrid? breakableGrid;
     Role[] assignedRoles = [];
 
     public LevelResult Result { get; protected set; } = LevelResult.NotDecided;
@@ -75,6 +76,9 @@ public class LevelManager : Behaviour
 
     /// <summary>The breakable props of this level's scene, found when the level starts.</summary>
     public List<LevelObjects.Breakables.BreakableObject> BreakableObjects => breakableObjects;
+
+    /// <summary>The breakable props sorted by where they stand, for searches of the props near a point.</summary>
+    public LevelObjects.Breakables.BreakableGrid BreakableGrid => breakableGrid ??= new LevelObjects.Breakables.BreakableGrid(breakableObjects);
     public bool IsTimeLevel => isTimeLevel;
 
     /// <summary>The role drawn for each pooled character (same order as <see cref="Characters"/>), before the player's own choice.</summary>
@@ -165,6 +169,7 @@ public class LevelManager : Behaviour
         World.Scenes.FindAll(breakableObjects, includeInactive: true);
         for (int i = breakableObjects.Count - 1; i >= 0; i--)
             if (breakableObjects[i].SceneObject.Scene != SceneObject.Scene) breakableObjects.RemoveAt(i);
+        breakableGrid?.MarkChanged();
     }
 
     // ---------- pick-ups ----------
@@ -209,6 +214,14 @@ public class LevelManager : Behaviour
         }
         return best;
     }
+
+    readonly CollectibleGrid collectibleGrid = new();
+
+    /// <summary>
+    /// The nearest live pick-up no further than <paramref name="reach"/>; the first of equally near ones. The same
+    /// one <see cref="FindNearestCollectible"/> gives whenever that one is within reach, found among the few near.
+    /// </summary>
+    public Collectible? FindNearestCollectibleWithin(Vector3 position, float reach) => collectibleGrid.NearestWithin(collectibles, position, reach);
 
     void DespawnCollectibles()
     {

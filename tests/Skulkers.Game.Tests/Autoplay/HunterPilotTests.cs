@@ -129,6 +129,29 @@ public class HunterPilotTests
     }
 
     [Fact]
+    public void A_prey_set_down_exactly_where_the_player_stands_gets_a_stick_that_is_a_number()
+    {
+        // Two characters thrown out of one teleport hole land on the same point, the player in the middle of a blow.
+        using var f = new LevelFixture(LevelFixture.Map(Assassins, "###########", "#C.......C#", "#.........#", "#C........#", "###########"));
+        f.Play();
+        var player = f.Level.Player!;
+        Put(player, new Vector3(0f, 0f, 0f), 90f);
+        var prey = OtherThan(f.Level, player);
+        Plant(OtherThan(f.Level, player, 1), new Vector3(-4f, 0f, 1f), 0f);
+        f.Step();
+        var at = player.Transform.Position;
+        Plant(prey, new Vector3(at.X, 0f, at.Z), 0f);
+        player.IsAttacking = true;
+        var pilot = new HunterPilot();
+
+        for (int i = 0; i < 30; i++)
+        {
+            var stick = pilot.Decide(f.Level, player, 1f / 60f, out _);
+            Assert.True(float.IsFinite(stick.X) && float.IsFinite(stick.Y), $"stick {stick} on decision {i}");
+        }
+    }
+
+    [Fact]
     public void The_bot_gives_up_a_prey_it_cannot_get_to_and_takes_another()
     {
         using var f = new LevelFixture(LevelFixture.Map(Assassins, "#################", "#.C.....C.....C.#", "#################"));

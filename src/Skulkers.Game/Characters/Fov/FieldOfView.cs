@@ -91,6 +91,7 @@ public sealed class FieldOfView
     /// <summary>
     /// A prop is in view when a corner of its footprint is inside the cone, or its nearest point is within reach and
     /// between the edges, or a side of its footprint crosses an edge of the last drawn fan (a prop larger than the cone).
+    /// Every one of those needs a point of the prop within reach, so only the props the level's grid finds near are tested.
     /// </summary>
     public void FindBreakableObjectsInView()
     {
@@ -98,19 +99,62 @@ public sealed class FieldOfView
         var level = HunterLevelRules.Level;
         if (level == null) return;
         var list = level.BreakableObjects;
+        if (list.Count == 0) return;
+        var t = meshFilter?.Transform;
+        var origin = t?.Position ?? Vector3.Zero;
+        level.BreakableGrid.Near(origin, ViewDistance, nearProps);
+        if (nearProps.Count > 0)
+        {
+            var o2 = new Vector2(origin.X, origin.Z);
+            var left = Flat(t, vertices.Length > 1 ? vertices[1] : Vector3.Zero);
+            var right = Flat(t, vertices.Length > 1 ? vertices[^1] : Vector3.Zero);
+            for (int k = 0; k < nearProps.Count; k++)
+            {
+                var b = list[nearProps[k]];
+                if (IsSearched(b) && Touches(b.collider!, origin, o2, left, right)) breakableObjectsInView.Add(b);
+            }
+        }
+#if DEBUG
+        CheckAgainstEveryProp(list, origin);
+#endif
+    }
+
+    readonly List<int> nearProps = new();
+
+    static bool IsSearched(BreakableObject b) => b.collider is { Enabled: true } && b.Exists();
+
+    /// <summary>The props in view found by testing every prop of the level (what the grid must agree with).</summary>
+    internal void FindInViewTestingEveryProp(List<BreakableObject> into)
+    {
+        into.Clear();
+        var level = HunterLevelRules.Level;
+        if (level == null) return;
         var t = meshFilter?.Transform;
         var origin = t?.Position ?? Vector3.Zero;
         var o2 = new Vector2(origin.X, origin.Z);
         var left = Flat(t, vertices.Length > 1 ? vertices[1] : Vector3.Zero);
         var right = Flat(t, vertices.Length > 1 ? vertices[^1] : Vector3.Zero);
+        var list = level.BreakableObjects;
         for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            var box = b.collider;
-            if (box == null || !box.Enabled || !b.Exists()) continue;
-            if (Touches(box, origin, o2, left, right)) breakableObjectsInView.Add(b);
+            if (IsSearched(b) && Touches(b.collider!, origin, o2, left, right)) into.Add(b);
         }
     }
+
+#if DEBUG
+    readonly List<BreakableObject> everyPropInView = new();
+
+    // Debug builds (the tests) test every prop as well and complain when the grid left one out.
+    void CheckAgainstEveryProp(List<BreakableObject> list, Vector3 origin)
+    {
+        FindInViewTestingEveryProp(everyPropInView);
+        bool same = everyPropInView.Count == breakableObjectsInView.Count;
+        for (int i = 0; same && i < everyPropInView.Count; i++) same = everyPropInView[i] == breakableObjectsInView[i];
+        if (!same)
+            Log.Error("fov", $"{character?.SceneObject.Name}: the prop grid found {breakableObjectsInView.Count} props in view at {origin}, testing all {list.Count} found {everyPropInView.Count}.");
+    }
+#endif
 
     bool Touches(BoxCollider box, Vector3 origin, Vector2 o2, Vector2 left, Vector2 right)
     {
