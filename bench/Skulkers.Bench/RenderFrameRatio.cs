@@ -67,6 +67,8 @@ public static class RenderFrameRatio
             clock.Restart();
             if (step) game.Steps(framesPerRound);
             else for (int f = 0; f < framesPerRound; f++) { game.Platform.BeginFrame(game.World); game.Platform.Present(game.World); }
+            // The last frame's swap is part of the game's time, and the bare loop draws next.
+            game.Platform.FinishFrame();
             gameTimes.Add(clock.Elapsed.TotalMilliseconds / framesPerRound);
             gameCpu.Add((CpuMs(process) - cpuMid) / framesPerRound);
             draws = DrawCallCounterValue();
@@ -208,7 +210,7 @@ public static class RenderFrameRatio
         {
             var list = new RenderList();
             list.Build(registry, camera, settings);
-            Console.WriteLine($"camera {camera.SceneObject.Name}: {list.OpaqueCount} opaque, {list.TransparentCount} transparent, {list.Shadows.Length} blob shadows");
+            Console.WriteLine($"camera {camera.SceneObject.Name}: {list.OpaqueCount} opaque, {list.TransparentCount} transparent, {list.Shadows.Length} blob shadows, sky drawn in {game.Platform.Renderer.SkyRowsDrawn} rows");
             foreach (var item in list.Transparent)
             {
                 string what = item.Renderer is MeshRenderer mr && mr.Mesh != null ? $"mesh {mr.Mesh.Name} ({mr.Mesh.VertexCount} vertices)" : item.Renderer.GetType().Name;
@@ -231,7 +233,7 @@ public static class RenderFrameRatio
                 var tex = g.MainTexture;
                 extra = $" {mesh.Indices.Length / 3} triangles, texture {(tex == null ? "none" : $"{tex.Width}x{tex.Height}")}";
             }
-            Console.WriteLine($"{i,3} {it.Graphic.GetType().Name,-10} {o.Name,-24} a={it.Color.A:0.00} {MathF.Abs(b.X - a.X):0}x{MathF.Abs(b.Y - a.Y):0} at {a.X:0},{MathF.Min(a.Y, b.Y):0} clip={it.Clipped} sh={o.GetComponent<Skulkers.Engine.Ui.Shadow>()?.Enabled} ol={o.GetComponent<Skulkers.Engine.Ui.Outline>()?.Enabled}{extra}");
+            Console.WriteLine($"{i,3} {it.Graphic.GetType().Name,-10} {o.Name,-24} a={it.Color.A:0.00} {MathF.Abs(b.X - a.X):0}x{MathF.Abs(b.Y - a.Y):0} at {a.X:0},{MathF.Min(a.Y, b.Y):0} clip={it.Clipped} {game.Ui.DrawnAs(i)} sh={o.GetComponent<Skulkers.Engine.Ui.Shadow>()?.Enabled} ol={o.GetComponent<Skulkers.Engine.Ui.Outline>()?.Enabled}{extra}");
         }
     }
 

@@ -55,6 +55,8 @@ internal sealed class WindowBenchGame : IDisposable
         }
         // Past the entrance animations and into steady state.
         game.Steps(300);
+        // Probes that draw frames of their own start with the window's last frame swapped.
+        platform.FinishFrame();
         return game;
     }
 

@@ -151,16 +151,43 @@ public sealed class RaylibPlatform : IPlatform
         return true;
     }
 
+    /// <summary>
+    /// Draws the frame and sends it to the GL, but leaves the swap to the next <see cref="Present"/> (or to
+    /// <see cref="FinishFrame"/>): software GL rasterises on its own threads once the frame is sent, so the next step
+    /// of the game runs while the picture is being filled instead of before it is begun. The swap still comes before
+    /// the next frame is drawn, and reads the input as it always did, once a frame.
+    /// </summary>
     public void Present(World world)
     {
+        FinishFrame();
         Raylib_cs.Raylib.BeginDrawing();
         DrawFrame(world);
         StatsOverlay.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         DrawCallCounter.EndFrame();
+        GlSubmit.Now();
+        pending = true;
         workEnd = System.Diagnostics.Stopwatch.GetTimestamp();
-        Raylib_cs.Raylib.EndDrawing();
-        if (!Shown) ShowWindow(world);
+        // The first frame is what maps the window: it goes out at once.
+        if (!Shown || !SwapLate) FinishFrame();
     }
+
+    bool pending;
+
+    /// <summary>Whether a frame's swap waits for the next frame (true) or follows its drawing at once (for comparing).</summary>
+    public bool SwapLate { get; set; } = true;
+
+    /// <summary>Whether a frame has been drawn and sent but not yet swapped onto the window.</summary>
+    public bool FramePending => pending;
+
+    /// <summary>Swaps the frame drawn last onto the window, if it is still waiting; for code that draws by itself next.</summary>
+    public void FinishFrame()
+    {
+        if (!pending) return;
+        pending = false;
+        Raylib_cs.Raylib.EndDrawing();
+        if (!Shown && world != null) ShowWindow(world);
+    }
+
 
     /// <summary>False until the first frame has been drawn: the window stays unmapped until it has a picture to show.</summary>
     public bool Shown { get; private set; }
@@ -205,6 +232,7 @@ public sealed class RaylibPlatform : IPlatform
             return false;
         }
         // Read the frame before it is swapped away: after the swap the back buffer's contents are undefined.
+        FinishFrame();
         Raylib_cs.Raylib.BeginDrawing();
         DrawFrame(world);
         StatsOverlay.Draw(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
@@ -219,6 +247,7 @@ public sealed class RaylibPlatform : IPlatform
     public void Dispose()
     {
         if (!open) return;
+        FinishFrame();
         open = false;
         audio?.Dispose();
         renderer?.Dispose();

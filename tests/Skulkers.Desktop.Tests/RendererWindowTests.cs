@@ -314,4 +314,43 @@ public class RendererWindowTests
             }
         Assert.True(seen.Count > 40, $"only {seen.Count} distinct colours: the picture looks blank");
     }
+
+    [SkippableFact]
+    public void The_sky_skips_only_rows_that_boxes_hide_and_the_picture_stays_the_same()
+    {
+        using var session = WindowSession.Open();
+        var world = session.World;
+        var cam = AddCamera(world, new Vector3(0f, 3f, -12f), new Vector3(12f, 0f, 0f));
+        cam.ClearMode = CameraClearMode.Skybox;
+        // A floor reaching back under the camera (cut by the near plane), a turned wall on it and a ball up in the
+        // sky, which hides sky pixels without being a box.
+        Unlit(world, "Floor", MeshBuilder.Box(60f, 1f, 60f), Color.FromBytes(90, 90, 90), new Vector3(0f, -0.5f, 10f));
+        var wall = Unlit(world, "Wall", MeshBuilder.Box(4f, 3f, 0.5f), Color.FromBytes(160, 60, 60), new Vector3(-2f, 1.5f, 6f));
+        wall.Transform.EulerAngles = new Vector3(0f, 30f, 10f);
+        Unlit(world, "Ball", MeshBuilder.Sphere(1.5f), Color.FromBytes(60, 160, 60), new Vector3(2f, 6f, 8f));
+        // A box across the whole sky with its side to the camera left open: the sky shows through it.
+        var open = MeshBuilder.Box(100f, 4f, 2f);
+        var vertices = open.Vertices;
+        open.SetTriangles(open.GetTriangles(0).Chunk(3).Where(t => !t.All(i => vertices[i].Z < 0f)).SelectMany(t => t).ToArray(), 0);
+        Unlit(world, "Open box", open, Color.FromBytes(60, 60, 160), new Vector3(0f, 8f, 30f));
+        session.Run(3);
+        var renderer = session.Platform.Renderer;
+
+        renderer.SkipCoveredSky = false;
+        using var whole = session.Capture();
+        Assert.Equal(960, renderer.SkyRowsDrawn);
+        renderer.SkipCoveredSky = true;
+        using var cut = session.Capture();
+        Assert.InRange(renderer.SkyRowsDrawn, 1, 959);
+
+        int differing = 0;
+        for (int y = 0; y < whole.Height; y++)
+            for (int x = 0; x < whole.Width; x++)
+                if (whole.At(x, y) != cut.At(x, y)) differing++;
+        Assert.Equal(0, differing);
+        // Above the floor's far edge the gradient still shows, its top colour at the top.
+        var settings = RenderSettings.For(world.Scenes.ActiveScene);
+        AssertClose(settings.SkyTopColor, cut.At(270f, 1f), 0.03f, "sky at the top");
+        AssertClose(Color.FromBytes(90, 90, 90), cut.At(270f, 940f), 0.03f, "floor at the bottom");
+    }
 }

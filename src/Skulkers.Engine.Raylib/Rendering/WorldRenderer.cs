@@ -25,10 +25,17 @@ public sealed unsafe class WorldRenderer : IDisposable
     readonly Skulkers.Engine.Rendering.Texture2D blob = BlobTexture(64);
     readonly ImmediateDrawer immediate;
     readonly ShadowCoverShader cover = new();
+    readonly SkyCover skyCover = new();
     int frame;
 
     /// <summary>Blob shadows in three passes with their own shader (true) or four with the library's (for comparing).</summary>
     public bool ThreePassShadows { get; set; } = true;
+
+    /// <summary>Called after each stage of a camera's drawing, for probes that time the stages; null in play.</summary>
+    public Action<RenderStage>? StageDrawn { get; set; }
+
+    /// <summary>Stages left out, for probes that measure what each costs; none in play.</summary>
+    public RenderStage LeftOut { get; set; }
 
     public WorldRenderer(string contentRoot)
     {
@@ -88,6 +95,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             Meshes.Trim(frame);
             Textures.Trim(frame);
+            skyCover.Trim();
         }
     }
 
@@ -95,7 +103,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         // Clearing is a fast fill; the sky is drawn after the opaque pass, behind everything, so it only
         // colours the pixels the scene left empty instead of the whole view.
-        if (camera.ClearMode != CameraClearMode.DepthOnly)
+        if ((LeftOut & RenderStage.Clear) != 0) { }
+        else if (camera.ClearMode != CameraClearMode.DepthOnly)
         {
             var clear = camera.ClearMode == CameraClearMode.Skybox ? settings.SkyBottomColor : camera.BackgroundColor;
             GlDepth.ClearAll(new Raylib_cs.Color(clear.R8, clear.G8, clear.B8, (byte)255));
@@ -104,8 +113,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             GlDepth.Clear();
         }
+        Stage(RenderStage.Clear);
 
         list.Build(registry, camera, settings);
+        SkyRowsDrawn = 0;
         Begin3D(camera);
         var light = registry.MainLight;
         Vector3 sunDir = light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
@@ -113,22 +124,37 @@ public sealed unsafe class WorldRenderer : IDisposable
         shader.SetScene(sunDir, sun, Rgb(settings.AmbientColor));
 
         var opaque = list.Opaque;
-        for (int i = 0; i < opaque.Length; i++) DrawEntry(opaque[i], camera);
-        if (camera.ClearMode == CameraClearMode.Skybox) DrawSky(settings);
+        if ((LeftOut & RenderStage.Opaque) == 0)
+            for (int i = 0; i < opaque.Length; i++) DrawEntry(opaque[i], camera);
+        Stage(RenderStage.Opaque);
+        if (camera.ClearMode == CameraClearMode.Skybox && (LeftOut & RenderStage.Sky) == 0) DrawSky(settings, camera, width, height);
+        Stage(RenderStage.Sky);
 
         Rlgl.DisableDepthMask();
-        immediate.DrawShadows(list.Shadows, Textures.Get(blob, frame), ThreePassShadows && cover.IsValid ? cover : null);
+        if ((LeftOut & RenderStage.Shadows) == 0)
+            immediate.DrawShadows(list.Shadows, Textures.Get(blob, frame), ThreePassShadows && cover.IsValid ? cover : null);
+        Stage(RenderStage.Shadows);
 
         var transparent = list.Transparent;
-        for (int i = 0; i < transparent.Length; i++) DrawEntry(transparent[i], camera);
-        for (int i = 0; i < passes.Count; i++)
+        if ((LeftOut & RenderStage.Transparent) == 0)
+            for (int i = 0; i < transparent.Length; i++) DrawEntry(transparent[i], camera);
+        Stage(RenderStage.Transparent);
+        for (int i = 0; i < passes.Count && (LeftOut & RenderStage.Passes) == 0; i++)
         {
             try { passes[i].Draw(this, world, camera); }
             catch (Exception e) { Log.Error("render", $"{passes[i].GetType().Name}: {e}"); }
             DrawCallCounter.Flush();
         }
+        Stage(RenderStage.Passes);
         Rlgl.EnableDepthMask();
         End3D();
+    }
+
+    void Stage(RenderStage stage)
+    {
+        if (StageDrawn == null) return;
+        DrawCallCounter.Flush();
+        StageDrawn(stage);
     }
 
     void DrawEntry(in DrawItem item, Camera camera)
@@ -194,8 +220,40 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     // The sky gradient as one quad at the far end of the depth range, past the camera's matrices: the depth test
-    // keeps it to the pixels nothing was drawn on.
-    static void DrawSky(RenderSettings settings)
+    // keeps it to the pixels nothing was drawn on. Rows that opaque boxes cover from edge to edge are scissored
+    // away first, since the depth test alone still visits every pixel of them.
+    void DrawSky(RenderSettings settings, Camera camera, int width, int height)
+    {
+        if (!SkipCoveredSky || (LeftOut & RenderStage.Opaque) != 0)
+        {
+            SkyRowsDrawn = height;
+            DrawSkyQuad(settings);
+            return;
+        }
+        skyCover.Build(list.Opaque, camera.ViewProjectionMatrix, width, height);
+        int bands = skyCover.BandCount;
+        for (int b = 0; b < bands; b++)
+        {
+            if (skyCover.Covered(b)) continue;
+            int end = b + 1;
+            while (end < bands && !skyCover.Covered(end)) end++;
+            int top = b * SkyCover.BandHeight, bottom = Math.Min(height, end * SkyCover.BandHeight);
+            DrawCallCounter.Flush();
+            Raylib_cs.Raylib.BeginScissorMode(0, top, width, bottom - top);
+            DrawSkyQuad(settings);
+            Raylib_cs.Raylib.EndScissorMode();
+            SkyRowsDrawn += bottom - top;
+            b = end;
+        }
+    }
+
+    /// <summary>Whether the sky leaves out the rows opaque boxes cover (true) or is drawn over the whole view (for comparing).</summary>
+    public bool SkipCoveredSky { get; set; } = true;
+
+    /// <summary>Rows of the view the last camera's sky was drawn in, for tests and diagnostics.</summary>
+    public int SkyRowsDrawn { get; private set; }
+
+    static void DrawSkyQuad(RenderSettings settings)
     {
         const float Far = 0.9999f;
         DrawCallCounter.Flush();

@@ -56,6 +56,8 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         BakeTexts(items, ui.FontMetrics);
         BakeStillImages(items, screenWidth * screenHeight / 2);
         PlanGroups(items, screenWidth * screenHeight / 2);
+        if (drawnAs.Length < items.Count) Array.Resize(ref drawnAs, Math.Max(items.Count, drawnAs.Length * 2));
+        Array.Clear(drawnAs);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -65,6 +67,7 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             if (groups.StartsAt(i, out var groupTexture, out var groupAt, out int end))
             {
                 DrawPremultiplied(groupTexture, groupAt, item);
+                for (int k = i; k < end; k++) drawnAs[k] = UiDrawnAs.Group;
                 i = end - 1;
                 continue;
             }
@@ -72,9 +75,15 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
             {
                 case MeshGraphic g when imageBakes.Peek(g) is { Ready: true } image && image.MatchedFrame == bakes.Frame:
                     DrawPremultiplied(image.Texture, image.Origin + image.Corner, item);
+                    drawnAs[i] = UiDrawnAs.Bake;
                     break;
-                case MeshGraphic g: DrawMeshGraphic(g, item); break;
-                case Text t: DrawText(t, item, ui.FontMetrics); break;
+                case MeshGraphic g:
+                    DrawMeshGraphic(g, item);
+                    drawnAs[i] = UiDrawnAs.Mesh;
+                    break;
+                case Text t:
+                    drawnAs[i] = DrawText(t, item, ui.FontMetrics) ? UiDrawnAs.Bake : UiDrawnAs.Glyphs;
+                    break;
             }
         }
         Premultiplied(false);
@@ -83,6 +92,11 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
         DrawCallCounter.Flush();
         Rlgl.EnableBackfaceCulling();
     }
+
+    UiDrawnAs[] drawnAs = [];
+
+    /// <summary>How the UI item at <paramref name="index"/> was drawn in the last frame, for diagnostics.</summary>
+    public UiDrawnAs DrawnAs(int index) => index >= 0 && index < drawnAs.Length ? drawnAs[index] : UiDrawnAs.Skipped;
 
     /// <summary>Whether texts with a shadow or outline are drawn from bakes (true) or layer by layer every frame.</summary>
     public bool BakeTextEffects { get; set; } = true;
@@ -455,20 +469,22 @@ public sealed class UiOverlayPass : IOverlayPass, IDisposable
     BakedText? ReadyBake(Text text, in UiDrawItem item) =>
         Bakeable(text, item) && bakes.Peek(text) is { Ready: true } bake && bake.LastDrawn == bakes.Frame && bake.Baked.Version == text.Version ? bake : null;
 
-    void DrawText(Text text, in UiDrawItem item, Skulkers.Engine.Ui.Typography.IFontMetrics metrics)
+    // True when the text was drawn from its bake.
+    bool DrawText(Text text, in UiDrawItem item, Skulkers.Engine.Ui.Typography.IFontMetrics metrics)
     {
         if (ReadyBake(text, item) is { } bake)
         {
             DrawBaked(bake, item);
-            return;
+            return true;
         }
         Premultiplied(false);
         var font = fonts.Get(text.EffectiveFont);
         var layout = text.GetLayout(metrics, item.LocalRect);
         var glyphs = layout.Glyphs;
-        if (glyphs.Count == 0) return;
+        if (glyphs.Count == 0) return false;
         float px = layout.FontSize * item.PixelScale;
         DrawLayers(font, glyphs, item, Reach(item), px, Effect<Outline>(text), Effect<Shadow>(text));
+        return false;
     }
 
     // Shadow, outline and glyphs, in that order, as the text is drawn on the screen or into its bake.
