@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Skulkers.Engine.Core;
 using Skulkers.Engine.Mathematics;
 using Skulkers.Engine.Rendering;
@@ -201,7 +202,8 @@ public sealed class Animator : Behaviour, ISlotted
 
     internal void ClearTrigger(AnimatorParameter p) => values[p.Index] = 0f;
 
-    internal bool Holds(AnimatorCondition c)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Holds(in AnimatorCondition c)
     {
         float v = values[c.Parameter.Index];
         return c.Mode switch

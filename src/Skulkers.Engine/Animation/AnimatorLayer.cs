@@ -24,6 +24,9 @@ public sealed class AnimatorLayer
     public IReadOnlyList<AnimatorState> States => states;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
 
+    // The list itself, for the per-frame transition checks (no interface calls).
+    internal List<AnimatorTransition> AnyStateList => anyState;
+
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skulkers.Engine.Animation;
 
 /// <summary>What one layer of one animator is doing: the playing state, its time, and the state being faded in.</summary>
@@ -113,15 +115,15 @@ internal sealed class AnimatorLayerState
 
     AnimatorTransition? Choose(AnimatorState state, double prevNorm, double norm, bool fresh)
     {
-        var any = Layer.AnyStateTransitions;
-        for (int i = 0; i < any.Count; i++)
+        var any = CollectionsMarshal.AsSpan(Layer.AnyStateList);
+        for (int i = 0; i < any.Length; i++)
         {
             var t = any[i];
             if (t.Destination == state && !t.CanTransitionToSelf) continue;
             if (Allowed(t, state, prevNorm, norm, fresh)) return t;
         }
-        var own = state.Transitions;
-        for (int i = 0; i < own.Count; i++)
+        var own = CollectionsMarshal.AsSpan(state.TransitionList);
+        for (int i = 0; i < own.Length; i++)
             if (Allowed(own[i], state, prevNorm, norm, fresh)) return own[i];
         return null;
     }
@@ -135,9 +137,9 @@ internal sealed class AnimatorLayerState
                 : norm >= exit;
             if (!reached) return false;
         }
-        var conditions = t.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
-            if (!animator.Holds(conditions[i])) return false;
+        var conditions = CollectionsMarshal.AsSpan(t.ConditionList);
+        for (int i = 0; i < conditions.Length; i++)
+            if (!animator.Holds(in conditions[i])) return false;
         return true;
     }
 

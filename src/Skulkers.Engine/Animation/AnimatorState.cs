@@ -33,6 +33,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
+    internal List<AnimatorTransition> TransitionList => transitions;
+
     internal IReadOnlyList<Func<StateMachineHook>> HookFactories => hooks;
 
     // Read from the shared state, so a state without hooks costs no look at an animator's own hook arrays.

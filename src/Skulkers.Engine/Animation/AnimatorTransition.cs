@@ -19,6 +19,8 @@ public sealed class AnimatorTransition
     public bool IsExit => Destination == null;
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    internal List<AnimatorCondition> ConditionList => conditions;
+
     /// <summary>Normalized source time at which the transition may happen; null for none.</summary>
     public float? ExitTime { get; set; }
 

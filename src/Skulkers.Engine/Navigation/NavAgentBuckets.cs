@@ -8,15 +8,21 @@ namespace Skulkers.Engine.Navigation;
 /// </summary>
 internal sealed class NavAgentBuckets
 {
-    const float MinBucketSize = 4f;
     const int MaxSide = 256;
+    readonly float minBucketSize;
 
     int[] start = new int[2];
     int[] cursor = new int[1];
     int[] items = new int[16];
     int[] bucketOf = new int[16];
     Vector2 origin;
-    float size = MinBucketSize;
+    float size;
+
+    public NavAgentBuckets(float minBucketSize = 4f)
+    {
+        this.minBucketSize = minBucketSize;
+        size = minBucketSize;
+    }
 
     public int Width { get; private set; }
     public int Depth { get; private set; }
@@ -42,7 +48,7 @@ internal sealed class NavAgentBuckets
         if (n == 0) min = max = Vector2.Zero;
         origin = min;
         // Spread-out agents get coarser buckets rather than a huge table.
-        size = MathF.Max(MinBucketSize, MathF.Max(max.X - min.X, max.Y - min.Y) / (MaxSide - 1));
+        size = MathF.Max(minBucketSize, MathF.Max(max.X - min.X, max.Y - min.Y) / (MaxSide - 1));
         Width = (int)((max.X - min.X) / size) + 1;
         Depth = (int)((max.Y - min.Y) / size) + 1;
         int buckets = Width * Depth;

@@ -25,6 +25,9 @@ internal sealed class NavAvoidance
     static readonly float[] SpeedScales = { 1f, 0.6f, 0.3f };
 
     readonly NavAgentBuckets buckets = new();
+    // The neighbour search reaches several metres: coarser buckets mean fewer, fuller ones to visit.
+    readonly NavAgentBuckets gatherBuckets = new(GatherBucketSize);
+    const float GatherBucketSize = 8f;
     readonly int[] neighbours = new int[MaxNeighbours];
     readonly float[] neighbourDistance = new float[MaxNeighbours];
     // Per neighbour of the agent being solved: offset, velocity, share of the dodge, combined radius.
@@ -187,6 +190,7 @@ internal sealed class NavAvoidance
     {
         obstacles = staticObstacles;
         buckets.Build(agents);
+        gatherBuckets.Build(agents);
         int n = agents.Count;
         if (agentPosition.Length < n)
         {
@@ -231,8 +235,8 @@ internal sealed class NavAvoidance
     int Gather(int self, List<NavMeshAgent> agents, Vector2 p, float range)
     {
         int count = 0;
-        buckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
-        buckets.BucketOf(p, out int cx, out int cz);
+        gatherBuckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
+        gatherBuckets.BucketOf(p, out int cx, out int cz);
         cx = Math.Clamp(cx, x0, x1);
         cz = Math.Clamp(cz, z0, z1);
         int rings = Math.Max(Math.Max(cx - x0, x1 - cx), Math.Max(cz - z0, z1 - cz));
@@ -248,13 +252,13 @@ internal sealed class NavAvoidance
                 for (int bx = edgeRow ? rx0 : cx - r; bx <= rx1; bx += step)
                 {
                     if (bx < rx0) continue;
-                    GatherBucket(bz * buckets.Width + bx, self, agents, p, range, ref count);
+                    GatherBucket(bz * gatherBuckets.Width + bx, self, agents, p, range, ref count);
                 }
             }
             if (count == MaxNeighbours && r < rings)
             {
                 // Everything beyond this ring lies outside the square it closes.
-                buckets.Area(cx - r, cz - r, cx + r, cz + r, out var min, out var max);
+                gatherBuckets.Area(cx - r, cz - r, cx + r, cz + r, out var min, out var max);
                 // (less a hair, for agents sorted into a bucket across its edge by rounding)
                 float gap = MathF.Min(MathF.Min(p.X - min.X, max.X - p.X), MathF.Min(p.Y - min.Y, max.Y - p.Y)) - 1e-3f;
                 if (gap > 0f && neighbourDistance[MaxNeighbours - 1] < gap * gap) break;
@@ -272,10 +276,10 @@ internal sealed class NavAvoidance
     {
         Array.Copy(neighbours, keptByRings, count);
         int all = 0;
-        buckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
+        gatherBuckets.Cover(p, range + maxRadius, out int x0, out int z0, out int x1, out int z1);
         for (int bz = z0; bz <= z1; bz++)
         for (int bx = x0; bx <= x1; bx++)
-            GatherBucket(bz * buckets.Width + bx, self, agents, p, range, ref all);
+            GatherBucket(bz * gatherBuckets.Width + bx, self, agents, p, range, ref all);
         bool same = all == count;
         for (int i = 0; same && i < count; i++) same = neighbours[i] == keptByRings[i];
         if (!same) Core.Log.Error("navigation", $"{agents[self].SceneObject.Name}: the ring search kept other neighbours than the full scan.");
@@ -284,15 +288,15 @@ internal sealed class NavAvoidance
 
     void GatherBucket(int bucket, int self, List<NavMeshAgent> agents, Vector2 p, float range, ref int count)
     {
-        int end = buckets.End(bucket);
-        for (int k = buckets.Start(bucket); k < end; k++)
+        int end = gatherBuckets.End(bucket);
+        for (int k = gatherBuckets.Start(bucket); k < end; k++)
         {
-            int i = buckets.Item(k);
-            if (i == self || !buckets.ItemOnMesh(k)) continue;
+            int i = gatherBuckets.Item(k);
+            if (i == self || !gatherBuckets.ItemOnMesh(k)) continue;
             // Nobody has moved since the buckets were sorted (moves come after every solve of the step).
-            float reachSq = range + buckets.ItemRadius(k);
+            float reachSq = range + gatherBuckets.ItemRadius(k);
             reachSq *= reachSq;
-            float d = Vector2.DistanceSquared(buckets.ItemPosition(k), p);
+            float d = Vector2.DistanceSquared(gatherBuckets.ItemPosition(k), p);
             if (d > reachSq) continue;
             Insert(ref count, i, d);
         }

@@ -261,6 +261,10 @@ internal sealed class NavGrid
         float tMaxZ = stepZ == 0 ? float.PositiveInfinity : ((z + (stepZ > 0 ? 1 : 0)) * CellSize + Origin.Y - from.Y) / delta.Y;
         float tDeltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(delta.X);
         float tDeltaZ = stepZ == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(delta.Y);
+        // Each step is one lookup in the step mask (same answers as bounds, flags and heights) once it is made.
+        var mask = StepMask;
+        int bitX = stepX > 0 ? StepPlusX : StepMinusX;
+        int bitZ = stepZ > 0 ? StepPlusZ : StepMinusZ;
 
         while (true)
         {
@@ -269,7 +273,7 @@ internal sealed class NavGrid
             {
                 if (tMaxX >= EndOfSegment) return false;
                 int nx = x + stepX;
-                if (!InBounds(nx, z) || !CanStep(current, z * Width + nx))
+                if (mask != null ? (mask[current] & bitX) == 0 : !InBounds(nx, z) || !CanStep(current, z * Width + nx))
                 {
                     fraction = tMaxX;
                     normal = new Vector2(-stepX, 0f);
@@ -283,7 +287,7 @@ internal sealed class NavGrid
             {
                 if (tMaxZ >= EndOfSegment) return false;
                 int nz = z + stepZ;
-                if (!InBounds(x, nz) || !CanStep(current, nz * Width + x))
+                if (mask != null ? (mask[current] & bitZ) == 0 : !InBounds(x, nz) || !CanStep(current, nz * Width + x))
                 {
                     fraction = tMaxZ;
                     normal = new Vector2(0f, -stepZ);

@@ -215,6 +215,14 @@ public class LevelManager : Behaviour
         return best;
     }
 
+    readonly CollectibleGrid collectibleGrid = new();
+
+    /// <summary>
+    /// The nearest live pick-up no further than <paramref name="reach"/>; the first of equally near ones. The same
+    /// one <see cref="FindNearestCollectible"/> gives whenever that one is within reach, found among the few near.
+    /// </summary>
+    public Collectible? FindNearestCollectibleWithin(Vector3 position, float reach) => collectibleGrid.NearestWithin(collectibles, position, reach);
+
     void DespawnCollectibles()
     {
         var pool = Pools.Collectibles;

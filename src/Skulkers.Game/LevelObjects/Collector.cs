@@ -37,17 +37,31 @@ public sealed class Collector : ICharacterCollector
     public void Collect()
     {
         var level = GameManager.Instance?.RegisteredLevelManager;
-        if (level == null) return;
+        if (level == null || level.Collectibles.Count == 0) return;
         var position = Character.Transform.Position;
-        var nearest = level.FindNearestCollectible(position);
+        float reach = PickUpReach + Character.Size;
+        // The nearest pick-up of all matters only when it is within reach, and then it is the nearest within reach.
+        var nearest = level.FindNearestCollectibleWithin(position, reach);
+#if DEBUG
+        CheckAgainstEveryPickUp(level, nearest, position, reach);
+#endif
         if (nearest == null) return;
         if (nearest.Parameters.IsOnlyPlayer && !Character.IsPlayer) return;
-        float reach = PickUpReach + Character.Size;
-        if (System.Numerics.Vector3.DistanceSquared(nearest.Transform.Position, position) > reach * reach) return;
         var resources = nearest.Parameters.ContainedResources;
         for (int i = 0; i < resources.Count; i++) AddResource(resources[i]);
         nearest.GetCollected(this);
     }
+
+#if DEBUG
+    // Debug builds (the tests) search every pick-up as well and complain when the grid found another.
+    void CheckAgainstEveryPickUp(LevelManager level, Collectible? found, System.Numerics.Vector3 position, float reach)
+    {
+        var nearest = level.FindNearestCollectible(position);
+        if (nearest != null && System.Numerics.Vector3.DistanceSquared(nearest.Transform.Position, position) > reach * reach) nearest = null;
+        if (nearest != found)
+            Log.Error("pickups", $"{Character.SceneObject.Name}: the pick-up grid found {found?.SceneObject.Name ?? "none"} within reach at {position}, searching all found {nearest?.SceneObject.Name ?? "none"}.");
+    }
+#endif
 
     /// <summary>Adds one pickup; false when the stack stays full after dropping its top (the effect already happened).</summary>
     public bool AddResource(CollectibleResource resource)
