@@ -123,6 +123,36 @@ public class MovedBodySyncTests
         Assert.Equal("body", f.Below(-10f, 8f));
     }
 
+    [Theory]
+    [InlineData("moved against its body")]
+    [InlineData("taken off its body, then the body moved")]
+    public void A_shape_on_a_bodys_child_is_met_where_the_child_now_is(string change)
+    {
+        using var scene = new PhysicsScene();
+        var body = scene.Sphere("body", Vector3.Zero, Radius, Body.Kinematic);
+        var part = scene.World.CreateObject("part", body.Transform);
+        part.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
+        part.AddComponent<SphereCollider>().Radius = Radius;
+        scene.Step();
+        Assert.Same(body.GetComponent<Rigidbody>(), part.GetComponent<SphereCollider>()!.AttachedRigidbody);
+
+        if (change == "moved against its body")
+        {
+            part.Transform.LocalPosition = new Vector3(0f, 0f, 8f);
+        }
+        else
+        {
+            part.Transform.SetParent(null);
+            body.Transform.Position = new Vector3(10f, 0f, 0f);
+        }
+
+        bool hit = scene.Physics.Raycast(new Vector3(0f, 10f, change == "moved against its body" ? 8f : 4f), -Vector3.UnitY, out var found, 20f);
+        Assert.True(hit, "the part should be met at its transform");
+        Assert.Equal("part", found.Collider!.Name);
+        // Off the body it is a collider of its own.
+        Assert.Equal(change == "moved against its body", found.Collider.AttachedRigidbody != null);
+    }
+
     /// <summary>
     /// Random moves, reparentings, switch-offs and steps over a small forest of bodies (static spheres, kinematic
     /// bodies with spheres on their own and on their children): after each look, every sphere is where its
