@@ -4,7 +4,7 @@ using Skulkers.Engine.Mathematics;
 namespace Skulkers.Engine.Core;
 
 /// <summary>Position, rotation and scale of a scene object and its place in the hierarchy.</summary>
-public sealed class Transform : Component
+public sealed partial class Transform : Component
 {
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
@@ -307,6 +307,9 @@ public sealed class Transform : Component
         }
 
         var owner = SceneObject;
+        // The physics counts travel with the subtree; the move below tells it to look here.
+        parent?.CountPhysics(-physicsInSubtree, null);
+        if (physicsInSubtree > 0) physicsMoves!.Reparented = true;
         if (parent != null)
         {
             parent.children.Remove(this);
@@ -315,6 +318,7 @@ public sealed class Transform : Component
         else owner.Scene.RemoveRoot(owner);
 
         parent = newParent;
+        newParent?.CountPhysics(physicsInSubtree, physicsMoves);
         if (newParent != null)
         {
             newParent.children.Add(this);
@@ -374,6 +378,7 @@ public sealed class Transform : Component
         world.TransformChanges++;
         stamp = ++world.TransformStamps;
         inverseDirty = true;
+        if (physicsInSubtree > 0) QueuePhysicsMove();
         Moved?.Invoke(this);
         // Already stale means the subtree is stale too (see MarkSubtreeDirty): the children need not be visited.
         if (worldDirty) return;

@@ -44,6 +44,9 @@ internal sealed class BodyLink
     public int Index = -1;
     public long SyncedVersion;
 
+    /// <summary>Listed for the next sync because its transform or an ancestor moved.</summary>
+    public bool MovePending;
+
     /// <summary>Pose at the end of the last physics step; kinematic bodies sweep from here to their transform.</summary>
     public Vector3 StepPosition;
     public Quaternion StepRotation;

@@ -23,6 +23,8 @@ public abstract class Collider : Behaviour
     internal bool ShapeDirty = true;
     internal long SeenVersion = -1;
     internal int SeenLayer = -1;
+    // Listed for a shape check because its transform or an ancestor moved since the last one.
+    internal bool MovePending;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation = Quaternion.Identity;

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
         collider.ShapeDirty = true;
         collider.SeenLayer = collider.SceneObject.Layer;
         colliders.Add(collider);
+        Track(collider);
         attachmentsDirty = true;
         StructureVersion++;
     }
@@ -32,6 +33,7 @@ public sealed partial class PhysicsWorld
         colliders.RemoveAt(index);
         for (int i = index; i < colliders.Count; i++) colliders[i].RegistryIndex = i;
         collider.RegistryIndex = -1;
+        Untrack(collider);
         Events.Forget(collider);
         StructureVersion++;
     }
@@ -86,6 +88,7 @@ public sealed partial class PhysicsWorld
     {
         link.Index = links.Count;
         links.Add(link);
+        Track(link);
         StructureVersion++;
         scanForced = true;
         return link;
@@ -110,6 +113,7 @@ public sealed partial class PhysicsWorld
         links.RemoveAt(index);
         for (int i = index; i < links.Count; i++) links[i].Index = i;
         link.Index = -1;
+        Untrack(link);
         StructureVersion++;
     }
 
@@ -204,39 +208,42 @@ public sealed partial class PhysicsWorld
     void RefreshShapes()
     {
         collidersDirty = false;
-        for (int i = 0; i < colliders.Count; i++)
+        // Every collider is looked at here, the moved ones among them.
+        ClearMovedColliders();
+        for (int i = 0; i < colliders.Count; i++) RefreshShape(colliders[i]);
+    }
+
+    void RefreshShape(Collider c)
+    {
+        var link = c.Link;
+        if (link == null) return;
+        if (c is MeshCollider mesh && mesh.SourceChanged) c.ShapeDirty = true;
+        if (!c.ShapeDirty && c.SeenVersion == c.Transform.Version) return;
+        c.SeenVersion = c.Transform.Version;
+        var scale = c.Transform.LossyScale;
+        Vector3 offset;
+        Quaternion rotation;
+        if (c is CharacterController)
         {
-            var c = colliders[i];
-            var link = c.Link;
-            if (link == null) continue;
-            if (c is MeshCollider mesh && mesh.SourceChanged) c.ShapeDirty = true;
-            if (!c.ShapeDirty && c.SeenVersion == c.Transform.Version) continue;
-            c.SeenVersion = c.Transform.Version;
-            var scale = c.Transform.LossyScale;
-            Vector3 offset;
-            Quaternion rotation;
-            if (c is CharacterController)
-            {
-                offset = Vector3.Zero;
-                rotation = Quaternion.Identity;
-            }
-            else if (link.Transform == c.Transform)
-            {
-                offset = c.Center * scale;
-                rotation = Quaternion.Identity;
-            }
-            else
-            {
-                var bodyRotation = link.Transform.Rotation;
-                var inverse = Quaternion.Inverse(bodyRotation);
-                var colliderRotation = c.Transform.Rotation;
-                var worldCenter = c.Transform.Position + Vector3.Transform(c.Center * scale, colliderRotation);
-                offset = Vector3.Transform(worldCenter - link.Transform.Position, inverse);
-                rotation = Quaternion.Normalize(inverse * colliderRotation);
-            }
-            if (!c.ShapeDirty && Near(scale, c.BuiltScale) && Near(offset, c.BuiltOffset) && Near(rotation, c.BuiltRotation)) continue;
-            Rebuild(c, link, scale, offset, rotation);
+            offset = Vector3.Zero;
+            rotation = Quaternion.Identity;
         }
+        else if (link.Transform == c.Transform)
+        {
+            offset = c.Center * scale;
+            rotation = Quaternion.Identity;
+        }
+        else
+        {
+            var bodyRotation = link.Transform.Rotation;
+            var inverse = Quaternion.Inverse(bodyRotation);
+            var colliderRotation = c.Transform.Rotation;
+            var worldCenter = c.Transform.Position + Vector3.Transform(c.Center * scale, colliderRotation);
+            offset = Vector3.Transform(worldCenter - link.Transform.Position, inverse);
+            rotation = Quaternion.Normalize(inverse * colliderRotation);
+        }
+        if (!c.ShapeDirty && Near(scale, c.BuiltScale) && Near(offset, c.BuiltOffset) && Near(rotation, c.BuiltRotation)) return;
+        Rebuild(c, link, scale, offset, rotation);
     }
 
     void Rebuild(Collider c, BodyLink link, Vector3 scale, Vector3 offset, Quaternion rotation)

@@ -30,8 +30,6 @@ public sealed partial class PhysicsWorld : WorldSystem
     bool attachmentsDirty;
     bool collidersDirty;
     bool filtersChanged;
-    // The world's transform-change count at the last full pose scan; any other value means something may have moved.
-    int scannedTransformChanges;
     bool scanForced = true;
 
     public PhysicsWorld()
@@ -217,53 +215,6 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         Solver.Dispose();
         base.Dispose();
-    }
-
-    /// <summary>Makes the solver see every transform, shape and attachment change made since the last look.</summary>
-    public void SyncTransforms() => EnsureSynced();
-
-    internal void EnsureSynced()
-    {
-        if (attachmentsDirty)
-        {
-            ResolveAttachments();
-            scanForced = true;
-        }
-        // Queries run far more often than transforms move: skip the pose scan when no transform changed since the last.
-        int changes = World.TransformChanges;
-        if (!scanForced && changes == scannedTransformChanges)
-        {
-            if (collidersDirty) RefreshShapes();
-            return;
-        }
-        scanForced = false;
-        scannedTransformChanges = changes;
-        for (int i = 0; i < links.Count; i++)
-        {
-            var link = links[i];
-            if (link.Transform.Version == link.SyncedVersion) continue;
-            link.SyncedVersion = link.Transform.Version;
-            link.ReadTargetPose(out var p, out var q);
-            if (link.IsDynamic)
-            {
-                // Someone moved a simulated body by hand: teleport it.
-                link.Body.Position = p.ToJ();
-                link.Body.Orientation = q.ToJ();
-                link.StepPosition = p;
-                link.StepRotation = q;
-            }
-            else
-            {
-                if (link.Body.MotionType == Jitter2.Dynamics.MotionType.Static)
-                {
-                    link.Body.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
-                    StructureVersion++;
-                }
-                link.SetRawPose(p, q);
-            }
-            collidersDirty = true;
-        }
-        if (collidersDirty) RefreshShapes();
     }
 
     /// <summary>Makes the next sync compare every body's pose again, for changes that did not move a transform.</summary>

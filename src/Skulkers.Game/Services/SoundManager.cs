@@ -356,7 +356,14 @@ public partial class SoundManager : Singleton<SoundManager>
 
     // ---------- clip lookups ----------
 
-    AudioClip? Draw(IReadOnlyList<AudioClip> clips) => clips.Count == 0 ? null : clips[World.Random.Range(0, clips.Count)];
+    // Clips are picked from the sound manager's own generator: in the window the clips arrive from background
+    // synthesis at a frame that depends on the machine, and picks made from the game's generator would then shift
+    // every later draw of the game (seeded and recorded runs would end differently).
+    AudioClip? Draw(IReadOnlyList<AudioClip> clips) => clips.Count == 0 ? null : clips[ClipPicker.Range(0, clips.Count)];
+
+    Engine.Mathematics.RandomSource? clipPicker;
+
+    Engine.Mathematics.RandomSource ClipPicker => clipPicker ??= new Engine.Mathematics.RandomSource(World.Random.Seed ^ 0x50C1D);
 
     /// <summary>
     /// Entry <paramref name="index"/> of a clip list. A list left empty plays nothing (its clips are not made yet);

@@ -45,6 +45,18 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void The_game_runs_each_method_with_one_compiled_code_for_the_whole_run()
+    {
+        // Swapping quick code for optimised code mid-run happens at a load-dependent moment and can change float
+        // results, so a seeded run on a busy machine ended differently; the game's runtime settings keep that off.
+        string dir = Path.GetDirectoryName(typeof(Program).Assembly.Location)!;
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "skulkers.runtimeconfig.json")));
+        var settings = doc.RootElement.GetProperty("runtimeOptions").GetProperty("configProperties");
+        Assert.True(settings.TryGetProperty("System.Runtime.TieredCompilation", out var tiered), "tiered compilation is not set");
+        Assert.False(tiered.GetBoolean());
+    }
+
+    [Fact]
     public void Headless_run_prints_one_summary_line_with_frames_and_errors()
     {
         var (code, stdout, _) = Run("--headless", "--frames", "600", "--seed", "3", "--summary");

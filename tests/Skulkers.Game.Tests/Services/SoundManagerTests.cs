@@ -353,6 +353,22 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void Picking_a_clip_leaves_the_games_random_draws_alone()
+    {
+        // Clips arrive from background synthesis at a frame the machine decides; with them or without them the game's
+        // generator must be where it was, or seeded runs end differently.
+        using var f = new Fixture();
+        ulong before = f.World.Random.StateFingerprint;
+        f.Manager.PlayFxSound(GameSound.Lobby);
+        f.Manager.PlayFxSound(GameSound.BGM);
+        f.Manager.PlaySoundDie(f.Caller, isPlayer: true);
+        f.Manager.UseClips(new SoundClipSet());
+        f.Test.Step();
+        Assert.True(f.Manager.bgMusic!.IsPlaying);
+        Assert.Equal(before, f.World.Random.StateFingerprint);
+    }
+
+    [Fact]
     public void Clips_not_made_yet_play_nothing_without_failing()
     {
         using var t = new GameTestWorld();
