@@ -8,8 +8,9 @@ namespace Skulkers.Bench;
 /// Where the game's frame goes, stage by stage, two ways: each stage waited out on the GL (which shows its own
 /// cost but loses the overlap of the raster threads with the next stage), and the whole frame with one stage left
 /// out at a time, alternating with the whole frame in short rounds (the honest saving, overlap included). Run with
-/// `--render-passes` under xvfb-run; `--scene lobby|level`, `--rounds N`, `--shot FILE` saves the frame first (`--shot-only` stops there); `--flush-test`
-/// shows whether the GL rasterises a flushed frame while the game goes on working.
+/// `--render-passes` under xvfb-run; `--scene lobby|level`, `--rounds N`, `--shot FILE` saves the frame first (`--shot-only` stops there); `--off NAME` takes
+/// the shot with a switch off; `--toggle NAME` times a switch off and on; `--flush-test` shows whether the GL
+/// rasterises a flushed frame while the game goes on working.
 /// </summary>
 internal static class RenderPassProbe
 {
@@ -28,7 +29,9 @@ internal static class RenderPassProbe
         bool inPlay = Value(args, "--scene", "level") != "lobby";
         int rounds = int.Parse(Value(args, "--rounds", "20"));
         using var game = WindowBenchGame.Open(inPlay, Skulkers.Engine.Raylib.AntialiasMode.Off);
-        // A picture of the frame measured, for comparing builds pixel by pixel.
+        // A picture of the frame measured, for comparing builds (or a switch, "--off NAME") pixel by pixel.
+        string off = Value(args, "--off", "");
+        if (off.Length > 0 && Switches.TryGetValue(off, out var switchOff)) switchOff(game, false);
         string shot = Value(args, "--shot", "");
         if (shot.Length > 0 && !game.Platform.SaveScreenshot(shot)) Console.WriteLine($"could not write {shot}");
         if (Array.IndexOf(args, "--shot-only") >= 0) return 0;

@@ -140,7 +140,12 @@ public sealed class RaylibPlatform : IPlatform
         }
         frameStart = now;
         // The fullscreen key can be rebound: it is read from the input the world saw last frame.
-        if (world.GetSystem<InputSystem>()?.State.GetActionDown(InputAction.Fullscreen) == true) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        if (world.GetSystem<InputSystem>()?.State.GetActionDown(InputAction.Fullscreen) == true)
+        {
+            // The window changes size only between frames, not under one still waiting for its swap.
+            FinishFrame();
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3)) StatsOverlay.Visible = !StatsOverlay.Visible;
         float dt = Raylib_cs.Raylib.GetFrameTime();
         // The first frame and long stalls (window drags) would otherwise arrive as one huge step.
