@@ -10,7 +10,7 @@ namespace Skulkers.Bench;
 /// The game's whole frame (step, world with shadows and particles, UI) in the lobby or in play, against a bare
 /// library loop drawing the same meshes with the same shader and colours in the same window. The two alternate in
 /// short rounds so a busy machine slows both alike; prints the medians and their ratio. Run with `--render-ratio`
-/// under xvfb-run; `--scene lobby|level`, `--msaa auto|on|off`, `--rounds N`; `--without ui|outlines|bakes|step` leaves a
+/// under xvfb-run; `--scene lobby|level`, `--msaa auto|on|off`, `--rounds N`; `--without ui|outlines|bakes|step|late-swap|covered-sky|savings` leaves a
 /// part out of the game's frame, `--breakdown` times its parts waited out on the GL, `--ui-dump` lists what the UI draws.
 /// </summary>
 public static class RenderFrameRatio
@@ -38,6 +38,14 @@ public static class RenderFrameRatio
         if (without == "outlines") SwitchOffOutlines(game.World);
         if (without == "bakes") game.Ui.BakeTextEffects = false;
         bool step = without != "step";
+        // "--without late-swap" or "covered-sky": the frame as it was before those savings, for comparing.
+        if (without == "late-swap") game.Platform.SwapLate = false;
+        if (without == "covered-sky") game.Platform.Renderer.SkipCoveredSky = false;
+        if (without == "savings")
+        {
+            game.Platform.SwapLate = false;
+            game.Platform.Renderer.SkipCoveredSky = false;
+        }
         var views = Snapshot(game);
         var shader = game.Platform.Renderer.MeshShader;
         var bare = Raylib_cs.Raylib.LoadMaterialDefault();

@@ -6,6 +6,7 @@ using Skulkers.Engine.Rendering;
 using Skulkers.Engine.Scenes;
 using Skulkers.Engine.Services;
 using Skulkers.Engine.Storage;
+using Skulkers.Engine.Timing;
 using Skulkers.Game.ContentChecks;
 using Skulkers.Game.Flow;
 
@@ -99,6 +100,10 @@ public static class GameLauncher
         var startSave = Skulkers.Game.Replays.ReplayRecorder.SnapshotSave(store);
         // Before the services, so they read the recorded clock and network.
         var replays = ReplaySetup.Begin(world, options, playback, store);
+        // A plain headless run reads wall time from its frames: on a busy machine the same frame comes later in real
+        // time, and timers kept in wall time (gift cooldowns, free spins) would otherwise end the run differently.
+        if (replays == null && options.Headless)
+            world.Services.Register<IWallClock>(new GameTimeWallClock(world.Clock, DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.UtcNow)));
         // A fetched configuration lands at whatever frame the network allows, which no replay could repeat.
         string? remoteConfig = options.Record != null || playback != null ? "" : options.RemoteConfig;
         Skulkers.Game.Services.DesktopServices.Install(world, dataFolder.Path, Skulkers.Game.Services.ServiceSettings.Load(), remoteConfig, options.NoAnalytics);

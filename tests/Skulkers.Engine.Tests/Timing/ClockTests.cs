@@ -2,6 +2,22 @@ namespace Skulkers.Engine.Tests.Timing;
 
 public class ClockTests
 {
+    [Fact]
+    public void A_frame_driven_wall_clock_moves_with_the_frames_not_with_the_machine()
+    {
+        using var t = new TestWorld();
+        var start = new DateTime(2026, 3, 1, 23, 59, 0, DateTimeKind.Utc);
+        var wall = new Skulkers.Engine.Timing.GameTimeWallClock(t.World.Clock, start, TimeSpan.FromHours(2));
+        Assert.Equal(start, wall.UtcNow);
+        System.Threading.Thread.Sleep(30); // real time passing between frames changes nothing
+        Assert.Equal(start, wall.UtcNow);
+        t.Step(120, 0.5f); // long frames count in full, past the cap on game time
+        Assert.Equal(start.AddSeconds(60), wall.UtcNow);
+        Assert.Equal(DateTimeKind.Utc, wall.UtcNow.Kind);
+        Assert.Equal(new DateTime(2026, 3, 2, 2, 0, 0), wall.Now);
+        Assert.Equal(DateTimeKind.Local, wall.Now.Kind);
+    }
+
     [Theory]
     [InlineData(1f / 60f, 60, 1f, 50)]   // 60 fps: 50 physics steps a second, no drift
     [InlineData(1f / 30f, 30, 1f, 50)]
