@@ -375,7 +375,6 @@ public sealed partial class Transform : Component
 
     void MarkDirty()
     {
-        world.TransformChanges++;
         stamp = ++world.TransformStamps;
         inverseDirty = true;
         if (physicsInSubtree > 0) QueuePhysicsMove();

@@ -63,9 +63,6 @@ public sealed class World : IDisposable
 
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Bumped whenever any transform in this world moves, so per-query sync passes can skip when nothing did.</summary>
-    internal int TransformChanges;
-
     // The last change stamp handed to a transform; stamps only grow, so a transform's Version never repeats.
     internal long TransformStamps;
 
